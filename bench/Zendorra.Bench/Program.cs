@@ -1,0 +1,27 @@
+using System.Diagnostics;
+using System.Globalization;
+using BenchmarkDotNet.Running;
+using Zendorra.Bench;
+using Zendorra.Engine.Core;
+
+// "--frames N": a quick plain run that reports time and allocation per frame; anything else goes to BenchmarkDotNet.
+if (args.Length >= 1 && args[0] == "--frames")
+{
+    var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20_000;
+    Log.MinimumLevel = LogLevel.Warning;
+    var host = FrameLoadScene.Create();
+    host.StepFrames(2_000); // warm-up: tiering, list growth
+    var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+    var gcBefore = GC.CollectionCount(0);
+    var watch = Stopwatch.StartNew();
+    host.StepFrames(frames);
+    watch.Stop();
+    var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"engine frame: {watch.Elapsed.TotalMilliseconds / frames:0.0000} ms/frame over {frames} frames, " +
+        $"{(double)bytes / frames:0.0} bytes/frame allocated, {GC.CollectionCount(0) - gcBefore} gen0 collections " +
+        $"({FrameLoadScene.Objects} objects, {FrameLoadScene.Components} components, {FrameLoadScene.DelayedCalls} delayed calls)"));
+    return;
+}
+
+BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);

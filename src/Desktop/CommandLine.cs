@@ -1,0 +1,115 @@
+using System.Globalization;
+
+namespace Zendorra.Desktop;
+
+/// <summary>The executable's options. Unknown or malformed options are reported and the game starts with defaults.</summary>
+public sealed class CommandLine
+{
+    public bool Headless { get; private set; }
+
+    /// <summary>Stop after this many frames; 0 runs until the window closes.</summary>
+    public int Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public int Seed { get; private set; } = Environment.TickCount;
+
+    public bool SeedGiven { get; private set; }
+
+    public string? ServerAddress { get; private set; }
+
+    public string? Language { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    public List<string> Errors { get; } = [];
+
+    public const string Usage = """
+        Usage: Zendorra.Desktop [options]
+          --headless          run without a window (no drawing, no sound)
+          --frames N          stop after N frames
+          --screenshot PATH   save the last frame as a PNG before quitting (windowed)
+          --data-dir DIR      folder for the saved data and the log
+          --seed N            seed of the random source
+          --server URL        base address of the score server
+          --language CODE     language to start in (en, ru, fr, de, es, pt, ar, ja, ko, zh, vi)
+          --help              this text
+        """;
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count)
+                {
+                    return args[++i];
+                }
+
+                options.Errors.Add($"{arg} needs a value.");
+                return null;
+            }
+
+            switch (arg)
+            {
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--frames":
+                    if (Value() is { } frames)
+                    {
+                        if (int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                        {
+                            options.Frames = n;
+                        }
+                        else
+                        {
+                            options.Errors.Add($"--frames wants a whole number, not '{frames}'.");
+                        }
+                    }
+
+                    break;
+                case "--seed":
+                    if (Value() is { } seed)
+                    {
+                        if (int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
+                        {
+                            options.Seed = s;
+                            options.SeedGiven = true;
+                        }
+                        else
+                        {
+                            options.Errors.Add($"--seed wants a whole number, not '{seed}'.");
+                        }
+                    }
+
+                    break;
+                case "--screenshot":
+                    options.ScreenshotPath = Value();
+                    break;
+                case "--data-dir":
+                    options.DataDir = Value();
+                    break;
+                case "--server":
+                    options.ServerAddress = Value();
+                    break;
+                case "--language":
+                    options.Language = Value();
+                    break;
+                case "--help" or "-h":
+                    options.ShowHelp = true;
+                    break;
+                default:
+                    options.Errors.Add($"Unknown option '{arg}'.");
+                    break;
+            }
+        }
+
+        return options;
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Zendorra.Engine.Core;
+using Zendorra.Engine.Hosting;
+using Zendorra.Engine.Services;
+using Zendorra.Engine.Timing;
+
+namespace Zendorra.Desktop;
+
+/// <summary>
+/// The windowed host: a resizable portrait window, the frame loop on the real clock, mouse as touch and the
+/// desktop keyboard map, and the scene drawn by <see cref="SceneRenderer"/>.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    private static readonly (KeyboardKey Physical, Key Game)[] KeyMap =
+    [
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Delete, Key.Delete),
+        (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.P, Key.P), (KeyboardKey.M, Key.M), (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3),
+    ];
+
+    private readonly CommandLine options;
+    private readonly SystemClock clock = new();
+    private SceneRenderer? renderer;
+    private bool windowOpen;
+
+    public DesktopHost(CommandLine options)
+    {
+        this.options = options;
+        Runtime = new GameRuntime(clock);
+        Runtime.Services.Set<IRandom>(new SeededRandom(options.Seed));
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public long FramesRun { get; private set; }
+
+    public void Run(IGameModule game)
+    {
+        TuneMalloc();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Zendorra");
+        windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "quit"
+        Raylib.SetTargetFPS(60);
+        renderer = new SceneRenderer();
+
+        game.Configure(Runtime);
+        Runtime.Boot(game.FirstScene);
+
+        while (!Raylib.WindowShouldClose())
+        {
+            ReadInput();
+            Runtime.Frame();
+            FramesRun++;
+
+            Raylib.BeginDrawing();
+            renderer.Draw(Runtime);
+            var last = options.Frames > 0 && FramesRun >= options.Frames;
+            if (last && options.ScreenshotPath is { } path)
+            {
+                SaveScreenshot(path);
+            }
+
+            Raylib.EndDrawing();
+            if (last)
+            {
+                break;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        renderer?.Dispose();
+        renderer = null;
+        if (windowOpen)
+        {
+            Raylib.CloseWindow();
+            windowOpen = false;
+        }
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        Rlgl.DrawRenderBatchActive(); // the 2D batch is still pending until the frame ends
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full))
+            {
+                Log.Error($"Screenshot could not be written to '{full}'.");
+            }
+            else
+            {
+                Log.Info($"Screenshot saved to '{full}'.");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void ReadInput()
+    {
+        var input = Runtime.Input;
+        input.BeginFrame();
+        var height = Raylib.GetScreenHeight();
+        input.ScreenWidth = Raylib.GetScreenWidth();
+        input.ScreenHeight = height;
+        var mouse = Raylib.GetMousePosition();
+        // Game code sees y growing upwards.
+        input.SetPointer(new Vector2(mouse.X, height - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.ScrollDelta = Raylib.GetMouseWheelMove();
+        foreach (var (physical, key) in KeyMap)
+        {
+            input.SetKey(key, Raylib.IsKeyDown(physical));
+        }
+
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is > 31 and < 0x10000)
+            {
+                input.AddTypedChar((char)c);
+            }
+        }
+    }
+
+    // Under the software GL driver, glibc returning memory to the system on every frame costs more than drawing.
+    private static void TuneMalloc()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            const int trimThreshold = -1;
+            const int mmapThreshold = -3;
+            _ = Mallopt(trimThreshold, 256 * 1024 * 1024);
+            _ = Mallopt(mmapThreshold, 32 * 1024 * 1024);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc: nothing to tune.
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int Mallopt(int parameter, int value);
+}

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Globalization;
+using Zendorra.Desktop;
+using Zendorra.Engine.Core;
+using Zendorra.Engine.Hosting;
+using Zendorra.Game;
+
+var options = CommandLine.Parse(args);
+if (options.ShowHelp)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+foreach (var error in options.Errors)
+{
+    Log.Warning(error);
+}
+
+var dataDir = DataFolder.Resolve(options.DataDir);
+FileLogSink? fileLog = null;
+if (dataDir is not null)
+{
+    try
+    {
+        fileLog = new FileLogSink(Path.Combine(dataDir, "zendorra.log"));
+        Log.AddSink(fileLog);
+    }
+    catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+    {
+        Log.Error($"Log file in '{dataDir}' cannot be opened ({ex.Message}); logging to the console only.");
+    }
+}
+
+Log.Info($"Zendorra starting: {(options.Headless ? "headless" : "windowed")}, data folder '{dataDir ?? "(memory)"}', seed {options.Seed}.");
+var game = new ZendorraGame();
+var wall = Stopwatch.StartNew();
+try
+{
+    if (options.Headless)
+    {
+        var host = new HeadlessHost(options.Seed);
+        host.Boot(game);
+        var frames = options.Frames > 0 ? options.Frames : 600;
+        host.StepFrames(frames);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Ran {host.FramesRun} frames: {host.Runtime.Time.TimeSinceStart:0.00} s simulated in {wall.Elapsed.TotalSeconds:0.000} s wall time."));
+    }
+    else
+    {
+        using var host = new DesktopHost(options);
+        host.Run(game);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Ran {host.FramesRun} frames: {host.Runtime.Time.TimeSinceStart:0.00} s simulated in {wall.Elapsed.TotalSeconds:0.000} s wall time."));
+    }
+
+    return 0;
+}
+catch (Exception ex)
+{
+    Log.Exception("Fatal", ex);
+    return 1;
+}
+finally
+{
+    fileLog?.Dispose();
+}

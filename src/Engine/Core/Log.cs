@@ -1,0 +1,173 @@
+namespace Zendorra.Engine.Core;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>Receives finished log lines. Sinks must be thread-safe: background requests log too.</summary>
+public interface ILogSink
+{
+    /// <summary>Writes one line.</summary>
+    void Write(LogLevel level, string line);
+}
+
+/// <summary>
+/// The one-line log facade. Static on purpose: game components log from everywhere, the way an engine's
+/// console works, and the host decides where lines go by adding sinks.
+/// </summary>
+public static class Log
+{
+    private static readonly Lock Gate = new();
+    private static ILogSink[] sinks = [new ConsoleLogSink()];
+
+    /// <summary>Lowest level that is written.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Adds a sink; lines go to every sink.</summary>
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            sinks = [.. sinks, sink];
+        }
+    }
+
+    /// <summary>Removes a sink added earlier.</summary>
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
+        }
+    }
+
+    /// <summary>Replaces every sink (tests silence the console this way).</summary>
+    public static void SetSinks(params ILogSink[] newSinks)
+    {
+        lock (Gate)
+        {
+            sinks = [.. newSinks];
+        }
+    }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Logs an exception as one line: where it happened, its type and message, and the first frame.</summary>
+    public static void Exception(string where, Exception ex)
+    {
+        var firstFrame = ex.StackTrace?.Split('\n', 2)[0].Trim() ?? "";
+        Write(LogLevel.Error, $"{where}: {ex.GetType().Name}: {ex.Message} {firstFrame}");
+    }
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (level < MinimumLevel)
+        {
+            return;
+        }
+
+        // One line per message: embedded line breaks would break the file's format.
+        var text = message.Contains('\n') || message.Contains('\r')
+            ? message.Replace("\r", "", StringComparison.Ordinal).Replace('\n', ' ')
+            : message;
+        var line = $"{DateTime.Now:HH:mm:ss.fff} {LevelTag(level)} {text}";
+        var current = sinks;
+        foreach (var sink in current)
+        {
+            try
+            {
+                sink.Write(level, line);
+            }
+            catch (IOException)
+            {
+                // A full disk must not take the game down with it.
+            }
+        }
+    }
+
+    private static string LevelTag(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "WARN ",
+        LogLevel.Error => "ERROR",
+        _ => "INFO ",
+    };
+}
+
+/// <summary>Writes log lines to standard error, so standard output stays free for summaries.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(LogLevel level, string line) => Console.Error.WriteLine(line);
+}
+
+/// <summary>Appends log lines to a file; the file is opened once and flushed per line.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly Lock gate = new();
+    private readonly StreamWriter writer;
+
+    public FileLogSink(string path)
+    {
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        writer = new StreamWriter(stream) { AutoFlush = true };
+    }
+
+    public void Write(LogLevel level, string line)
+    {
+        lock (gate)
+        {
+            writer.WriteLine(line);
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            writer.Dispose();
+        }
+    }
+}
+
+/// <summary>Keeps lines in memory; tests assert on what was logged.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    private readonly Lock gate = new();
+    private readonly List<string> lines = [];
+
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. lines];
+            }
+        }
+    }
+
+    public void Write(LogLevel level, string line)
+    {
+        lock (gate)
+        {
+            lines.Add(line);
+        }
+    }
+
+    public bool Contains(string fragment) => Lines.Any(l => l.Contains(fragment, StringComparison.Ordinal));
+
+    public void Clear()
+    {
+        lock (gate)
+        {
+            lines.Clear();
+        }
+    }
+}

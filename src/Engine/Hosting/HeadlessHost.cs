@@ -1,0 +1,75 @@
+using System.Numerics;
+using Zendorra.Engine.Services;
+using Zendorra.Engine.Timing;
+
+namespace Zendorra.Engine.Hosting;
+
+/// <summary>
+/// Runs the game on one thread with a manual clock, scripted pointer and keys, and in-memory services. Each
+/// <see cref="StepFrame"/> advances the clock by <see cref="FrameTime"/> and runs one frame.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private readonly bool[] keysHeld = new bool[(int)Key.Count];
+    private Vector2 pointer;
+    private bool pointerHeld;
+
+    public HeadlessHost(int seed = 1, float frameTime = 1f / 60f)
+    {
+        FrameTime = frameTime;
+        Clock = new ManualClock();
+        Runtime = new GameRuntime(Clock);
+        Random = new SeededRandom(seed);
+        Runtime.Services.Set<IRandom>(Random);
+    }
+
+    public ManualClock Clock { get; }
+
+    public GameRuntime Runtime { get; }
+
+    public SeededRandom Random { get; }
+
+    /// <summary>Real seconds per frame; tests change it to play at other frame rates.</summary>
+    public float FrameTime { get; set; }
+
+    public long FramesRun { get; private set; }
+
+    /// <summary>Lets a game register its scenes and boots its first scene.</summary>
+    public void Boot(IGameModule game)
+    {
+        game.Configure(Runtime);
+        Runtime.Boot(game.FirstScene);
+    }
+
+    /// <summary>The pointer position (pixels, y up) and whether it is held, from the next frame on.</summary>
+    public void SetPointer(Vector2 position, bool held)
+    {
+        pointer = position;
+        pointerHeld = held;
+    }
+
+    public void SetKey(Key key, bool held) => keysHeld[(int)key] = held;
+
+    public void StepFrame()
+    {
+        var input = Runtime.Input;
+        input.BeginFrame();
+        input.SetPointer(pointer, pointerHeld);
+        for (var k = 1; k < (int)Key.Count; k++)
+        {
+            input.SetKey((Key)k, keysHeld[k]);
+        }
+
+        Clock.Advance(FrameTime);
+        Runtime.Frame();
+        FramesRun++;
+    }
+
+    public void StepFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            StepFrame();
+        }
+    }
+}

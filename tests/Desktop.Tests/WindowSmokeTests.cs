@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Zendorra.Desktop.Tests;
+
+/// <summary>Starts the real executable in a window (under Xvfb when there is no display) and looks at its last frame.</summary>
+public class WindowSmokeTests
+{
+    [Fact]
+    public void A_windowed_run_writes_a_screenshot_that_is_not_blank()
+    {
+        var folder = Directory.CreateTempSubdirectory("zendorra-smoke-");
+        var shot = Path.Combine(folder.FullName, "shot.png");
+        var result = RunGame($"--frames 120 --screenshot \"{shot}\" --data-dir \"{folder.FullName}\" --seed 3", windowed: true);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+        Assert.True(File.Exists(shot), $"no screenshot\n{result.Output}");
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(540, image.Width);
+            Assert.Equal(960, image.Height);
+            var colours = new HashSet<int>();
+            for (var y = 0; y < image.Height; y += 16)
+            {
+                for (var x = 0; x < image.Width; x += 16)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add((c.R << 16) | (c.G << 8) | c.B);
+                }
+            }
+
+            // A blank or single-colour frame would give one or two colours; a drawn scene gives many.
+            Assert.True(colours.Count > 8, $"only {colours.Count} distinct colours");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_prints_one_summary_line_and_exits_cleanly()
+    {
+        var folder = Directory.CreateTempSubdirectory("zendorra-headless-");
+        var result = RunGame($"--headless --frames 600 --data-dir \"{folder.FullName}\"", windowed: false);
+        Assert.Equal(0, result.ExitCode);
+        var lines = result.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Matches(@"^Ran 600 frames: 10\.00 s simulated in \d+\.\d+ s wall time\.$", lines[0].Trim());
+        Assert.True(File.Exists(Path.Combine(folder.FullName, "zendorra.log")));
+    }
+
+    private static (int ExitCode, string StdOut, string Output) RunGame(string arguments, bool windowed)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Zendorra.Desktop.dll");
+        var needsXvfb = windowed && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var start = needsXvfb
+            ? new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x1024x24\" dotnet \"{dll}\" {arguments}")
+            : new ProcessStartInfo("dotnet", $"\"{dll}\" {arguments}");
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "", "timed out");
+        }
+
+        return (process.ExitCode, stdout.Result, stdout.Result + stderr.Result);
+    }
+}

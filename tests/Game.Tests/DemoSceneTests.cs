@@ -1,0 +1,18 @@
+using Zendorra.Game;
+using Zendorra.TestSupport;
+
+namespace Zendorra.Game.Tests;
+
+public class DemoSceneTests
+{
+    [Fact]
+    public void The_game_boots_into_its_first_scene_and_runs()
+    {
+        var h = GameHarness.Boot(new ZendorraGame());
+        var runner = h.Scene.FindRoot("Runner");
+        Assert.NotNull(runner);
+        var x0 = runner!.Transform.Position.X;
+        h.StepSeconds(1.2f);
+        Assert.NotEqual(x0, runner.Transform.Position.X); // the hop is driven by a repeating named call
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Zendorra.Engine.Core;
+using Zendorra.Engine.Hosting;
+
+namespace Zendorra.TestSupport;
+
+/// <summary>
+/// Boots a scene on the headless host and plays it frame by frame with scripted pointer and keys, so a test can
+/// assert on what happened.
+/// </summary>
+public sealed class GameHarness
+{
+    public GameHarness(int seed = 1, float frameTime = 1f / 60f)
+    {
+        Host = new HeadlessHost(seed, frameTime);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameRuntime Runtime => Host.Runtime;
+
+    public Scene Scene => Runtime.Scenes.ActiveScene;
+
+    /// <summary>Boots a whole game module at its first scene.</summary>
+    public static GameHarness Boot(IGameModule game, int seed = 1)
+    {
+        var harness = new GameHarness(seed);
+        harness.Host.Boot(game);
+        return harness;
+    }
+
+    /// <summary>Boots a single scene built by <paramref name="build"/>.</summary>
+    public static GameHarness BootScene(Action<Scene> build, string name = "Test", int seed = 1, float frameTime = 1f / 60f)
+    {
+        var harness = new GameHarness(seed, frameTime);
+        harness.Runtime.Scenes.Register(name, build);
+        harness.Runtime.Boot(name);
+        return harness;
+    }
+
+    public void StepFrames(int count) => Host.StepFrames(count);
+
+    /// <summary>Steps until the condition holds; returns the frames it took. Fails if it never holds.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return i;
+            }
+
+            Host.StepFrame();
+        }
+
+        if (condition())
+        {
+            return maxFrames;
+        }
+
+        throw new TimeoutException($"Condition not met within {maxFrames} frames.");
+    }
+
+    /// <summary>Steps game seconds at the current frame time.</summary>
+    public void StepSeconds(float seconds) => StepFrames((int)MathF.Ceiling(seconds / Host.FrameTime));
+
+    /// <summary>Holds the pointer at a screen position (pixels, y up) for the next frames.</summary>
+    public void PointerDown(float x, float y) => Host.SetPointer(new Vector2(x, y), true);
+
+    public void PointerMove(float x, float y) => Host.SetPointer(new Vector2(x, y), Runtime.Input.PointerHeld);
+
+    public void PointerUp() => Host.SetPointer(Runtime.Input.PointerPosition, false);
+
+    /// <summary>A tap: down for one frame, up the next (a real mouse needs the button held at least a frame).</summary>
+    public void Tap(float x, float y)
+    {
+        PointerDown(x, y);
+        StepFrames(1);
+        PointerUp();
+        StepFrames(1);
+    }
+
+    /// <summary>A drag from one point to another over <paramref name="frames"/> frames, then release.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 6)
+    {
+        PointerDown(from.X, from.Y);
+        StepFrames(1);
+        for (var i = 1; i <= frames; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)frames);
+            PointerMove(p.X, p.Y);
+            StepFrames(1);
+        }
+
+        PointerUp();
+        StepFrames(1);
+    }
+
+    /// <summary>A key press: held for one frame, released the next.</summary>
+    public void PressKey(Key key)
+    {
+        Host.SetKey(key, true);
+        StepFrames(1);
+        Host.SetKey(key, false);
+        StepFrames(1);
+    }
+
+    public void HoldKey(Key key, bool held) => Host.SetKey(key, held);
+}

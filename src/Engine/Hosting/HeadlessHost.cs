@@ -21,7 +21,11 @@ public sealed class HeadlessHost
         Runtime = new GameRuntime(Clock);
         Random = new SeededRandom(seed);
         Runtime.Services.Set<IRandom>(Random);
+        Preferences = new MemoryPreferenceStore();
+        Runtime.Services.Set<IPreferenceStore>(Preferences);
     }
+
+    public MemoryPreferenceStore Preferences { get; }
 
     public ManualClock Clock { get; }
 

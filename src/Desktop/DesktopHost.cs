@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Zendorra.Desktop.Rendering;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Services;
@@ -50,7 +51,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Zendorra");
         windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "quit"
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(FrameStats.Enabled ? 0 : 60); // the render benchmark runs unthrottled
         renderer = new SceneRenderer();
 
         game.Configure(Runtime);

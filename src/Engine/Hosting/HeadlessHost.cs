@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zendorra.Engine.Audio;
 using Zendorra.Engine.Services;
 using Zendorra.Engine.Timing;
 
@@ -23,7 +24,12 @@ public sealed class HeadlessHost
         Runtime.Services.Set<IRandom>(Random);
         Preferences = new MemoryPreferenceStore();
         Runtime.Services.Set<IPreferenceStore>(Preferences);
+        Sounds = new RecordingSoundOutput(() => Runtime.Time.UnscaledTime);
+        Runtime.Services.Set<ISoundOutput>(Sounds);
     }
+
+    /// <summary>Every sound played, with its clip, pitch and volume.</summary>
+    public RecordingSoundOutput Sounds { get; }
 
     public MemoryPreferenceStore Preferences { get; }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Zendorra.Desktop.Services;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Services;
@@ -31,14 +32,30 @@ public sealed class DesktopHost : IDisposable
     private SceneRenderer? renderer;
     private bool windowOpen;
 
-    public DesktopHost(CommandLine options)
+    public DesktopHost(CommandLine options, string? dataFolder = null)
     {
         this.options = options;
         Runtime = new GameRuntime(clock);
         Runtime.Services.Set<IRandom>(new SeededRandom(options.Seed));
+        Preferences = dataFolder is null ? new MemoryPreferenceStore() : FilePreferenceStore.InFolder(dataFolder);
+        Runtime.Services.Set(Preferences);
+        Http = new DesktopHttp();
+        Runtime.Services.Set<IHttp>(Http);
+        Device = new DesktopDevice(dataFolder, Runtime.Input, options.Language, Raylib.SetTargetFPS);
+        Runtime.Services.Set<IDevice>(Device);
+        Runtime.Services.Set(new HostSettings
+        {
+            DataFolder = dataFolder, ServerAddress = options.ServerAddress, Language = options.Language, Channel = options.Channel,
+        });
     }
 
     public GameRuntime Runtime { get; }
+
+    public IPreferenceStore Preferences { get; }
+
+    public DesktopHttp Http { get; }
+
+    public DesktopDevice Device { get; }
 
     public long FramesRun { get; private set; }
 
@@ -50,13 +67,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Zendorra");
         windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "quit"
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(Math.Max(0, Device.TargetFrameRate));
         renderer = new SceneRenderer();
 
         game.Configure(Runtime);
         Runtime.Boot(game.FirstScene);
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !Device.QuitRequested)
         {
             ReadInput();
             Runtime.Frame();
@@ -80,6 +97,8 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        Preferences.Flush();
+        Http.Dispose();
         renderer?.Dispose();
         renderer = null;
         if (windowOpen)

@@ -23,7 +23,16 @@ public sealed class HeadlessHost
         Runtime.Services.Set<IRandom>(Random);
         Preferences = new MemoryPreferenceStore();
         Runtime.Services.Set<IPreferenceStore>(Preferences);
+        Http = Runtime.AddSystem(new FakeHttp());
+        Runtime.Services.Set<IHttp>(Http);
+        Device = new FakeDevice();
+        Runtime.Services.Set<IDevice>(Device);
+        Runtime.Services.Set(new HostSettings());
     }
+
+    public FakeHttp Http { get; }
+
+    public FakeDevice Device { get; }
 
     public MemoryPreferenceStore Preferences { get; }
 

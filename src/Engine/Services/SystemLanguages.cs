@@ -22,7 +22,7 @@ public static class SystemLanguages
         ["bs"] = SystemLanguage.SerboCroatian, ["sh"] = SystemLanguage.SerboCroatian, ["sk"] = SystemLanguage.Slovak,
         ["sl"] = SystemLanguage.Slovenian, ["es"] = SystemLanguage.Spanish, ["sv"] = SystemLanguage.Swedish,
         ["th"] = SystemLanguage.Thai, ["tr"] = SystemLanguage.Turkish, ["uk"] = SystemLanguage.Ukrainian,
-        ["vi"] = SystemLanguage.Vietnamese,
+        ["vi"] = SystemLanguage.Vietnamese, ["zh"] = SystemLanguage.Chinese,
     };
 
     /// <summary>

@@ -22,6 +22,9 @@ public sealed class CommandLine
 
     public string? Language { get; private set; }
 
+    /// <summary>Publisher channel of the desktop's own publisher service.</summary>
+    public string Channel { get; private set; } = "overseas";
+
     public bool ShowHelp { get; private set; }
 
     public List<string> Errors { get; } = [];
@@ -35,6 +38,7 @@ public sealed class CommandLine
           --seed N            seed of the random source
           --server URL        base address of the score server
           --language CODE     language to start in (en, ru, fr, de, es, pt, ar, ja, ko, zh, vi)
+          --channel NAME      publisher channel (overseas, oppo, vivo, hw, hwedu, none)
           --help              this text
         """;
 
@@ -100,6 +104,9 @@ public sealed class CommandLine
                     break;
                 case "--language":
                     options.Language = Value();
+                    break;
+                case "--channel":
+                    options.Channel = Value() ?? options.Channel;
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

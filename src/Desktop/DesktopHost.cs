@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zendorra.Desktop.Rendering;
+using Zendorra.Desktop.Services;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Services;
@@ -32,14 +33,30 @@ public sealed class DesktopHost : IDisposable
     private SceneRenderer? renderer;
     private bool windowOpen;
 
-    public DesktopHost(CommandLine options)
+    public DesktopHost(CommandLine options, string? dataFolder = null)
     {
         this.options = options;
         Runtime = new GameRuntime(clock);
         Runtime.Services.Set<IRandom>(new SeededRandom(options.Seed));
+        Preferences = dataFolder is null ? new MemoryPreferenceStore() : FilePreferenceStore.InFolder(dataFolder);
+        Runtime.Services.Set(Preferences);
+        Http = new DesktopHttp();
+        Runtime.Services.Set<IHttp>(Http);
+        Device = new DesktopDevice(dataFolder, Runtime.Input, options.Language, Raylib.SetTargetFPS);
+        Runtime.Services.Set<IDevice>(Device);
+        Runtime.Services.Set(new HostSettings
+        {
+            DataFolder = dataFolder, ServerAddress = options.ServerAddress, Language = options.Language, Channel = options.Channel,
+        });
     }
 
     public GameRuntime Runtime { get; }
+
+    public IPreferenceStore Preferences { get; }
+
+    public DesktopHttp Http { get; }
+
+    public DesktopDevice Device { get; }
 
     public long FramesRun { get; private set; }
 
@@ -51,13 +68,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Zendorra");
         windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "quit"
-        Raylib.SetTargetFPS(FrameStats.Enabled ? 0 : 60); // the render benchmark runs unthrottled
+        Raylib.SetTargetFPS(FrameStats.Enabled ? 0 : Math.Max(0, Device.TargetFrameRate)); // the render benchmark runs unthrottled
         renderer = new SceneRenderer();
 
         game.Configure(Runtime);
         Runtime.Boot(game.FirstScene);
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !Device.QuitRequested)
         {
             ReadInput();
             Runtime.Frame();
@@ -81,6 +98,8 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        Preferences.Flush();
+        Http.Dispose();
         renderer?.Dispose();
         renderer = null;
         if (windowOpen)

@@ -1,9 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
 using Zendorra.Desktop;
+using Zendorra.Desktop.Services;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Game;
+
+if (args is ["--preference-soak", var soakFile])
+{
+    return PreferenceSoak.Run(soakFile); // diagnostic: saves in a loop until killed
+}
 
 var options = CommandLine.Parse(args);
 if (options.ShowHelp)
@@ -48,7 +54,7 @@ try
     }
     else
     {
-        using var host = new DesktopHost(options);
+        using var host = new DesktopHost(options, dataDir);
         host.Run(game);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Ran {host.FramesRun} frames: {host.Runtime.Time.TimeSinceStart:0.00} s simulated in {wall.Elapsed.TotalSeconds:0.000} s wall time."));

@@ -26,10 +26,19 @@ public sealed class HeadlessHost
         Runtime.Services.Set<IPreferenceStore>(Preferences);
         Sounds = new RecordingSoundOutput(() => Runtime.Time.UnscaledTime);
         Runtime.Services.Set<ISoundOutput>(Sounds);
+        Http = Runtime.AddSystem(new FakeHttp());
+        Runtime.Services.Set<IHttp>(Http);
+        Device = new FakeDevice();
+        Runtime.Services.Set<IDevice>(Device);
+        Runtime.Services.Set(new HostSettings());
     }
 
     /// <summary>Every sound played, with its clip, pitch and volume.</summary>
     public RecordingSoundOutput Sounds { get; }
+
+    public FakeHttp Http { get; }
+
+    public FakeDevice Device { get; }
 
     public MemoryPreferenceStore Preferences { get; }
 

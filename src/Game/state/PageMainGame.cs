@@ -145,8 +145,8 @@ public sealed class PageMainGame : Component
     public string textCoinPlayValue = "";
     public string textTotalSkisValue = "";
     public string textTotalKeysValue = "";
-    public string textSkisValue = "";
-    public string textKeyValue = "";
+    public string textSkisValue = "0";
+    public string textKeyValue = "0";
     public string recordIconColorName = "";
 
     /// <summary>Speed, in units per second, at which runner and chaser close on their start positions.</summary>

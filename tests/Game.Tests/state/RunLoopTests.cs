@@ -344,4 +344,17 @@ public class RunLoopTests
         Modules.UpdateIndexRunTerrain();
         Assert.Equal("-12250", f.Store.LoadData("SavePointRunTerrain", true));
     }
+
+    [Theory]
+    [InlineData(60, 38f)]
+    [InlineData(50, 40f)]
+    [InlineData(47, 41f)]
+    [InlineData(100, 30f)]
+    [InlineData(0, 50f)]
+    public void The_swipe_thresholds_follow_the_sensitivity_setting(int sensitivity, float threshold)
+    {
+        var f = new MainPageFixture(() => Modules.valueSensitivity = sensitivity);
+        Assert.Equal((40f, 40f), (f.Page.originSwipeDistX, f.Page.originSwipeDistY));
+        Assert.Equal((threshold, threshold), (f.Page.minSwipeDistX, f.Page.minSwipeDistY));
+    }
 }

@@ -88,7 +88,13 @@ public sealed class SaveLoadData
 
         // A value with characters outside the alphabet (a name with a space or an accent) is checked through
         // its hexadecimal form; values made of alphabet characters never take this path.
-        return !IsAlphabetOnly(plain) && string.Equals(deciphered, CheckText(plain), StringComparison.Ordinal) ? plain : "";
+        if (!IsAlphabetOnly(plain) && string.Equals(deciphered, CheckText(plain), StringComparison.Ordinal))
+        {
+            return plain;
+        }
+
+        Log.Warning($"Saved value '{varName}' does not match its check copy; its default applies.");
+        return "";
     }
 
     /// <summary>

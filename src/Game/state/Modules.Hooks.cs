@@ -45,6 +45,23 @@ public static partial class Modules
         }
     }
 
+    /// <summary>
+    /// Sets the main page's swipe thresholds from the sensitivity: 50 keeps the authored values, each 5 points
+    /// above lowers them by one pixel.
+    /// </summary>
+    public static void UpdateValueSensitivity()
+    {
+        var page = PageMainGame.Instance;
+        if (page is null)
+        {
+            return;
+        }
+
+        var offset = MathF.Round(2f * (50 - valueSensitivity) / 10f, MidpointRounding.ToEven);
+        page.minSwipeDistX = page.originSwipeDistX + offset;
+        page.minSwipeDistY = page.originSwipeDistY + offset;
+    }
+
     /// <summary>Plays an effect clip once from the shared pool.</summary>
     public static void PlayAudioClipFree(object? clip) => GameContext.Sound?.PlayOnce(clip);
 }

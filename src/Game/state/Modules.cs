@@ -14,8 +14,8 @@ namespace Zendorra.Game.state;
 /// a label's text the value is kept beside it in a field ending in Value. Sound clips are held as plain objects
 /// until the sound layer is wired in. Sprite fields (icons, avatars) arrive with the interface toolkit.
 /// </remarks>
-[SuppressMessage("Design", "CA1002:Do not expose generic lists", Justification = "The registry's lists are read and replaced by every Part.")]
-[SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible", Justification = "The registry is a set of plain shared values by design.")]
+[SuppressMessage("Design", "CA1002:Do not expose generic lists", Justification = "The registry's lists are read and replaced across the game.")]
+[SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible", Justification = "The registry is a set of plain shared values.")]
 public static partial class Modules
 {
     /// <summary>Length of one fixed physics step in seconds.</summary>

@@ -145,15 +145,18 @@ public sealed class PageMainGame : Component
     public string textCoinPlayValue = "";
     public string textTotalSkisValue = "";
     public string textTotalKeysValue = "";
-    public string textSkisValue = "";
-    public string textKeyValue = "";
+    public string textSkisValue = "0";
+    public string textKeyValue = "0";
     public string recordIconColorName = "";
 
     /// <summary>Speed, in units per second, at which runner and chaser close on their start positions.</summary>
     public const float StartMoveSpeed = 7.5f;
 
-    /// <summary>The main page of the loaded scene, found through the menu-and-run root.</summary>
-    public static PageMainGame? Find() => Modules.PageController<PageMainGame>(Modules.containMainGame);
+    /// <summary>The live main page, from the moment it wakes.</summary>
+    public static PageMainGame? Instance { get; private set; }
+
+    /// <summary>The main page of the loaded scene.</summary>
+    public static PageMainGame? Find() => Instance ?? Modules.PageController<PageMainGame>(Modules.containMainGame);
 
     private PageTriggerAnimation? Animation => GetComponent<PageTriggerAnimation>();
 
@@ -165,6 +168,8 @@ public sealed class PageMainGame : Component
 
     protected override void Awake()
     {
+        Instance = this;
+
         // Without the publisher bridge no rewarded video can be offered.
         if (isReward)
         {
@@ -173,7 +178,16 @@ public sealed class PageMainGame : Component
 
         originSwipeDistY = minSwipeDistY;
         originSwipeDistX = minSwipeDistX;
+        Modules.UpdateValueSensitivity();
         Publish();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
     }
 
     protected override void Start()

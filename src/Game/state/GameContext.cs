@@ -45,6 +45,10 @@ public static class GameContext
         {
             Device = device;
         }
+        else if (runtime.Services.TryGet<IDevice>(out var hostDevice))
+        {
+            Device = new DeviceInfoFromDevice(hostDevice);
+        }
 
         if (runtime.Services.TryGet<ILanguageTable>(out var languages))
         {

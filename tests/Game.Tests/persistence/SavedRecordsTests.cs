@@ -9,7 +9,7 @@ namespace Zendorra.Game.Tests.persistence;
 public class SavedRecordsTests
 {
     private readonly MemoryPreferenceStore prefs = new();
-    private readonly FakeDevice device = new();
+    private readonly FakeDeviceInfo device = new();
 
     public SavedRecordsTests()
     {

@@ -22,7 +22,7 @@ internal sealed class MainPageFixture
 
     public RecordingSound Sound { get; } = new();
 
-    public FakeDevice Device { get; } = new();
+    public FakeDeviceInfo Device { get; } = new();
 
     public GameHarness Harness { get; }
 

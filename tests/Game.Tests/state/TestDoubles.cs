@@ -2,7 +2,7 @@ using Zendorra.Game.state;
 
 namespace Zendorra.Game.Tests.state;
 
-internal sealed class FakeDevice : IDeviceInfo
+internal sealed class FakeDeviceInfo : IDeviceInfo
 {
     public string DeviceUniqueIdentifier { get; set; } = "a1B2c3D4e5";
 

@@ -6,6 +6,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Services;
 using Zendorra.Engine.Timing;
+using Zendorra.Game.platform;
 
 namespace Zendorra.Desktop;
 
@@ -30,6 +31,8 @@ public sealed class DesktopHost : IDisposable
     private readonly CommandLine options;
     private readonly SystemClock clock = new();
     private SceneRenderer? renderer;
+    private PublisherOverlay? overlay;
+    private bool heldBack;
     private bool windowOpen;
 
     public DesktopHost(CommandLine options, string? dataFolder = null)
@@ -43,6 +46,8 @@ public sealed class DesktopHost : IDisposable
         Runtime.Services.Set<IHttp>(Http);
         Device = new DesktopDevice(dataFolder, Runtime.Input, options.Language, Raylib.SetTargetFPS);
         Runtime.Services.Set<IDevice>(Device);
+        Publisher = Runtime.AddSystem(new OwnPublisherService(Runtime, options.Channel));
+        Runtime.Services.Set<IPublisherService>(Publisher);
         Runtime.Services.Set(new HostSettings
         {
             DataFolder = dataFolder, ServerAddress = options.ServerAddress, Language = options.Language, Channel = options.Channel,
@@ -57,6 +62,8 @@ public sealed class DesktopHost : IDisposable
 
     public DesktopDevice Device { get; }
 
+    public OwnPublisherService Publisher { get; }
+
     public long FramesRun { get; private set; }
 
     public void Run(IGameModule game)
@@ -69,6 +76,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "quit"
         Raylib.SetTargetFPS(Math.Max(0, Device.TargetFrameRate));
         renderer = new SceneRenderer();
+        overlay = new PublisherOverlay(Publisher);
 
         game.Configure(Runtime);
         Runtime.Boot(game.FirstScene);
@@ -81,6 +89,7 @@ public sealed class DesktopHost : IDisposable
 
             Raylib.BeginDrawing();
             renderer.Draw(Runtime);
+            overlay.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var last = options.Frames > 0 && FramesRun >= options.Frames;
             if (last && options.ScreenshotPath is { } path)
             {
@@ -99,6 +108,8 @@ public sealed class DesktopHost : IDisposable
     {
         Preferences.Flush();
         Http.Dispose();
+        overlay?.Dispose();
+        overlay = null;
         renderer?.Dispose();
         renderer = null;
         if (windowOpen)
@@ -144,12 +155,18 @@ public sealed class DesktopHost : IDisposable
         input.ScreenWidth = Raylib.GetScreenWidth();
         input.ScreenHeight = height;
         var mouse = Raylib.GetMousePosition();
+        // A video on show takes the pointer and the keys, until they are let go after it closed: nothing reaches
+        // the game behind it, and the click that closed it is not a tap on the game.
+        heldBack |= overlay?.CapturesInput == true;
+        overlay?.HandleInput(input.ScreenWidth, height);
+        heldBack &= overlay?.CapturesInput == true || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyDown(KeyboardKey.Escape);
+        var captured = heldBack;
         // Game code sees y growing upwards.
-        input.SetPointer(new Vector2(mouse.X, height - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetPointer(new Vector2(mouse.X, height - mouse.Y), !captured && Raylib.IsMouseButtonDown(MouseButton.Left));
         input.ScrollDelta = Raylib.GetMouseWheelMove();
         foreach (var (physical, key) in KeyMap)
         {
-            input.SetKey(key, Raylib.IsKeyDown(physical));
+            input.SetKey(key, !captured && Raylib.IsKeyDown(physical));
         }
 
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

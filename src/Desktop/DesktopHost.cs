@@ -7,6 +7,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Services;
 using Zendorra.Engine.Timing;
+using Zendorra.Game.platform;
 
 namespace Zendorra.Desktop;
 
@@ -31,6 +32,8 @@ public sealed class DesktopHost : IDisposable
     private readonly CommandLine options;
     private readonly SystemClock clock = new();
     private SceneRenderer? renderer;
+    private PublisherOverlay? overlay;
+    private bool heldBack;
     private bool windowOpen;
 
     public DesktopHost(CommandLine options, string? dataFolder = null)
@@ -44,6 +47,8 @@ public sealed class DesktopHost : IDisposable
         Runtime.Services.Set<IHttp>(Http);
         Device = new DesktopDevice(dataFolder, Runtime.Input, options.Language, Raylib.SetTargetFPS);
         Runtime.Services.Set<IDevice>(Device);
+        Publisher = Runtime.AddSystem(new OwnPublisherService(Runtime, options.Channel));
+        Runtime.Services.Set<IPublisherService>(Publisher);
         Runtime.Services.Set(new HostSettings
         {
             DataFolder = dataFolder, ServerAddress = options.ServerAddress, Language = options.Language, Channel = options.Channel,
@@ -58,6 +63,8 @@ public sealed class DesktopHost : IDisposable
 
     public DesktopDevice Device { get; }
 
+    public OwnPublisherService Publisher { get; }
+
     public long FramesRun { get; private set; }
 
     public void Run(IGameModule game)
@@ -70,6 +77,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "quit"
         Raylib.SetTargetFPS(FrameStats.Enabled ? 0 : Math.Max(0, Device.TargetFrameRate)); // the render benchmark runs unthrottled
         renderer = new SceneRenderer();
+        overlay = new PublisherOverlay(Publisher);
 
         game.Configure(Runtime);
         Runtime.Boot(game.FirstScene);
@@ -82,6 +90,7 @@ public sealed class DesktopHost : IDisposable
 
             Raylib.BeginDrawing();
             renderer.Draw(Runtime);
+            overlay.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var last = options.Frames > 0 && FramesRun >= options.Frames;
             if (last && options.ScreenshotPath is { } path)
             {
@@ -100,6 +109,8 @@ public sealed class DesktopHost : IDisposable
     {
         Preferences.Flush();
         Http.Dispose();
+        overlay?.Dispose();
+        overlay = null;
         renderer?.Dispose();
         renderer = null;
         if (windowOpen)
@@ -145,12 +156,18 @@ public sealed class DesktopHost : IDisposable
         input.ScreenWidth = Raylib.GetScreenWidth();
         input.ScreenHeight = height;
         var mouse = Raylib.GetMousePosition();
+        // A video on show takes the pointer and the keys, until they are let go after it closed: nothing reaches
+        // the game behind it, and the click that closed it is not a tap on the game.
+        heldBack |= overlay?.CapturesInput == true;
+        overlay?.HandleInput(input.ScreenWidth, height);
+        heldBack &= overlay?.CapturesInput == true || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyDown(KeyboardKey.Escape);
+        var captured = heldBack;
         // Game code sees y growing upwards.
-        input.SetPointer(new Vector2(mouse.X, height - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetPointer(new Vector2(mouse.X, height - mouse.Y), !captured && Raylib.IsMouseButtonDown(MouseButton.Left));
         input.ScrollDelta = Raylib.GetMouseWheelMove();
         foreach (var (physical, key) in KeyMap)
         {
-            input.SetKey(key, Raylib.IsKeyDown(physical));
+            input.SetKey(key, !captured && Raylib.IsKeyDown(physical));
         }
 
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

@@ -1,10 +1,15 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Zendorra.Desktop.Audio;
+using Zendorra.Desktop.Text;
+using Zendorra.Desktop.UI;
+using Zendorra.Engine.Audio;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Services;
 using Zendorra.Engine.Timing;
+using Zendorra.Engine.UI;
 
 namespace Zendorra.Desktop;
 
@@ -29,6 +34,9 @@ public sealed class DesktopHost : IDisposable
     private readonly CommandLine options;
     private readonly SystemClock clock = new();
     private SceneRenderer? renderer;
+    private RaylibSoundOutput? sound;
+    private FontLibrary? fonts;
+    private UiRenderer? uiRenderer;
     private bool windowOpen;
 
     public DesktopHost(CommandLine options)
@@ -52,6 +60,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "quit"
         Raylib.SetTargetFPS(60);
         renderer = new SceneRenderer();
+        sound = new RaylibSoundOutput();
+        sound.Open();
+        Runtime.Services.Set<ISoundOutput>(sound);
+        fonts = new FontLibrary(FontDiscovery.Scan());
+        Runtime.Services.Set<ITextMeasurer>(fonts);
+        Runtime.Services.Set<ITextShaper>(new ArabicShaper());
+        uiRenderer = new UiRenderer(fonts);
 
         game.Configure(Runtime);
         Runtime.Boot(game.FirstScene);
@@ -64,6 +79,7 @@ public sealed class DesktopHost : IDisposable
 
             Raylib.BeginDrawing();
             renderer.Draw(Runtime);
+            uiRenderer.Draw(Runtime);
             var last = options.Frames > 0 && FramesRun >= options.Frames;
             if (last && options.ScreenshotPath is { } path)
             {
@@ -82,6 +98,12 @@ public sealed class DesktopHost : IDisposable
     {
         renderer?.Dispose();
         renderer = null;
+        uiRenderer?.Dispose();
+        uiRenderer = null;
+        fonts?.Dispose();
+        fonts = null;
+        sound?.Dispose();
+        sound = null;
         if (windowOpen)
         {
             Raylib.CloseWindow();

@@ -17,7 +17,8 @@ namespace Zendorra.Desktop.UI;
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
-    private const int Triangles = 0x0004;
+    // Quads, as raylib's own textured drawing uses: opening a batch in another mode drops the bound texture.
+    private const int Quads = 0x0007;
     private readonly FontLibrary fonts;
     private readonly Dictionary<UiTexture, (Texture2D Texture, int Version)> textures = [];
     private double drawMs;
@@ -122,13 +123,20 @@ internal sealed class UiRenderer : IDisposable
         var textureId = graphic.MainTexture is { } t ? Upload(t).Id : Rlgl.GetTextureIdDefault();
         var rect = graphic.RectTransform;
         var tint = graphic.Tint;
-        Rlgl.CheckRenderBatchLimit(mesh.Indices.Count);
+        Rlgl.CheckRenderBatchLimit(mesh.Indices.Count / 3 * 4);
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(Triangles);
-        foreach (var index in mesh.Indices)
+        Rlgl.Begin(Quads);
+        var indices = mesh.Indices;
+        for (var i = 0; i + 2 < indices.Count; i += 3)
         {
-            var v = mesh.Vertices[index];
-            Emit(v.Position, v.Color, tint, item.Alpha, v.Uv, rect, scale, screenHeight);
+            // Each triangle as a quad with its last corner repeated.
+            var a = mesh.Vertices[indices[i]];
+            var b = mesh.Vertices[indices[i + 1]];
+            var c = mesh.Vertices[indices[i + 2]];
+            Emit(a.Position, a.Color, tint, item.Alpha, a.Uv, rect, scale, screenHeight);
+            Emit(b.Position, b.Color, tint, item.Alpha, b.Uv, rect, scale, screenHeight);
+            Emit(c.Position, c.Color, tint, item.Alpha, c.Uv, rect, scale, screenHeight);
+            Emit(c.Position, c.Color, tint, item.Alpha, c.Uv, rect, scale, screenHeight);
         }
 
         Rlgl.End();
@@ -148,7 +156,7 @@ internal sealed class UiRenderer : IDisposable
         var tint = label.Tint;
         Texture2D atlas = default;
         var bound = false;
-        Rlgl.CheckRenderBatchLimit(mesh.Indices.Count);
+        Rlgl.CheckRenderBatchLimit(mesh.Glyphs.Count * 4);
         for (var quad = 0; quad < mesh.Glyphs.Count; quad++)
         {
             if (!fonts.TryGetAtlas(font, mesh.Glyphs[quad], out var texture, out var source))
@@ -165,15 +173,15 @@ internal sealed class UiRenderer : IDisposable
 
                 atlas = texture;
                 Rlgl.SetTexture(atlas.Id);
-                Rlgl.Begin(Triangles);
+                Rlgl.Begin(Quads);
                 bound = true;
             }
 
             var w = (float)atlas.Width;
             var h = (float)atlas.Height;
-            for (var k = 0; k < 6; k++)
+            for (var k = 0; k < 4; k++)
             {
-                var v = mesh.Vertices[mesh.Indices[(quad * 6) + k]];
+                var v = mesh.Vertices[(quad * 4) + k];
                 var uv = new Vector2((source.X + (v.Uv.X * source.Width)) / w, (source.Y + (v.Uv.Y * source.Height)) / h);
                 Emit(v.Position, v.Color, tint, item.Alpha, uv, rect, scale, screenHeight);
             }

@@ -11,6 +11,7 @@ public sealed class ZendorraGame : IGameModule
 
     public void Configure(GameRuntime runtime)
     {
+        runtime.Scenes.AddStartupHook(() => Zendorra.Game.state.GameStartup.Run(runtime));
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 }

@@ -2,7 +2,7 @@ using Zendorra.Engine.Core;
 
 namespace Zendorra.Game.state;
 
-// Registry operations that the run flow calls and that belong to the missions, power-ups, boosters and sound.
+// Registry operations that the run flow calls and that belong to the missions, power-ups and boosters.
 // Each does the least the run flow needs until its own subsystem replaces it.
 public static partial class Modules
 {
@@ -61,7 +61,4 @@ public static partial class Modules
         page.minSwipeDistX = page.originSwipeDistX + offset;
         page.minSwipeDistY = page.originSwipeDistY + offset;
     }
-
-    /// <summary>Plays an effect clip once from the shared pool.</summary>
-    public static void PlayAudioClipFree(object? clip) => GameContext.Sound?.PlayOnce(clip);
 }

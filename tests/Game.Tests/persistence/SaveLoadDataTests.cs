@@ -134,7 +134,7 @@ public class SaveLoadDataTests
     [Theory]
     [InlineData("a1B2c3D4e5", "a1B2c")]
     [InlineData("ab", "ab")]
-    [InlineData("", SaveLoadData.StartKey)]
+    [InlineData("", SaveSettings.DefaultStartKey)]
     [InlineData("   __", "   __")]
     public void The_key_comes_from_the_device_identifier_and_short_identifiers_do_not_crash(string id, string key)
     {

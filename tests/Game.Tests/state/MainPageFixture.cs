@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zendorra.Engine.Audio;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
+using Zendorra.Engine.UI;
 using Zendorra.Game.missions;
 using Zendorra.Game.online;
 using Zendorra.Game.persistence;
@@ -48,7 +50,10 @@ internal sealed class MainPageFixture
         Modules.LoadDataSave();
         foreach (var field in typeof(Modules).GetFields().Where(f => f.Name.StartsWith("audio", StringComparison.Ordinal)))
         {
-            field.SetValue(null, field.Name); // clips are named after their fields, so the sound log reads clearly
+            if (field.FieldType == typeof(SoundClip))
+            {
+                field.SetValue(null, new SoundClip(field.Name, new float[1])); // named after their fields, so the sound log reads clearly
+            }
         }
 
         beforeBoot?.Invoke();
@@ -94,14 +99,18 @@ internal sealed class MainPageFixture
         var ui = rt.CreateObject("Canvas", main);
         page.containUIMenu = rt.CreateObject("containUIMenu", ui);
         page.containUIPlay = rt.CreateObject("containUIPlay", ui);
-        page.buttonPause = rt.CreateObject("buttonPause", page.containUIPlay);
+        page.buttonPause = rt.CreateObject("buttonPause", page.containUIPlay).AddComponent<Button>();
+        page.textCoinPlay = Text(rt, "textCoinPlay", page.containUIPlay);
+        page.textXPointPlay = Text(rt, "textXPointPlay", page.containUIPlay);
+        page.textSkis = Text(rt, "textSkis", page.containUIMenu);
+        page.textKey = Text(rt, "textKey", page.containUIMenu);
         page.containButtonBuy = rt.CreateObject("containButtonBuy", page.containUIPlay);
         page.containMesItems = rt.CreateObject("containMesItems", page.containUIPlay);
         page.panelMissions = Hidden(rt, "panelMissions", page.containUIPlay);
         page.panelChallenge = Hidden(rt, "panelChallenge", page.containUIPlay);
         page.panelHighScoreNow = Hidden(rt, "panelHighScoreNow", page.containUIPlay);
         page.panelGameGuide = Hidden(rt, "panelGameGuide", page.containUIPlay);
-        rt.CreateObject("TextGuide", page.panelGameGuide);
+        Text(rt, "TextGuide", page.panelGameGuide);
         rt.CreateObject("ArrowGuide", page.panelGameGuide);
         rt.CreateObject("IconItemBuy", page.panelGameGuide);
 
@@ -139,6 +148,8 @@ internal sealed class MainPageFixture
         controller?.Invoke(camera);
         return root;
     }
+
+    private static Label Text(GameRuntime rt, string name, SceneObject parent) => rt.CreateObject(name, parent).AddComponent<Label>();
 
     private static SceneObject Hidden(GameRuntime rt, string name, SceneObject parent)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
+using Zendorra.Engine.UI;
 using Zendorra.Game.state;
 using Zendorra.TestSupport;
 
@@ -139,6 +140,10 @@ public class ModulesTests
         Modules.startBonusRoad = Modules.startViewOnline = true;
         Modules.listTextColect = ["Z"];
         Modules.totalCoin = 77;
+        Label? xPoint = null;
+        GameHarness.BootScene(scene => xPoint = scene.Runtime.CreateObject("textXPointPlay").AddComponent<Label>());
+        Modules.textXPointPlay = xPoint;
+        xPoint!.Text = "x6";
 
         Modules.ResetGame();
 
@@ -158,7 +163,7 @@ public class ModulesTests
         Assert.False(Modules.showScorePlay || Modules.runGameOverEffect || Modules.getPointFirst);
         Assert.False(Modules.startBonusRoad || Modules.startViewOnline);
         Assert.Empty(Modules.listTextColect);
-        Assert.Equal("x1", Modules.textXPointPlayValue);
+        Assert.Equal("x1", xPoint.Text);
         Assert.Equal(77, Modules.totalCoin); // totals are not per run
     }
 
@@ -170,7 +175,9 @@ public class ModulesTests
         {
             var rt = scene.Runtime;
             guide = rt.CreateObject("panelGameGuide");
-            rt.CreateObject("TextGuide", guide).SetActive(false);
+            var text = rt.CreateObject("TextGuide", guide);
+            text.AddComponent<Label>();
+            text.SetActive(false);
             var arrow = rt.CreateObject("ArrowGuide", guide);
             arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
             buttons = rt.CreateObject("containButtonBuy");
@@ -191,7 +198,7 @@ public class ModulesTests
 
         Assert.Equal(0, Modules.stepGuide);
         Assert.True(guide!.FindChild("TextGuide")!.ActiveSelf);
-        Assert.Equal("Swipe left", Modules.textGuideValue);
+        Assert.Equal("Swipe left", guide.FindChild("TextGuide")!.GetComponent<Label>()!.Text);
         Assert.Equal(Quaternion.Identity, guide.FindChild("ArrowGuide")!.Transform.LocalRotation);
         Assert.Equal(0, buttons!.ChildCount);
         Assert.Equal(0, items!.ChildCount);

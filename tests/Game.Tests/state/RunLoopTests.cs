@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zendorra.Engine.Hosting;
+using Zendorra.Engine.UI;
 using Zendorra.Game.online;
 using Zendorra.Game.runner;
 using Zendorra.Game.shop;
@@ -50,7 +51,7 @@ public class RunLoopTests
         Assert.InRange(toPlay, 89, 93); // the 1.5 s start clip
         Assert.Equal(f.Page.pointHeroTarget, Modules.mainCharacter.Transform.Position);
         Assert.True(f.Page.containUIPlay.ActiveSelf);
-        Assert.True(f.Page.pauseButtonEnabled);
+        Assert.True(f.Page.buttonPause!.Interactable);
         Assert.True(f.Hero.running);
         var chaser = f.Page.createEnemyLeft.GetComponent<EnemyController>()!;
         Assert.Same(f.Hero, chaser.myHero);
@@ -60,7 +61,7 @@ public class RunLoopTests
         // The tutorial is pending for a new player: the chaser stays away and the guide shows.
         Assert.Equal("YES", Modules.gameGuide);
         Assert.True(Modules.panelGameGuide!.ActiveSelf);
-        Assert.Equal("Swipe left", Modules.textGuideValue);
+        Assert.Equal("Swipe left", Modules.panelGameGuide.FindChild("TextGuide")!.GetComponent<Label>()!.Text);
         Assert.Equal(2, Modules.distanceEnemy);
         Assert.False(Modules.allowUseHoverbike);
 
@@ -98,7 +99,7 @@ public class RunLoopTests
         Assert.NotSame(oldRunner, Modules.mainCharacter);
         Assert.Equal(0, Modules.coinPlayer);
         Assert.Equal(1, Modules.distanceEnemy);
-        Assert.Equal("0", f.Page.textCoinPlayValue);
+        Assert.Equal("0", f.Page.textCoinPlay!.Text);
         Assert.Equal(2, f.Root("Resources").GetComponent<LoadListEnemy>()!.starts);
         Assert.Equal(2, f.Page.GetComponent<CameraController>()!.menuResets);
         Assert.False(f.Page.GetComponent<ChangeHeightFog>()!.Enabled);
@@ -247,7 +248,7 @@ public class RunLoopTests
         Modules.startViewOnline = true;
         f.Harness.StepUntil(() => Modules.statusGame == StatusGame.play);
 
-        Assert.False(f.Page.pauseButtonEnabled);
+        Assert.False(f.Page.buttonPause!.Interactable);
         Assert.Equal("NO", Modules.gameGuide); // a race drops the tutorial
         f.Page.ButtonPauseGameClick();
         Assert.False(f.Page.mesPauseGame!.ActiveSelf);
@@ -309,17 +310,17 @@ public class RunLoopTests
         var f = new MainPageFixture();
         var h = f.Harness;
         h.StepSeconds(2.5f);
-        Assert.Equal(("5", "0"), (f.Page.textSkisValue, f.Page.textKeyValue));
+        Assert.Equal(("5", "0"), (f.Page.textSkis!.Text, f.Page.textKey!.Text));
 
         Modules.totalSkis = 7;
         Modules.totalKey = 2;
         h.StepSeconds(2f);
-        Assert.Equal(("7", "2"), (f.Page.textSkisValue, f.Page.textKeyValue));
+        Assert.Equal(("7", "2"), (f.Page.textSkis!.Text, f.Page.textKey!.Text));
 
         f.PlayUntilRunning();
         Modules.totalKey = 4;
         h.StepSeconds(2.5f);
-        Assert.Equal("2", f.Page.textKeyValue);
+        Assert.Equal("2", f.Page.textKey!.Text);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Zendorra.Engine.Audio;
+using Zendorra.Engine.Core;
 using Zendorra.Game.state;
 
 namespace Zendorra.Game.Tests.state;
@@ -22,7 +24,11 @@ internal sealed class RecordingSound : ISoundPlayer
 {
     public List<string> Played { get; } = [];
 
-    public void PlayOnce(object? clip) => Played.Add("once:" + clip);
+    public bool PlayOnce(SoundClip clip, float pitch)
+    {
+        Played.Add("once:" + clip.Name);
+        return true;
+    }
 
-    public void PlayMusic(object? clip) => Played.Add("music:" + clip);
+    public void PlayLoop(SoundClip clip, SceneObject target, float volume) => Played.Add("music:" + clip.Name);
 }

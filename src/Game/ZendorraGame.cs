@@ -13,6 +13,6 @@ public sealed class ZendorraGame : IGameModule
     {
         runtime.Scenes.AddStartupHook(() => Zendorra.Game.state.GameStartup.Run(runtime));
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
-        runtime.Scenes.Register(content.menu.MenuPreviewScene.Name, content.menu.MenuPreviewScene.Build);
+        content.menu.MenuPreviewScene.Register(runtime.Scenes);
     }
 }

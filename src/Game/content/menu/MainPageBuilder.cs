@@ -81,10 +81,18 @@ public static class MainPageBuilder
         shadeRect.Pivot = new Vector2(0.5f, 1f);
         shadeRect.SizeDelta = new Vector2(0f, 72f);
 
+        // The counters share the top bar left of the settings button, so they keep their gaps on any width.
+        var bar = b.Node("TopBar", menu);
+        var barRect = RectTransform.Of(bar);
+        barRect.AnchorMin = new Vector2(0f, 1f);
+        barRect.AnchorMax = new Vector2(1f, 1f);
+        barRect.Pivot = new Vector2(0f, 1f);
+        barRect.AnchoredPosition = new Vector2(10f, -14f);
+        barRect.SizeDelta = new Vector2(-78f, 44f);
         var totals = menu.AddComponent<MenuTotals>();
-        totals.textCoins = b.Counter("Coins", menu, MenuSprites.CoinIcon, new Vector2(10f, -14f), new Vector2(140f, 44f), null, null);
-        page.textKey = b.Counter("Keys", menu, MenuSprites.KeyIcon, new Vector2(158f, -14f), new Vector2(118f, 44f), page.ButtonKeyMenuClick, "ButtonKeyMenu");
-        page.textSkis = b.Counter("Hoverboards", menu, MenuSprites.BoardIcon, new Vector2(284f, -14f), new Vector2(118f, 44f), page.ButtonSkisMenuClick, "ButtonSkisMenu");
+        totals.textCoins = b.Counter("Coins", bar, MenuSprites.CoinIcon, Span(0f, 0.355f), 44f, null, null);
+        page.textKey = b.Counter("Keys", bar, MenuSprites.KeyIcon, Span(0.385f, 0.675f), 44f, page.ButtonKeyMenuClick, "ButtonKeyMenu");
+        page.textSkis = b.Counter("Hoverboards", bar, MenuSprites.BoardIcon, Span(0.71f, 1f), 44f, page.ButtonSkisMenuClick, "ButtonSkisMenu");
         page.parentKey = page.textKey.SceneObject.Parent;
         page.parentSkis = page.textSkis.SceneObject.Parent;
 
@@ -92,7 +100,7 @@ public static class MainPageBuilder
         gear.OnClick.AddListener(page.ButtonSettingClick);
 
         var title = b.Node("Title", menu);
-        RectTransform.Of(title).Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(470f, 84f));
+        RectTransform.Of(title).Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(440f, 84f));
         var titleShadow = b.Text("Shadow", title, "ZENDORRA", 64f, Shadow);
         RectTransform.Of(titleShadow.SceneObject).Stretch().AnchoredPosition = new Vector2(3f, -5f);
         var titleText = b.Text("Text", title, "ZENDORRA", 64f, Gold);
@@ -118,20 +126,48 @@ public static class MainPageBuilder
         page.textTapToPlay = b.Text("textTapToPlay", prompt.SceneObject, "Tap to play", 34f, Color.White);
         RectTransform.Of(page.textTapToPlay.SceneObject).Stretch();
 
-        var missions = b.Card("ButtonMissions", menu, MenuSprites.StarIcon, new Color(0.55f, 0.3f, 0.9f), new Vector2(0f, 0f), new Vector2(12f, 124f), out page.textButMission, "MISSIONS", "Collect items");
+        // Two cards side by side and four page buttons below, each taking its share of the width.
+        var cards = b.Node("Cards", menu);
+        var cardsRect = RectTransform.Of(cards);
+        cardsRect.AnchorMin = Vector2.Zero;
+        cardsRect.AnchorMax = new Vector2(1f, 0f);
+        cardsRect.Pivot = new Vector2(0.5f, 0f);
+        cardsRect.AnchoredPosition = new Vector2(0f, 124f);
+        cardsRect.SizeDelta = new Vector2(-18f, 82f);
+        var missions = b.Card("ButtonMissions", cards, MenuSprites.StarIcon, new Color(0.55f, 0.3f, 0.9f), Span(0f, 0.5f), out page.textButMission, "MISSIONS", "Collect items");
         missions.OnClick.AddListener(page.ButtonMissionsClick);
-        var challenge = b.Card("ButtonChallenge", menu, MenuSprites.LettersIcon, new Color(0.1f, 0.65f, 0.7f), new Vector2(1f, 0f), new Vector2(-12f, 124f), out page.textButChallenge, "CHALLENGE", "Collect letters");
+        var challenge = b.Card("ButtonChallenge", cards, MenuSprites.LettersIcon, new Color(0.1f, 0.65f, 0.7f), Span(0.5f, 1f), out page.textButChallenge, "CHALLENGE", "Collect letters");
         challenge.OnClick.AddListener(page.ButtonChallengeClick);
 
-        var shop = b.BarButton("ButtonShop", menu, MenuSprites.BagIcon, new Color(1f, 0.55f, 0.12f), 12f, out page.textButShop, "SHOP");
+        var pages = b.Node("PageButtons", menu);
+        var pagesRect = RectTransform.Of(pages);
+        pagesRect.AnchorMin = Vector2.Zero;
+        pagesRect.AnchorMax = new Vector2(1f, 0f);
+        pagesRect.Pivot = new Vector2(0.5f, 0f);
+        pagesRect.AnchoredPosition = new Vector2(0f, 14f);
+        pagesRect.SizeDelta = new Vector2(-18f, 92f);
+        var shop = b.BarButton("ButtonShop", pages, MenuSprites.BagIcon, new Color(1f, 0.55f, 0.12f), Span(0f, 0.25f), out page.textButShop, "SHOP");
         shop.OnClick.AddListener(page.ButtonShopClick);
-        var hero = b.BarButton("ButtonHero", menu, MenuSprites.PersonIcon, new Color(0.2f, 0.55f, 1f), 126f, out page.textButHero, "HERO");
+        var hero = b.BarButton("ButtonHero", pages, MenuSprites.PersonIcon, new Color(0.2f, 0.55f, 1f), Span(0.25f, 0.5f), out page.textButHero, "HERO");
         hero.OnClick.AddListener(page.ButtonHeroClick);
-        var top = b.BarButton("ButtonTopRun", menu, MenuSprites.TrophyIcon, new Color(0.2f, 0.72f, 0.3f), 240f, out page.textButTopRun, "TOP RUN");
+        var top = b.BarButton("ButtonTopRun", pages, MenuSprites.TrophyIcon, new Color(0.2f, 0.72f, 0.3f), Span(0.5f, 0.75f), out page.textButTopRun, "TOP RUN");
         top.OnClick.AddListener(page.ButtonRankingClick);
-        var online = b.BarButton("ButtonOnline", menu, MenuSprites.GlobeIcon, new Color(0.85f, 0.3f, 0.6f), 354f, out page.textButOnline, "ONLINE");
+        var online = b.BarButton("ButtonOnline", pages, MenuSprites.GlobeIcon, new Color(0.85f, 0.3f, 0.6f), Span(0.75f, 1f), out page.textButOnline, "ONLINE");
         online.OnClick.AddListener(page.ButtonOnlineClick);
     }
+
+    /// <summary>Places a rect over a horizontal share of its parent (fractions), full height, with a 3-unit gap each side.</summary>
+    private static Action<RectTransform> Span(float from, float to) => rect =>
+    {
+        rect.AnchorMin = new Vector2(from, 0f);
+        rect.AnchorMax = new Vector2(to, 1f);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = new Vector2(-6f, 0f);
+    };
+
+    /// <summary>Places a rect at one corner or edge point (fractions) with a fixed size.</summary>
+    private static Action<RectTransform> At(Vector2 anchor, Vector2 position, Vector2 size) => rect => rect.Place(anchor, position, size);
 
     private static void BuildHud(Builder b, SceneObject play, PageMainGame page)
     {
@@ -157,12 +193,12 @@ public static class MainPageBuilder
         page.textXPointPlay = b.Text("textXPointPlay", multiplier.SceneObject, "x1", 26f, Color.White);
         RectTransform.Of(page.textXPointPlay.SceneObject).Stretch();
 
-        page.textCoinPlay = b.Counter("CoinsPlay", play, MenuSprites.CoinIcon, new Vector2(-10f, -72f), new Vector2(150f, 42f), null, null, right: true);
+        page.textCoinPlay = b.Counter("CoinsPlay", play, MenuSprites.CoinIcon, At(Vector2.One, new Vector2(-10f, -72f), new Vector2(150f, 42f)), 42f, null, null);
         page.textCoinPlay.Color = Gold;
         page.textCoinPlay.Text = "0";
 
-        page.textTotalSkis = b.Counter("HoverboardsPlay", play, MenuSprites.BoardIcon, new Vector2(10f, 14f), new Vector2(104f, 44f), null, null, bottom: true);
-        page.textTotalKeys = b.Counter("KeysPlay", play, MenuSprites.KeyIcon, new Vector2(120f, 14f), new Vector2(96f, 44f), null, null, bottom: true);
+        page.textTotalSkis = b.Counter("HoverboardsPlay", play, MenuSprites.BoardIcon, At(Vector2.Zero, new Vector2(10f, 14f), new Vector2(104f, 44f)), 44f, null, null);
+        page.textTotalKeys = b.Counter("KeysPlay", play, MenuSprites.KeyIcon, At(Vector2.Zero, new Vector2(120f, 14f), new Vector2(96f, 44f)), 44f, null, null);
 
         page.containButtonBuy = b.Node("containButtonBuy", play);
         RectTransform.Of(page.containButtonBuy).Place(new Vector2(1f, 0f), new Vector2(-10f, 14f), new Vector2(150f, 160f));
@@ -284,11 +320,14 @@ public static class MainPageBuilder
         }
 
         /// <summary>A button with a darker lower edge under its face, so it reads as pressable.</summary>
-        public Button Chunky(string name, SceneObject parent, Color color, Vector2 anchor, Vector2 position, Vector2 size)
+        public Button Chunky(string name, SceneObject parent, Color color, Vector2 anchor, Vector2 position, Vector2 size) =>
+            Chunky(name, parent, color, At(anchor, position, size));
+
+        public Button Chunky(string name, SceneObject parent, Color color, Action<RectTransform> place)
         {
             var edge = Image(name, parent, UiSprites.RoundedPanel, Darker(color, 0.62f));
             edge.Type = ImageType.Sliced;
-            RectTransform.Of(edge.SceneObject).Place(anchor, position, size);
+            place(RectTransform.Of(edge.SceneObject));
             var face = Image("Face", edge.SceneObject, UiSprites.RoundedPanel, color);
             face.Type = ImageType.Sliced;
             face.RaycastTarget = false;
@@ -310,12 +349,12 @@ public static class MainPageBuilder
         }
 
         /// <summary>A counter pill: an icon overlapping its left end and the value; with a click, a "+" at its right end.</summary>
-        public Label Counter(string name, SceneObject parent, Sprite icon, Vector2 position, Vector2 size, Action? onPlus, string? plusName, bool right = false, bool bottom = false)
+        public Label Counter(string name, SceneObject parent, Sprite icon, Action<RectTransform> place, float height, Action? onPlus, string? plusName)
         {
-            var anchor = new Vector2(right ? 1f : 0f, bottom ? 0f : 1f);
+            var size = new Vector2(0f, height);
             var pill = Image(name, parent, UiSprites.RoundedPanel, Panel);
             pill.Type = ImageType.Sliced;
-            RectTransform.Of(pill.SceneObject).Place(anchor, position, size);
+            place(RectTransform.Of(pill.SceneObject));
 
             var iconImage = Image("Icon", pill.SceneObject, icon, Color.White);
             iconImage.RaycastTarget = false;
@@ -339,9 +378,9 @@ public static class MainPageBuilder
         }
 
         /// <summary>A mission or challenge card: icon, caption and a short note.</summary>
-        public Button Card(string name, SceneObject parent, Sprite icon, Color color, Vector2 anchor, Vector2 position, out Label? caption, string captionText, string noteText)
+        public Button Card(string name, SceneObject parent, Sprite icon, Color color, Action<RectTransform> place, out Label? caption, string captionText, string noteText)
         {
-            var button = Chunky(name, parent, color, anchor, position, new Vector2(222f, 82f));
+            var button = Chunky(name, parent, color, place);
             var face = button.SceneObject.FindChild("Face")!;
             var iconBack = Image("IconBack", face, UiSprites.Circle, new Color(0f, 0f, 0f, 0.22f));
             iconBack.RaycastTarget = false;
@@ -363,9 +402,9 @@ public static class MainPageBuilder
         }
 
         /// <summary>One of the four page buttons along the bottom: an icon over its caption.</summary>
-        public Button BarButton(string name, SceneObject parent, Sprite icon, Color color, float x, out Label? caption, string captionText)
+        public Button BarButton(string name, SceneObject parent, Sprite icon, Color color, Action<RectTransform> place, out Label? caption, string captionText)
         {
-            var button = Chunky(name, parent, color, Vector2.Zero, new Vector2(x, 14f), new Vector2(108f, 92f));
+            var button = Chunky(name, parent, color, place);
             var face = button.SceneObject.FindChild("Face")!;
             var iconImage = Image("Icon", face, icon, Color.White);
             iconImage.RaycastTarget = false;

@@ -20,6 +20,20 @@ public static class MenuPreviewScene
 {
     public const string Name = "MenuPreview";
 
+    /// <summary>The same scene with the run started at once, to look at the HUD.</summary>
+    public const string PlayName = "MenuPreviewPlay";
+
+    /// <summary>Registers both previews.</summary>
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(Name, Build);
+        scenes.Register(PlayName, scene =>
+        {
+            Build(scene);
+            Modules.autoTapPlay = true;
+        });
+    }
+
     public static void Build(Scene scene)
     {
         var runtime = scene.Runtime;
@@ -34,14 +48,14 @@ public static class MenuPreviewScene
 
         var main = runtime.CreateObject("containMainGame");
         var camera = runtime.CreateObject("MainCamera", main);
-        camera.Transform.LocalPosition = new Vector3(0f, 3.2f, -6.2f);
-        camera.Transform.LocalEulerAngles = new Vector3(16f, 0f, 0f);
+        camera.Transform.LocalPosition = new Vector3(0f, 5.4f, -9.6f);
+        camera.Transform.LocalEulerAngles = new Vector3(22f, 0f, 0f);
         camera.AddComponent<Camera>().FieldOfView = 58f;
         Track(runtime, main);
 
         var page = MainPageBuilder.Build(runtime, main);
         page.parentCam = runtime.CreateObject("parentCam", main);
-        page.pointStartEnemyLeft = new Vector3(1.4f, 0f, -3.5f);
+        page.pointStartEnemyLeft = new Vector3(1.6f, 0f, -1.2f);
         page.enemyLeft = new Template("Chaser", Chaser);
 
         page.containHighScore = Page(runtime, "containHighScore", "NEW HIGH SCORE", c => c.AddComponent<PageHighScore>().TapToContinue);
@@ -123,9 +137,11 @@ public static class MenuPreviewScene
 
     private static void Chaser(SceneObject o)
     {
-        o.AddComponent<EnemyController>();
-        Shape(o.Runtime, o, "Body", PrimitiveShape.Capsule, new Vector3(0f, 0.95f, 0f), new Vector3(0.7f, 1.9f, 0.55f), new Color(0.15f, 0.2f, 0.45f));
-        Shape(o.Runtime, o, "Hat", PrimitiveShape.Cylinder, new Vector3(0f, 1.95f, 0f), new Vector3(0.5f, 0.16f, 0.5f), new Color(0.08f, 0.1f, 0.2f));
+        var chaser = o.AddComponent<EnemyController>();
+        chaser.pointX = 1.3f;
+        chaser.pointZNear = -2f;
+        Shape(o.Runtime, o, "Body", PrimitiveShape.Capsule, new Vector3(0f, 0.8f, 0f), new Vector3(0.55f, 1.6f, 0.45f), new Color(0.15f, 0.2f, 0.45f));
+        Shape(o.Runtime, o, "Hat", PrimitiveShape.Cylinder, new Vector3(0f, 1.65f, 0f), new Vector3(0.45f, 0.14f, 0.45f), new Color(0.08f, 0.1f, 0.2f));
     }
 
     /// <summary>A page root with its "MainCamera" controller and a plain screen: the title and a back button.</summary>

@@ -163,4 +163,21 @@ public sealed class MenuLoopTests
         Assert.True(m.Page.mesSetting.ActiveSelf);
         Assert.Equal(3, m.Publisher.States[^1]);
     }
+
+    [Fact]
+    public void State_reports_go_through_the_live_bridge_and_straight_to_the_service_without_one()
+    {
+        var m = new MenuHarness();
+        GameContext.Reporter!.ChangeState(9);
+        Assert.Equal(9, m.Publisher.States[^1]);
+
+        var bridge = m.Runtime.CreateObject("Publisher").AddComponent<Constant>();
+        bridge.isTest = true; // the bridge in test mode keeps reports to itself
+        GameContext.Reporter.ChangeState(10);
+        Assert.Equal(9, m.Publisher.States[^1]);
+
+        bridge.isTest = false;
+        GameContext.Reporter.ChangeState(11);
+        Assert.Equal(11, m.Publisher.States[^1]);
+    }
 }

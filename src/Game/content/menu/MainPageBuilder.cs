@@ -251,7 +251,7 @@ public static class MainPageBuilder
         RectTransform.Of(dim.SceneObject).Stretch();
         var root = dim.SceneObject;
 
-        var panel = b.Image("Panel", root, UiSprites.RoundedPanel, new Color(0.12f, 0.16f, 0.34f, 0.97f));
+        var panel = b.Image("Panel", root, UiSprites.RoundedPanel, new Color(0.12f, 0.16f, 0.34f));
         panel.Type = ImageType.Sliced;
         RectTransform.Of(panel.SceneObject).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(420f, 300f));
         var header = b.Image("Header", panel.SceneObject, UiSprites.RoundedPanel, new Color(1f, 0.55f, 0.12f));

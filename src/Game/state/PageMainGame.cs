@@ -761,6 +761,16 @@ public sealed class PageMainGame : Component
         OpenDialog(challengeBox);
     }
 
+    /// <summary>Offers the reward character for a share while the player does not own it yet.</summary>
+    public void ButtonShareFacebook()
+    {
+        Modules.PlayAudioClipFree(Modules.audioButton);
+        if (!Modules.listHeroUnlock.Contains(Modules.codeHeroReward))
+        {
+            OpenDialog(shareFBBox);
+        }
+    }
+
     public void ButtonInviteFacebook()
     {
         Modules.PlayAudioClipFree(Modules.audioButton);

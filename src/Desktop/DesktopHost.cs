@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Zendorra.Desktop.Rendering;
 using Zendorra.Desktop.Services;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
@@ -74,7 +75,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Zendorra");
         windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "quit"
-        Raylib.SetTargetFPS(Math.Max(0, Device.TargetFrameRate));
+        Raylib.SetTargetFPS(FrameStats.Enabled ? 0 : Math.Max(0, Device.TargetFrameRate)); // the render benchmark runs unthrottled
         renderer = new SceneRenderer();
         overlay = new PublisherOverlay(Publisher);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zendorra.Engine.Audio;
 using Zendorra.Engine.Services;
 using Zendorra.Engine.Timing;
 
@@ -23,12 +24,17 @@ public sealed class HeadlessHost
         Runtime.Services.Set<IRandom>(Random);
         Preferences = new MemoryPreferenceStore();
         Runtime.Services.Set<IPreferenceStore>(Preferences);
+        Sounds = new RecordingSoundOutput(() => Runtime.Time.UnscaledTime);
+        Runtime.Services.Set<ISoundOutput>(Sounds);
         Http = Runtime.AddSystem(new FakeHttp());
         Runtime.Services.Set<IHttp>(Http);
         Device = new FakeDevice();
         Runtime.Services.Set<IDevice>(Device);
         Runtime.Services.Set(new HostSettings());
     }
+
+    /// <summary>Every sound played, with its clip, pitch and volume.</summary>
+    public RecordingSoundOutput Sounds { get; }
 
     public FakeHttp Http { get; }
 

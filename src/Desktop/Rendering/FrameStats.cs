@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Globalization;
+using Zendorra.Engine.Rendering;
+
+namespace Zendorra.Desktop.Rendering;
+
+/// <summary>
+/// Frame times and draw counts of a windowed run. With the environment variable ZENDORRA_RENDER_STATS=1 the
+/// renderer prints a summary when it closes (the benchmark mode), measured from frame 60 on.
+/// </summary>
+internal sealed class FrameStats
+{
+    private const int WarmUpFrames = 60;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly List<double> frameMs = new(4096);
+    private double last = -1;
+    private long frames;
+    private long drawSum;
+    private int maxDraws;
+    private int lastQuads;
+    private int lastInstances;
+
+    public static bool Enabled { get; } = Environment.GetEnvironmentVariable("ZENDORRA_RENDER_STATS") == "1";
+
+    public void BeginFrame()
+    {
+        var now = clock.Elapsed.TotalMilliseconds;
+        if (last >= 0 && frames > WarmUpFrames && frameMs.Count < 100_000)
+        {
+            frameMs.Add(now - last);
+        }
+
+        last = now;
+    }
+
+    public void EndFrame(int draws, RenderFrame frame)
+    {
+        frames++;
+        if (frames > WarmUpFrames)
+        {
+            drawSum += draws;
+            maxDraws = Math.Max(maxDraws, draws);
+        }
+
+        if (frame.Views.Count > 0)
+        {
+            var view = frame.Views[^1];
+            lastQuads = view.Particles.QuadCount + view.GlowParticles.QuadCount;
+            lastInstances = view.OpaqueInstanceCount;
+        }
+    }
+
+    public void Report()
+    {
+        if (!Enabled || frameMs.Count == 0)
+        {
+            return;
+        }
+
+        frameMs.Sort();
+        var mean = frameMs.Average();
+        var median = frameMs[frameMs.Count / 2];
+        var p95 = frameMs[(int)(frameMs.Count * 0.95)];
+        var measured = frames - WarmUpFrames;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"render: {frameMs.Count} frames measured, mean {mean:0.000} ms, median {median:0.000} ms, p95 {p95:0.000} ms " +
+            $"({1000.0 / mean:0} fps); GL draws per frame {(double)drawSum / Math.Max(measured, 1):0.0} (max {maxDraws}); " +
+            $"{lastInstances} solid meshes, {lastQuads} particles"));
+    }
+}

@@ -1,0 +1,401 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Zendorra.Engine.Core;
+
+namespace Zendorra.Engine.Rendering;
+
+/// <summary>
+/// Reads the render components of a scene into a <see cref="RenderFrame"/>: what each camera sees, grouped so the
+/// host can draw a whole run in a few calls (merged batches, instanced groups, one particle buffer per blend mode).
+/// It only reads game state, apart from keeping each <see cref="MeshBatch"/>'s merged mesh up to date, and reuses
+/// its lists, so a steady scene allocates nothing per frame.
+/// </summary>
+public sealed class RenderFrameBuilder
+{
+    private readonly RenderFrame frame = new();
+    private readonly List<RenderView> viewPool = [];
+    private readonly List<DrawGroup> groupPool = [];
+    private readonly Dictionary<GroupKey, DrawGroup> groups = [];
+    private readonly List<(MeshRenderer Renderer, MeshBatch? Batch)> renderers = [];
+    private readonly List<MeshBatch> batches = [];
+    private readonly List<long> batchSignatures = [];
+    private readonly List<ParticleEffect> effects = [];
+    private readonly List<Camera> cameras = [];
+    private readonly List<MeshRenderer> scratchParts = [];
+    private Fog? fog;
+    private WorldBend? bend;
+    private DirectionalLight? light;
+    private Sky? sky;
+    private int groupsUsed;
+
+    /// <summary>Merged meshes rebuilt since the builder was made (diagnostics).</summary>
+    public int BatchRebuilds { get; private set; }
+
+    /// <summary>Builds the frame for the scene; the returned object is reused by the next call.</summary>
+    public RenderFrame Build(Scene scene)
+    {
+        renderers.Clear();
+        batches.Clear();
+        batchSignatures.Clear();
+        effects.Clear();
+        cameras.Clear();
+        fog = null;
+        bend = null;
+        light = null;
+        sky = null;
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Collect(roots[i], null, -1, 0);
+        }
+
+        for (var i = 0; i < batches.Count; i++)
+        {
+            RefreshBatch(batches[i], batchSignatures[i]);
+        }
+
+        // Off-screen targets first so the window's cameras can show them; then by depth, stable for equal depths.
+        cameras.Sort(static (a, b) =>
+        {
+            var ta = a.Target is null ? 1 : 0;
+            var tb = b.Target is null ? 1 : 0;
+            return ta != tb ? ta.CompareTo(tb) : a.Depth.CompareTo(b.Depth);
+        });
+
+        frame.Views.Clear();
+        frame.FrameNumber = scene.Runtime.Time.FrameCount;
+        groupsUsed = 0;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (viewPool.Count <= i)
+            {
+                viewPool.Add(new RenderView());
+            }
+
+            var view = viewPool[i];
+            FillView(view, cameras[i]);
+            frame.Views.Add(view);
+        }
+
+        return frame;
+    }
+
+    private void Collect(SceneObject node, MeshBatch? batch, int batchIndex, int pathHash)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = node.Components;
+        if (batch is null)
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is MeshBatch b && b.IsActiveAndEnabled)
+                {
+                    batch = b;
+                    batchIndex = batches.Count;
+                    batches.Add(b);
+                    batchSignatures.Add(17);
+                    pathHash = 1;
+                    break;
+                }
+            }
+        }
+        else
+        {
+            var t = node.Transform;
+            pathHash = HashCode.Combine(pathHash, t.LocalPosition, t.LocalRotation, t.LocalScale);
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            switch (component)
+            {
+                case MeshRenderer renderer:
+                    if (batch is not null && IsBatchable(renderer))
+                    {
+                        var material = renderer.DrawnMaterial;
+                        var part = HashCode.Combine(pathHash, RuntimeHelpers.GetHashCode(renderer.DrawnMesh), renderer.DrawnMesh.Version,
+                            RuntimeHelpers.GetHashCode(material), material.Version, renderer.Color);
+                        batchSignatures[batchIndex] = (batchSignatures[batchIndex] * 31) + part;
+                        renderers.Add((renderer, batch));
+                    }
+                    else
+                    {
+                        renderers.Add((renderer, null));
+                    }
+
+                    break;
+                case ParticleEffect effect:
+                    effects.Add(effect);
+                    break;
+                case Camera camera:
+                    cameras.Add(camera);
+                    break;
+                case Fog f:
+                    fog ??= f;
+                    break;
+                case WorldBend w:
+                    bend ??= w;
+                    break;
+                case DirectionalLight l:
+                    light ??= l;
+                    break;
+                case Sky s:
+                    sky ??= s;
+                    break;
+                default:
+                    break;
+            }
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i], batch, batchIndex, pathHash);
+        }
+    }
+
+    private static bool IsBatchable(MeshRenderer renderer)
+    {
+        var m = renderer.DrawnMaterial;
+        return m.Blend == BlendMode.Opaque && m.Texture is null && !m.Unlit && m.Fogged && renderer.Color.A >= 1f;
+    }
+
+    private void RefreshBatch(MeshBatch batch, long signature)
+    {
+        if (batch.Merged is not null && batch.Signature == signature)
+        {
+            return;
+        }
+
+        var merged = batch.Merged ?? new MeshData($"{batch.SceneObject.Name} (merged)");
+        merged.Clear();
+        var rootWorld = batch.Transform.WorldMatrix;
+        if (!Matrix4x4.Invert(rootWorld, out var toRoot))
+        {
+            toRoot = Matrix4x4.Identity;
+        }
+
+        scratchParts.Clear();
+        foreach (var (renderer, owner) in renderers)
+        {
+            if (ReferenceEquals(owner, batch))
+            {
+                scratchParts.Add(renderer);
+            }
+        }
+
+        var total = 0;
+        foreach (var part in scratchParts)
+        {
+            total += part.DrawnMesh.VertexCount;
+        }
+
+        if (total > MeshData.MaxVertices)
+        {
+            Log.Warning($"'{batch.SceneObject.Path}' has {total} vertices to merge, more than one mesh holds; drawn part by part.");
+            batch.Merged = null;
+            batch.Signature = signature;
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                if (ReferenceEquals(renderers[i].Batch, batch))
+                {
+                    renderers[i] = (renderers[i].Renderer, null);
+                }
+            }
+
+            return;
+        }
+
+        foreach (var part in scratchParts)
+        {
+            merged.Append(part.DrawnMesh, part.Transform.WorldMatrix * toRoot, part.DrawnColor);
+        }
+
+        merged.MarkChanged();
+        batch.Merged = merged;
+        batch.Signature = signature;
+        batch.Rebuilds++;
+        BatchRebuilds++;
+    }
+
+    private void FillView(RenderView view, Camera camera)
+    {
+        var t = camera.Transform;
+        view.Camera = camera;
+        view.Position = t.Position;
+        view.Forward = t.Forward;
+        view.Up = t.Up;
+        view.Projection = camera.Projection;
+        view.FieldOfView = Math.Clamp(camera.FieldOfView, 1f, 179f);
+        view.OrthographicSize = MathF.Max(camera.OrthographicSize, 0.01f);
+        view.NearClip = MathF.Max(camera.NearClip, 0.001f);
+        view.FarClip = MathF.Max(camera.FarClip, view.NearClip + 0.01f);
+        view.Clear = camera.Clear;
+        view.ClearColor = camera.ClearColor;
+        view.Target = camera.Target;
+
+        if (light is not null)
+        {
+            view.LightDirection = Vector3.Normalize(light.Transform.Forward);
+            view.LightColor = light.Color * light.Intensity;
+            view.Ambient = light.Ambient;
+        }
+        else
+        {
+            view.LightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
+            view.LightColor = new Color(0.6f, 0.6f, 0.6f);
+            view.Ambient = new Color(0.55f, 0.55f, 0.6f);
+        }
+
+        view.FogEnabled = fog is not null;
+        view.FogRange = fog is not null ? new Vector2(fog.StartDistance, fog.EndDistance) : new Vector2(1e9f, 2e9f);
+        view.FogColor = fog?.Color ?? view.ClearColor;
+        view.Bend = bend?.Parameters ?? Vector4.Zero;
+        view.Sky = camera.Clear == CameraClear.Sky && sky is not null
+            ? new SkyView(sky.Top * sky.Material.Color, sky.Horizon * sky.Material.Color, sky.Ground, sky.CloudColor, sky.CloudCount, sky.Seed, sky.Rotation)
+            : null;
+
+        foreach (var group in view.Opaque)
+        {
+            group.Transforms.Clear();
+        }
+
+        view.Opaque.Clear();
+        view.Blended.Clear();
+        groups.Clear();
+        var mask = camera.CullingMask;
+        var instances = 0;
+
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.Merged is null || (mask & (1 << batch.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            AddOpaque(view, batch.Merged, batch.Transform.WorldMatrix, Color.White, null, false, true);
+            instances++;
+        }
+
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var (renderer, owner) = renderers[i];
+            if (owner?.Merged is not null || (mask & (1 << renderer.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            var material = renderer.DrawnMaterial;
+            var color = renderer.DrawnColor;
+            var world = renderer.Transform.WorldMatrix;
+            if (material.Blend == BlendMode.Opaque && color.A >= 1f)
+            {
+                AddOpaque(view, renderer.DrawnMesh, world, color, material.Texture, material.Unlit, material.Fogged);
+                instances++;
+            }
+            else
+            {
+                var depth = Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - view.Position, view.Forward);
+                var blend = material.Blend == BlendMode.Opaque ? BlendMode.Transparent : material.Blend;
+                view.Blended.Add(new DrawItem(renderer.DrawnMesh, world, color, material.Texture, material.Unlit, material.Fogged, blend, depth));
+            }
+        }
+
+        view.OpaqueInstanceCount = instances;
+        view.Blended.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        FillParticles(view, mask);
+    }
+
+    private void AddOpaque(RenderView view, MeshData mesh, Matrix4x4 world, Color color, Texture? texture, bool unlit, bool fogged)
+    {
+        var key = new GroupKey(mesh, color, texture, unlit, fogged);
+        if (!groups.TryGetValue(key, out var group))
+        {
+            if (groupPool.Count <= groupsUsed)
+            {
+                groupPool.Add(new DrawGroup());
+            }
+
+            group = groupPool[groupsUsed++];
+            group.Transforms.Clear();
+            group.Mesh = mesh;
+            group.Color = color;
+            group.Texture = texture;
+            group.Unlit = unlit;
+            group.Fogged = fogged;
+            groups.Add(key, group);
+            view.Opaque.Add(group);
+        }
+
+        group.Transforms.Add(world);
+    }
+
+    private void FillParticles(RenderView view, int mask)
+    {
+        view.Particles.Clear();
+        view.GlowParticles.Clear();
+        var forward = view.Forward;
+        var up = view.Up;
+        var right = Vector3.Normalize(Vector3.Cross(up, forward));
+        for (var e = 0; e < effects.Count; e++)
+        {
+            var effect = effects[e];
+            if ((mask & (1 << effect.SceneObject.Layer)) == 0 || effect.AliveCount == 0)
+            {
+                continue;
+            }
+
+            var buffer = effect.Blend == BlendMode.Additive ? view.GlowParticles : view.Particles;
+            var world = effect.Transform.WorldMatrix;
+            var local = !effect.WorldSpace;
+            foreach (ref readonly var p in effect.Particles)
+            {
+                var position = local ? Vector3.Transform(p.Position, world) : p.Position;
+                var size = effect.SizeAt(p) * 0.5f;
+                if (size <= 0f)
+                {
+                    continue;
+                }
+
+                var color = MeshData.Pack(effect.ColorAt(p.Progress));
+                if (effect.Stretch > 0f)
+                {
+                    var velocity = local ? Vector3.TransformNormal(p.Velocity, world) : p.Velocity;
+                    var toCamera = Vector3.Normalize(view.Position - position);
+                    var along = velocity - (toCamera * Vector3.Dot(velocity, toCamera));
+                    var speed = along.Length();
+                    if (speed > 1e-4f)
+                    {
+                        var axis = along / speed;
+                        var side = Vector3.Normalize(Vector3.Cross(axis, toCamera));
+                        buffer.AddQuad(position, side * size, axis * (size + (speed * effect.Stretch * 0.5f)), color);
+                        continue;
+                    }
+                }
+
+                buffer.AddQuad(position, right * size, up * size, color);
+            }
+        }
+    }
+
+    private readonly record struct GroupKey(MeshData Mesh, Color Color, Texture? Texture, bool Unlit, bool Fogged)
+    {
+        public bool Equals(GroupKey other) =>
+            ReferenceEquals(Mesh, other.Mesh) && Color == other.Color && ReferenceEquals(Texture, other.Texture)
+            && Unlit == other.Unlit && Fogged == other.Fogged;
+
+        public override int GetHashCode() =>
+            HashCode.Combine(RuntimeHelpers.GetHashCode(Mesh), Color, Texture is null ? 0 : RuntimeHelpers.GetHashCode(Texture), Unlit, Fogged);
+    }
+}

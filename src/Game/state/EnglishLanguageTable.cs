@@ -1,0 +1,24 @@
+namespace Zendorra.Game.state;
+
+/// <summary>
+/// The language list with English texts for the few entries the run flow reads; stands in until the full
+/// eleven-language table is bound.
+/// </summary>
+public sealed class EnglishLanguageTable : ILanguageTable
+{
+    private static readonly string[] ShortCodes = ["EN", "RU", "FR", "DE", "ES", "PT", "SA", "JP", "KR", "CN", "VN"];
+    private static readonly bool[] Supported = [true, true, true, true, true, true, true, true, true, true, true];
+
+    private static readonly Dictionary<string, string> Texts = new(StringComparer.Ordinal)
+    {
+        ["menuTapToPlay"] = "Tap to play",
+        ["playSwipeLeft"] = "Swipe left",
+        ["topNoName"] = "No name",
+    };
+
+    public IReadOnlyList<string> listLangShort => ShortCodes;
+
+    public IReadOnlyList<bool> listSupport => Supported;
+
+    public string GetText(string entry, int indexLanguage) => Texts.TryGetValue(entry, out var text) ? text : "";
+}

@@ -1,0 +1,67 @@
+using Zendorra.Engine.Core;
+
+namespace Zendorra.Game.state;
+
+// Registry operations that the run flow calls and that belong to the missions, power-ups, boosters and sound.
+// Each does the least the run flow needs until its own subsystem replaces it.
+public static partial class Modules
+{
+    public static void ResetMissions() => runItemMissions = 0;
+
+    public static void ResetChallenge() => listTextColect = [];
+
+    /// <summary>Refreshes and shows the in-run mission panel.</summary>
+    public static void UpdateValueMissions() => panelMissions?.SetActive(true);
+
+    /// <summary>Refreshes and shows the in-run challenge panel.</summary>
+    public static void UpdateValueChallenge() => panelChallenge?.SetActive(true);
+
+    /// <summary>Locks or frees the hoverbike and the head-start button.</summary>
+    public static void SetAllowHoverbike(bool allow) => allowUseHoverbike = allow;
+
+    /// <summary>Attaches a model to the runner under a child named after the slot ("Skis").</summary>
+    public static void SetModelUseItem(SceneObject? runner, string bodyCode, Template? model, string slot, bool show)
+    {
+        _ = bodyCode;
+        if (runner is null || model is null)
+        {
+            return;
+        }
+
+        RemoveModelUseItem(runner, slot);
+        var item = model.Instantiate(runner.Runtime, runner, System.Numerics.Vector3.Zero, local: true);
+        item.Name = slot;
+        item.SetActive(show);
+    }
+
+    /// <summary>Removes the model attached to the runner under the slot's name.</summary>
+    public static void RemoveModelUseItem(SceneObject? runner, string slot)
+    {
+        var item = runner?.FindChild(slot);
+        if (item is not null)
+        {
+            item.Name = slot + " (removed)";
+            runner!.Runtime.Destroy(item);
+        }
+    }
+
+    /// <summary>
+    /// Sets the main page's swipe thresholds from the sensitivity: 50 keeps the authored values, each 5 points
+    /// above lowers them by one pixel.
+    /// </summary>
+    public static void UpdateValueSensitivity()
+    {
+        var page = PageMainGame.Instance;
+        if (page is null)
+        {
+            return;
+        }
+
+        var offset = MathF.Round(2f * (50 - valueSensitivity) / 10f, MidpointRounding.ToEven);
+        page.minSwipeDistX = page.originSwipeDistX + offset;
+        page.minSwipeDistY = page.originSwipeDistY + offset;
+    }
+
+    /// <summary>Plays an effect clip once from the shared pool.</summary>
+    public static void PlayAudioClipFree(object? clip) => GameContext.Sound?.PlayOnce(clip);
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Zendorra.Engine.Core;
+using Zendorra.Game.online;
+using Zendorra.Game.shop;
+using Zendorra.Game.world;
+
+namespace Zendorra.Game.state;
+
+// Opening and closing a run.
+public static partial class Modules
+{
+    /// <summary>Puts back every value that is reset per run and clears the run's panels.</summary>
+    public static void ResetGame()
+    {
+        statusGame = StatusGame.menu;
+        startBonusRoad = false;
+        speedGame = 0.78f;
+        speedAddMoreUse = 1f;
+        timePlayer = 0;
+        coinPlayer = 0;
+        scorePlayer = 0f;
+        xPointPlayer = 1;
+        numberXpoint = 1;
+        useSkis = false;
+        usePower = false;
+        useMagnet = false;
+        useRocket = false;
+        useJumper = false;
+        useXPoint = false;
+        useCable = false;
+        useBonus = false;
+        allowUseHoverbike = true;
+        distanceEnemy = 1;
+        timeSaveMe = 0;
+        totalMysteryBox = 0;
+        pitchCoin = 0.95f;
+        oldTime = 0f;
+        showScorePlay = false;
+        runGameOverEffect = false;
+        getPointFirst = false;
+
+        ResetMissions();
+        ResetChallenge();
+
+        panelCrackGlass?.SetActive(false);
+
+        StartRivalLoader();
+
+        panelHighScoreNow?.SetActive(false);
+        panelViewEnemy?.SetActive(false);
+        panelBonus?.SetActive(false);
+        panelBGEffectBonus?.SetActive(false);
+        panelTextEffectBonus?.SetActive(false);
+        panelTextEffectWinLose?.SetActive(false);
+        parentResultOnline?.SetActive(false);
+
+        if (gameGuide == "YES")
+        {
+            stepGuide = 0;
+            if (panelGameGuide is not null)
+            {
+                for (var i = 0; i < panelGameGuide.ChildCount; i++)
+                {
+                    panelGameGuide.GetChild(i).SetActive(true);
+                }
+
+                if (GetChildObject(panelGameGuide, "TextGuide") is not null)
+                {
+                    textGuideValue = "Swipe left";
+                }
+
+                var arrow = GetChildObject(panelGameGuide, "ArrowGuide");
+                if (arrow is not null)
+                {
+                    arrow.Transform.LocalRotation = Quaternion.Identity;
+                }
+
+                // The icon's image is switched off when the interface toolkit is wired in.
+            }
+        }
+
+        DestroyChildren(containButtonBuy);
+        DestroyChildren(containMesItems);
+
+        textXPointPlayValue = "x" + xPointPlayer.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        HighItemsController.Instance?.ResetAllItems();
+
+        startViewOnline = false;
+    }
+
+    /// <summary>
+    /// Ends a run that is already <see cref="StatusGame.over"/>: saves the checkpoint and the coins and opens the
+    /// high-score, mystery-box or leaderboard page. The state stays over so the page that leads back rebuilds the menu.
+    /// </summary>
+    public static void HandleGameOver()
+    {
+        UpdateIndexRunTerrain();
+        showScorePlay = true;
+        totalCoin += coinPlayer;
+        SaveCoin();
+
+        if (scorePlayer > totalScore)
+        {
+            totalScore = scorePlayer;
+            SaveScore();
+            containHighScore?.SetActive(true);
+            containMainGame?.SetActive(false);
+            PageController<PageHighScore>(containHighScore)?.CallStart();
+        }
+        else if (totalMysteryBox > 0)
+        {
+            nextPageOpenBox = "ShowAchievement";
+            containOpenBox?.SetActive(true);
+            containMainGame?.SetActive(false);
+            PageController<PageOpenMysteryBox>(containOpenBox)?.CallStart();
+        }
+        else
+        {
+            containAchievement?.SetActive(true);
+            containMainGame?.SetActive(false);
+            PageController<PageAchievement>(containAchievement)?.CallStart();
+        }
+    }
+
+    /// <summary>The page controller that lives on a page root's child "MainCamera".</summary>
+    public static T? PageController<T>(SceneObject? pageRoot)
+        where T : class => pageRoot?.FindChild("MainCamera")?.GetComponent<T>();
+
+    private static void StartRivalLoader()
+    {
+        var loader = listResources?.GetComponent<LoadListEnemy>();
+        if (loader is null)
+        {
+            // Without the resources holder the loader is looked for on the other roots of the scene.
+            var scene = (containMainGame ?? mainCharacter)?.Scene;
+            if (scene is not null)
+            {
+                var found = scene.FindAll<LoadListEnemy>(includeInactive: true);
+                loader = found.Count > 0 ? found[0] : null;
+            }
+        }
+
+        loader?.CallStart();
+    }
+
+    private static void DestroyChildren(SceneObject? holder)
+    {
+        if (holder is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < holder.ChildCount; i++)
+        {
+            holder.Runtime.Destroy(holder.GetChild(i));
+        }
+    }
+}

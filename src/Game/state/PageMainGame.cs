@@ -1,0 +1,757 @@
+using System.Globalization;
+using System.Numerics;
+using Zendorra.Engine.Core;
+using Zendorra.Game.missions;
+using Zendorra.Game.online;
+using Zendorra.Game.runner;
+using Zendorra.Game.world;
+
+namespace Zendorra.Game.state;
+
+/// <summary>
+/// The main page: the menu, the tap that starts a run, the start animation, the back key and the menu buttons.
+/// It lives on the "MainCamera" child of the menu-and-run root, beside the track streamer, the camera and the
+/// page animation.
+/// </summary>
+/// <remarks>
+/// Labels are held as the objects that carry them; the texts this page sets are kept in the fields ending in
+/// Value until the labels are wired to the interface toolkit.
+/// </remarks>
+public sealed class PageMainGame : Component
+{
+    // ---- page roots ----
+    public SceneObject? containMainGame;
+    public SceneObject? containHighScore;
+    public SceneObject? containAchievement;
+    public SceneObject? containShopItem;
+    public SceneObject? containHeroConstruct;
+    public SceneObject? containOpenBox;
+    public SceneObject? containUIMenu;
+    public SceneObject? containUIPlay;
+
+    // ---- labels ----
+    public SceneObject? textTotalSkis;
+    public SceneObject? textTotalKeys;
+    public SceneObject? textCoinPlay;
+    public SceneObject? textScorePlay;
+    public SceneObject? textXPointPlay;
+    public SceneObject? textHighScore;
+    public SceneObject? textSkis;
+    public SceneObject? textKey;
+    public SceneObject? textNeedKeys;
+    public SceneObject? textTotalKeySave;
+    public SceneObject? textTapToPlay;
+
+    // ---- panels published into the registry ----
+    public SceneObject? containMesItems;
+    public SceneObject? containButtonBuy;
+    public SceneObject? containEffectAddPoint;
+    public SceneObject? panelShowEatItemsLeft;
+    public SceneObject? panelShowEatItemsRight;
+    public SceneObject? panelEffectAddPoint;
+    public SceneObject? panelHighScoreNow;
+    public SceneObject? panelViewEnemy;
+    public SceneObject? panelGameGuide;
+    public SceneObject? panelMissions;
+    public SceneObject? panelChallenge;
+    public SceneObject? panelBonus;
+    public SceneObject? panelCrackGlass;
+    public SceneObject? panelBGEffectBonus;
+    public SceneObject? panelTextEffectBonus;
+    public SceneObject? panelTextEffectWinLose;
+    public SceneObject? parentResultOnline;
+    public SceneObject? panelFakeCity;
+    public SceneObject? itemShoeLeft;
+    public SceneObject? itemShoeRight;
+    public SceneObject? itemMagnet;
+    public SceneObject? itemRocket;
+    public SceneObject? itemCable;
+    public SceneObject? parReborn;
+    public SceneObject? parSkisCollider;
+    public SceneObject? parSpeedFly;
+    public SceneObject? panelShowBuyItems;
+
+    // ---- dialogs ----
+    public SceneObject? mesSaveMeBox;
+    public SceneObject? mesNotEnoughKey;
+    public SceneObject? bonusFirstBox;
+    public SceneObject? resultOnlineBox;
+    public SceneObject? mesPauseGame;
+    public SceneObject? mesCountTime;
+    public SceneObject? mesSetting;
+    public SceneObject? getSkisBox;
+    public SceneObject? getKeysBox;
+    public SceneObject? missionsBox;
+    public SceneObject? challengeBox;
+    public SceneObject? listLanguageBox;
+    public SceneObject? rateBox;
+    public SceneObject? shareFBBox;
+    public SceneObject? inviteFBBox;
+    public SceneObject? networkBox;
+    public SceneObject? roomBox;
+    public SceneObject? findOpponentsBox;
+
+    // ---- templates, anchors and buttons ----
+    public Template? enemyLeft;
+    public Template? policeCar;
+    public Vector3 pointStartEnemyLeft;
+    public Vector3 pointStartEnemyRight;
+    public Vector3 pointPoliceCar;
+    public SceneObject? parentCam;
+    public SceneObject? parentSkis;
+    public SceneObject? parentKey;
+    public SceneObject? butShareVideo;
+    public SceneObject? buttonPause;
+    public SceneObject? imgRecordIcon;
+    public Color colorRecordStop = Color.White;
+    public Color colorRecordStart = Color.Red;
+
+    // ---- swipe state (read by the touch recognizer) ----
+    public Vector2 startPos;
+    public Vector2 oldTap;
+    public float minSwipeDistX = 40f;
+    public float minSwipeDistY = 40f;
+    public float originSwipeDistX;
+    public float originSwipeDistY;
+    public bool firstSwipe;
+    public bool oldSwipe;
+
+    // ---- run-start animation ----
+    public bool mesAniStart;
+    public float timeAniStart = 1f;
+    public float runTimeAniStart;
+    public Vector3 pointHeroTarget;
+    public Vector3 pointEnemyLeftTarget;
+    public SceneObject? createEnemyLeft;
+    public SceneObject? carPolice;
+
+    // ---- rival panel retries ----
+    public int maxTime = 5;
+
+    /// <summary>Retries of the rival panel so far (the component's runtime already owns the plain name).</summary>
+    public int runtimeRetries;
+
+    // ---- menu counters ----
+    public int oldValueSkis;
+    public int oldValueKeys;
+
+    public bool isReward;
+    public int statusRecord;
+
+    /// <summary>Whether the pause button takes taps (off during a multiplayer race).</summary>
+    public bool pauseButtonEnabled = true;
+
+    // ---- texts set on the labels above, until the labels are wired ----
+    public string textCoinPlayValue = "";
+    public string textTotalSkisValue = "";
+    public string textTotalKeysValue = "";
+    public string textSkisValue = "0";
+    public string textKeyValue = "0";
+    public string recordIconColorName = "";
+
+    /// <summary>Speed, in units per second, at which runner and chaser close on their start positions.</summary>
+    public const float StartMoveSpeed = 7.5f;
+
+    /// <summary>The live main page, from the moment it wakes.</summary>
+    public static PageMainGame? Instance { get; private set; }
+
+    /// <summary>The main page of the loaded scene.</summary>
+    public static PageMainGame? Find() => Instance ?? Modules.PageController<PageMainGame>(Modules.containMainGame);
+
+    private PageTriggerAnimation? Animation => GetComponent<PageTriggerAnimation>();
+
+    private HeroController? Hero => Modules.mainCharacter?.GetComponent<HeroController>();
+
+    private EnemyController? Enemy => createEnemyLeft?.GetComponent<EnemyController>();
+
+    // ---- creation and start ----
+
+    protected override void Awake()
+    {
+        Instance = this;
+
+        // Without the publisher bridge no rewarded video can be offered.
+        if (isReward)
+        {
+            isReward = false;
+        }
+
+        originSwipeDistY = minSwipeDistY;
+        originSwipeDistX = minSwipeDistX;
+        Modules.UpdateValueSensitivity();
+        Publish();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        GameContext.ReportState("功能界面", 2);
+        InvokeRepeating(nameof(EffectAddSkisKeys), 2f, 2f);
+        ResetGame();
+    }
+
+    private void Publish()
+    {
+        Modules.containMainGame = containMainGame;
+        Modules.containHeroConstruct = containHeroConstruct;
+        Modules.containAchievement = containAchievement;
+        Modules.containShopItem = containShopItem;
+        Modules.containHighScore = containHighScore;
+        Modules.containOpenBox = containOpenBox;
+        Modules.textCoinPlay = textCoinPlay;
+        Modules.textScorePlay = textScorePlay;
+        Modules.textXPointPlay = textXPointPlay;
+        Modules.textHighScore = textHighScore;
+        Modules.containMesItems = containMesItems;
+        Modules.containButtonBuy = containButtonBuy;
+        Modules.containEffectAddPoint = containEffectAddPoint;
+        Modules.panelShowEatItemsLeft = panelShowEatItemsLeft;
+        Modules.panelShowEatItemsRight = panelShowEatItemsRight;
+        Modules.panelEffectAddPoint = panelEffectAddPoint;
+        Modules.panelHighScoreNow = panelHighScoreNow;
+        Modules.panelViewEnemy = panelViewEnemy;
+        Modules.panelGameGuide = panelGameGuide;
+        Modules.panelMissions = panelMissions;
+        Modules.panelChallenge = panelChallenge;
+        Modules.panelBonus = panelBonus;
+        Modules.panelCrackGlass = panelCrackGlass;
+        Modules.panelBGEffectBonus = panelBGEffectBonus;
+        Modules.panelTextEffectBonus = panelTextEffectBonus;
+        Modules.panelTextEffectWinLose = panelTextEffectWinLose;
+        Modules.parentResultOnline = parentResultOnline;
+        Modules.panelFakeCity = panelFakeCity;
+        Modules.mesSaveMeBox = mesSaveMeBox;
+        Modules.mesNotEnoughKey = mesNotEnoughKey;
+        Modules.bonusFirstBox = bonusFirstBox;
+        Modules.resultOnlineBox = resultOnlineBox;
+        Modules.itemShoeLeft = itemShoeLeft;
+        Modules.itemShoeRight = itemShoeRight;
+        Modules.itemMagnet = itemMagnet;
+        Modules.itemRocket = itemRocket;
+        Modules.itemCable = itemCable;
+        Modules.parReborn = parReborn;
+        Modules.parSkisCollider = parSkisCollider;
+        Modules.parSpeedFly = parSpeedFly;
+    }
+
+    // ---- menu rebuild ----
+
+    /// <summary>Rebuilds the menu after a run, or when another page asks for it.</summary>
+    public void ResetGame()
+    {
+        // The flight particles stop and the record hooks reset with the rendering and recording layers.
+        rateBox?.SetActive(false);
+        containUIPlay?.SetActive(false);
+        containUIMenu?.SetActive(true);
+        textCoinPlayValue = "0";
+
+        GameContext.Sound?.PlayMusic(Modules.audioBackgrond);
+
+        var animation = Animation;
+        if (animation is not null)
+        {
+            animation.SetTrigger("TriReset");
+            animation.Enabled = true;
+        }
+
+        containMainGame?.SetActive(true);
+        containHighScore?.SetActive(false);
+        containAchievement?.SetActive(false);
+        containShopItem?.SetActive(false);
+        containHeroConstruct?.SetActive(false);
+        containOpenBox?.SetActive(false);
+
+        missionsBox?.GetComponentInChildren<MissionsController>(includeInactive: true)?.StartShowMessage();
+        challengeBox?.GetComponentInChildren<ChallengeController>(includeInactive: true)?.StartShowMessage();
+
+        textTotalSkisValue = Whole(Modules.totalSkis);
+        textTotalKeysValue = Whole(Modules.totalKey);
+
+        Modules.ResetGame();
+
+        GetComponent<TerrainController>()?.ResetTerrain();
+        GetComponent<CameraController>()?.CallStart();
+        var fog = GetComponent<ChangeHeightFog>();
+        if (fog is not null)
+        {
+            fog.ResetValue();
+            fog.Enabled = false;
+        }
+
+        CreateCharacters();
+
+        if (Modules.autoTapPlay)
+        {
+            Modules.autoTapPlay = false;
+            BeginPlayAnimation();
+        }
+    }
+
+    /// <summary>Puts the chosen character, its hoverboard, the police car and the chaser on the menu.</summary>
+    public void CreateCharacters()
+    {
+        var ground = Modules.pointHeroTerrain;
+        if (parentCam is not null)
+        {
+            parentCam.Transform.Position = new Vector3(0f, ground, 0f);
+        }
+
+        if (Modules.mainCharacter is not null)
+        {
+            Runtime.Destroy(Modules.mainCharacter);
+            Modules.mainCharacter = null;
+        }
+
+        var heroTemplate = FindTemplate(Modules.listHeroUse, Modules.codeHeroUse);
+        HeroController? hero = null;
+        if (heroTemplate is not null)
+        {
+            Modules.mainCharacter = heroTemplate.Instantiate(Runtime, containMainGame, new Vector3(0f, ground + 0.3f, 0f));
+            hero = Modules.mainCharacter.GetComponent<HeroController>();
+            hero?.CallAniMenu(1f, hero.aniActionMenu, true);
+        }
+        else
+        {
+            Log.Warning("No character templates are published; the menu shows no runner.");
+        }
+
+        var skis = FindTemplate(Modules.listSkisUse, Modules.codeSkisUse);
+        if (hero is not null)
+        {
+            hero.mySkis = skis;
+        }
+
+        CancelInvoke(nameof(HideCarPolice));
+        if (policeCar is not null)
+        {
+            if (carPolice is not null)
+            {
+                Runtime.Destroy(carPolice);
+            }
+
+            var anchor = GetComponent<TerrainController>()?.FirstPiece ?? containMainGame;
+            carPolice = policeCar.Instantiate(Runtime, anchor, pointPoliceCar + new Vector3(0f, ground, 0f));
+        }
+
+        if (hero is not null)
+        {
+            Modules.SetModelUseItem(Modules.mainCharacter, hero.idHero, hero.mySkis, "Skis", true);
+        }
+
+        if (createEnemyLeft is not null)
+        {
+            Runtime.Destroy(createEnemyLeft);
+            createEnemyLeft = null;
+        }
+
+        if (enemyLeft is not null)
+        {
+            createEnemyLeft = enemyLeft.Instantiate(Runtime, containMainGame, pointStartEnemyLeft + new Vector3(0f, ground, 0f), Quaternion.Identity);
+            var enemy = createEnemyLeft.GetComponent<EnemyController>();
+            enemy?.CallAniMenu(1f, enemy.aniIdleStart, false);
+        }
+    }
+
+    /// <summary>
+    /// The first template carrying the code (a character's idHero, a hoverboard's idSkis); the first template of
+    /// all when none does, so a stale saved code still shows a character.
+    /// </summary>
+    private static Template? FindTemplate(List<Template> templates, string code)
+    {
+        foreach (var template in templates)
+        {
+            if (template.Code == code)
+            {
+                return template;
+            }
+        }
+
+        if (templates.Count > 0)
+        {
+            Log.Warning($"No template carries the code \"{code}\"; using the first.");
+            return templates[0];
+        }
+
+        return null;
+    }
+
+    // ---- starting a run ----
+
+    /// <summary>The tap-to-play control.</summary>
+    public void ClickPlayGame(bool playAudio)
+    {
+        if (playAudio)
+        {
+            Modules.PlayAudioClipFree(Modules.audioTapPlay);
+        }
+
+        BeginPlayAnimation();
+    }
+
+    /// <summary>Starts the run at once when another page's play button asked for it.</summary>
+    public void CheckTapNow()
+    {
+        if (Modules.autoTapPlay)
+        {
+            Modules.autoTapPlay = false;
+            ClickPlayGame(false);
+        }
+    }
+
+    private void BeginPlayAnimation()
+    {
+        Modules.PlayAudioClipFree(Modules.audioPoStart);
+        Animation?.SetTrigger("TriPlay");
+        rateBox?.SetActive(false);
+        containUIMenu?.SetActive(false);
+        GameContext.ReportState("开始游戏", 7);
+    }
+
+    /// <summary>The event at the end of the play animation's camera move.</summary>
+    public void StartMainGame()
+    {
+        Modules.statusGame = StatusGame.start;
+        SetupCharacterStart();
+    }
+
+    public void SetupCharacterStart()
+    {
+        Modules.PlayAudioClipFree(Modules.audioSurprise);
+        var runner = Modules.mainCharacter;
+        var hero = Hero;
+        if (runner is not null && hero is not null)
+        {
+            Modules.RemoveModelUseItem(runner, "Skis");
+            pointHeroTarget = runner.Transform.Position;
+            var show = hero.pointShowHero?.Transform.Position ?? pointHeroTarget;
+            runner.Transform.Position = new Vector3(show.X, Modules.pointHeroTerrain, show.Z);
+            foreach (var hidden in hero.listObjectHide)
+            {
+                hidden.SetActive(false);
+            }
+
+            timeAniStart = hero.CallAniMenu(1f, hero.aniOhNoMenu, false);
+        }
+
+        runTimeAniStart = 0f;
+        mesAniStart = true;
+
+        var enemy = Enemy;
+        if (enemy is not null)
+        {
+            enemy.CallAniMenu(1f, enemy.aniRun, false);
+            pointEnemyLeftTarget = new Vector3(enemy.pointX, enemy.Transform.Position.Y, enemy.pointZNear);
+        }
+
+        Invoke(nameof(HideCarPolice), 5f);
+    }
+
+    /// <summary>Hands runner and chaser the run once the start clip has played.</summary>
+    public void SetupCharacterPlay()
+    {
+        var hero = Hero;
+        if (hero is not null)
+        {
+            hero.SetupShowMenu(0);
+            hero.ReStart();
+        }
+
+        Enemy?.ReStart(false);
+    }
+
+    // ---- every frame ----
+
+    protected override void Update()
+    {
+        if (Time.TimeScale == 0f)
+        {
+            firstSwipe = false;
+            oldSwipe = false;
+            return;
+        }
+
+        if (Runtime.Input.BackPressed)
+        {
+            if (!CheckNoMessageShow())
+            {
+                return;
+            }
+
+            if (Modules.statusGame == StatusGame.play)
+            {
+                ButtonPauseGameClick();
+            }
+            else if (Modules.statusGame == StatusGame.menu)
+            {
+                ButtonSettingClick();
+            }
+        }
+
+        if (mesAniStart)
+        {
+            StepStartAnimation(Time.DeltaTime);
+        }
+    }
+
+    private void StepStartAnimation(float deltaTime)
+    {
+        if (runTimeAniStart >= timeAniStart)
+        {
+            EndStartAnimation();
+            return;
+        }
+
+        var step = StartMoveSpeed * deltaTime;
+        var runner = Modules.mainCharacter;
+        if (runner is not null)
+        {
+            runner.Transform.Position = MoveTowards(runner.Transform.Position, pointHeroTarget, step);
+        }
+
+        if (createEnemyLeft is not null)
+        {
+            createEnemyLeft.Transform.Position = MoveTowards(createEnemyLeft.Transform.Position, pointEnemyLeftTarget, step);
+        }
+
+        runTimeAniStart += deltaTime;
+    }
+
+    private void EndStartAnimation()
+    {
+        mesAniStart = false;
+        if (Modules.mainCharacter is not null)
+        {
+            Modules.mainCharacter.Transform.Position = pointHeroTarget;
+        }
+
+        Modules.statusGame = StatusGame.play;
+        containUIPlay?.SetActive(true);
+        pauseButtonEnabled = !Modules.startViewOnline;
+        CreateButtonItemBuys();
+        SetupCharacterPlay();
+        Invoke(nameof(CheckAvatarEnemy), 1f);
+        Modules.panelMissions?.SetActive(false);
+        Modules.panelChallenge?.SetActive(false);
+
+        if (Modules.gameGuide == "YES")
+        {
+            if (Modules.startViewOnline)
+            {
+                Modules.gameGuide = "NO";
+            }
+            else
+            {
+                Modules.SetAllowHoverbike(false);
+                Modules.panelGameGuide?.SetActive(true);
+                Modules.textGuideValue = GameContext.Languages.GetText("playSwipeLeft", Modules.indexLanguage);
+                Modules.distanceEnemy = 2;
+            }
+        }
+        else
+        {
+            ShowMissionsChallenge();
+        }
+    }
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        var delta = to - from;
+        var distance = delta.Length();
+        return distance <= maxStep || distance == 0f ? to : from + (delta / distance * maxStep);
+    }
+
+    /// <summary>True when none of the page's dialogs is open.</summary>
+    public bool CheckNoMessageShow()
+    {
+        return !IsOpen(mesSetting) && !IsOpen(mesPauseGame) && !IsOpen(mesSaveMeBox) && !IsOpen(mesNotEnoughKey)
+            && !IsOpen(getSkisBox) && !IsOpen(getKeysBox) && !IsOpen(missionsBox) && !IsOpen(challengeBox)
+            && !IsOpen(listLanguageBox) && !IsOpen(mesCountTime) && !IsOpen(rateBox) && !IsOpen(shareFBBox)
+            && !IsOpen(inviteFBBox) && !IsOpen(networkBox) && !IsOpen(roomBox) && !IsOpen(findOpponentsBox)
+            && !IsOpen(bonusFirstBox) && !IsOpen(resultOnlineBox);
+
+        static bool IsOpen(SceneObject? dialog) => dialog is not null && dialog.ActiveInHierarchy;
+    }
+
+    /// <summary>Shows the mission and challenge panels at the start of a run; the challenge hides again after 2 s.</summary>
+    public void ShowMissionsChallenge()
+    {
+        if (Modules.dataMissionsUse.Length > 0)
+        {
+            Modules.UpdateValueMissions();
+        }
+
+        if (Modules.dataChallengeUse.Length > 0)
+        {
+            Modules.UpdateValueChallenge();
+            Invoke(nameof(AudoHideChallenge), 2f);
+        }
+    }
+
+    public void AudoHideChallenge() => Modules.panelChallenge?.SetActive(false);
+
+    /// <summary>The police car drives off 5 seconds into a run.</summary>
+    public void HideCarPolice() => carPolice?.SetActive(false);
+
+    /// <summary>Lays out the booster buttons at the start of play.</summary>
+    public void CreateButtonItemBuys()
+    {
+    }
+
+    /// <summary>Sets up the rival panel 1 second into a run.</summary>
+    public void CheckAvatarEnemy()
+    {
+    }
+
+    // ---- menu counters ----
+
+    /// <summary>Every 2 seconds on the menu: shows changes of the hoverboard and key totals.</summary>
+    public void EffectAddSkisKeys()
+    {
+        if (Modules.statusGame != StatusGame.menu)
+        {
+            return;
+        }
+
+        if (Modules.totalSkis != oldValueSkis)
+        {
+            Invoke(nameof(UpdateNewTotalSkis), 0.3f);
+            oldValueSkis = Modules.totalSkis;
+        }
+
+        if (Modules.totalKey != oldValueKeys)
+        {
+            Invoke(nameof(UpdateNewTotalKey), 0.3f);
+            oldValueKeys = Modules.totalKey;
+        }
+    }
+
+    public void UpdateNewTotalSkis() => textSkisValue = Whole(Modules.totalSkis);
+
+    public void UpdateNewTotalKey() => textKeyValue = Whole(Modules.totalKey);
+
+    // ---- menu buttons ----
+
+    public void ButtonPauseGameClick()
+    {
+        if (Modules.startViewOnline)
+        {
+            return;
+        }
+
+        Modules.PlayAudioClipFree(Modules.audioButton);
+        OpenDialog(mesPauseGame);
+        GameContext.ReportState("游戏暂停", 8);
+    }
+
+    public void ButtonSettingClick()
+    {
+        Modules.PlayAudioClipFree(Modules.audioButton);
+        OpenDialog(mesSetting);
+        GameContext.ReportState("游戏设置", 3);
+    }
+
+    public void ButtonRankingClick()
+    {
+        Modules.PlayAudioClipFree(Modules.audioButton);
+        containMainGame?.SetActive(false);
+        containAchievement?.SetActive(true);
+        Modules.PageController<PageAchievement>(containAchievement)?.CallStart();
+    }
+
+    public void ButtonHeroClick()
+    {
+        Modules.PlayAudioClipFree(Modules.audioButton);
+        containMainGame?.SetActive(false);
+        containHeroConstruct?.SetActive(true);
+    }
+
+    public void ButtonShopClick()
+    {
+        Modules.PlayAudioClipFree(Modules.audioButton);
+        containMainGame?.SetActive(false);
+        containShopItem?.SetActive(true);
+        GameContext.Reporter?.ChangeState(6);
+    }
+
+    public void ButtonOnlineClick()
+    {
+        Modules.PlayAudioClipFree(Modules.audioButton);
+        OpenDialog(findOpponentsBox);
+    }
+
+    public void ButtonMissionsClick()
+    {
+        Modules.PlayAudioClipFree(Modules.audioButton);
+        missionsBox?.GetComponentInChildren<MissionsController>(includeInactive: true)?.UpdateLanguage();
+        OpenDialog(missionsBox);
+    }
+
+    public void ButtonChallengeClick()
+    {
+        Modules.PlayAudioClipFree(Modules.audioButton);
+        challengeBox?.GetComponentInChildren<ChallengeController>(includeInactive: true)?.UpdateLanguage();
+        OpenDialog(challengeBox);
+    }
+
+    public void ButtonInviteFacebook()
+    {
+        Modules.PlayAudioClipFree(Modules.audioButton);
+        if (Modules.coinMaxInvite > 0)
+        {
+            OpenDialog(inviteFBBox);
+        }
+    }
+
+    /// <summary>Free hoverboards for a video; with no video on offer the current total is shown instead.</summary>
+    public void ButtonSkisMenuClick()
+    {
+        Modules.PlayAudioClipFree(Modules.audioButton);
+        Log.Info("当前滑板：" + Whole(Modules.totalSkis));
+    }
+
+    /// <summary>Free keys for a video; with no video on offer the current total is shown instead.</summary>
+    public void ButtonKeyMenuClick()
+    {
+        Modules.PlayAudioClipFree(Modules.audioButton);
+        Log.Info("当前钥匙：" + Whole(Modules.totalKey));
+    }
+
+    public void ButtonMainMenuClick()
+    {
+        Modules.PlayAudioClipFree(Modules.audioButton);
+        Runtime.Scenes.LoadScene("LoadData");
+    }
+
+    public void ButtonRecord()
+    {
+        // No screen recorder is enabled on this platform, so the record state stays 0.
+    }
+
+    public void ButtonUploadVideo()
+    {
+    }
+
+    public void ButtonRateClick()
+    {
+    }
+
+    private static void OpenDialog(SceneObject? dialog)
+    {
+        if (dialog is null)
+        {
+            return;
+        }
+
+        dialog.SetActive(true);
+        dialog.GetComponent<PageTriggerAnimation>()?.SetTrigger("TriOpen");
+    }
+
+    private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

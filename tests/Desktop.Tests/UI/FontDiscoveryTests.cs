@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Zendorra.Desktop.Text;
+using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
 
 namespace Zendorra.Desktop.Tests.UI;
@@ -37,6 +38,25 @@ public class FontDiscoveryTests
     }
 
     [Fact]
+    public void A_language_without_a_font_falls_back_to_the_latin_font_with_one_log_line()
+    {
+        var lines = new List<string>();
+        var sink = new ListSink(lines);
+        Log.AddSink(sink);
+        try
+        {
+            using var library = new FontLibrary(Catalogue);
+            Assert.Equal(library.Describe(UiFont.Get("en", FontRole.Title)), library.Describe(UiFont.Get("vi", FontRole.Title)));
+            library.Describe(UiFont.Get("vi", FontRole.Title));
+            Assert.Single(lines, l => l.Contains("language 'vi'", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    [Fact]
     public void This_machine_covers_all_eleven_languages()
     {
         var system = FontDiscovery.Scan();
@@ -70,5 +90,16 @@ public class FontDiscoveryTests
 
         Assert.Null(TrueTypeCollection.Extract(collection, 9));
         Assert.Null(TrueTypeCollection.Extract([.. "ttcf"u8, 0, 1, 0, 0, 0, 0, 0, 1, 0xFF, 0xFF, 0xFF, 0xF0], 0)); // damaged: no crash
+    }
+
+    private sealed class ListSink(List<string> lines) : ILogSink
+    {
+        public void Write(LogLevel level, string line)
+        {
+            lock (lines)
+            {
+                lines.Add(line);
+            }
+        }
     }
 }

@@ -48,6 +48,7 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         var scissor = false;
+        long flushTicks = 0;
         var currentClip = default(UiRect);
         var list = ui.DrawList;
         for (var n = 0; n < list.Count; n++)
@@ -61,6 +62,8 @@ internal sealed class UiRenderer : IDisposable
             var scale = item.Canvas.ScaleFactor;
             if (item.Clipped != scissor || (item.Clipped && item.Clip != currentClip))
             {
+                // Switching the scissor flushes the batch: the rasteriser's time, not ours, so it is counted apart.
+                var flushStart = Stopwatch.GetTimestamp();
                 if (scissor)
                 {
                     Raylib.EndScissorMode();
@@ -73,6 +76,8 @@ internal sealed class UiRenderer : IDisposable
                     var c = item.Clip;
                     Raylib.BeginScissorMode((int)(c.X * scale), (int)(screenHeight - (c.YMax * scale)), (int)MathF.Ceiling(c.Width * scale), (int)MathF.Ceiling(c.Height * scale));
                 }
+
+                flushTicks += Stopwatch.GetTimestamp() - flushStart;
             }
 
             if (item.Graphic is Label label)
@@ -85,17 +90,17 @@ internal sealed class UiRenderer : IDisposable
             }
         }
 
+        var submitted = Stopwatch.GetTimestamp();
         if (scissor)
         {
             Raylib.EndScissorMode();
         }
 
-        var submitted = Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
-        submitMs += Stopwatch.GetElapsedTime(started, submitted).TotalMilliseconds;
+        submitMs += Stopwatch.GetElapsedTime(started, submitted).TotalMilliseconds - (flushTicks * 1000.0 / Stopwatch.Frequency);
         drawMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         systemMs += ui.LastRefreshMilliseconds;
         frames++;
@@ -106,7 +111,7 @@ internal sealed class UiRenderer : IDisposable
         if (frames > 0)
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"Interface: {AverageMilliseconds:0.000} ms CPU per frame on average over {frames} frames ({systemMs / frames:0.000} ms layout and input, {drawMs / frames:0.000} ms drawing, of which {submitMs / frames:0.000} ms building the batch and the rest rasterising); fonts listed in {fonts.DiscoveryMilliseconds:0.0} ms and loaded in {fonts.LoadMilliseconds:0.0} ms ({fonts.Loads} glyph-set loads)."));
+                $"Interface: {AverageMilliseconds:0.000} ms CPU per frame on average over {frames} frames ({systemMs / frames:0.000} ms layout and input, {drawMs / frames:0.000} ms drawing, of which {submitMs / frames:0.000} ms building the batch and the rest waiting for the rasteriser); fonts listed in {fonts.DiscoveryMilliseconds:0.0} ms and loaded in {fonts.LoadMilliseconds:0.0} ms ({fonts.Loads} glyph-set loads)."));
         }
 
         foreach (var (texture, _) in textures.Values)

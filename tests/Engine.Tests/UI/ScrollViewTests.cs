@@ -98,6 +98,20 @@ public class ScrollViewTests
         Assert.InRange(content.AnchoredPosition.Y, released, 300f);
     }
 
+    [Fact]
+    public void The_wheel_scrolls_while_the_pointer_is_over_a_row()
+    {
+        var (harness, _, content, _) = Build(ScrollMovement.Clamped);
+        harness.PointerMove(240f, 420f);
+        harness.StepFrames(1);
+
+        // Wheel input arrives with a frame's input; step the runtime directly so the host does not clear it.
+        harness.Runtime.Input.ScrollDelta = -2f;
+        harness.Runtime.Step(1f / 60f);
+
+        Assert.Equal(60f, content.AnchoredPosition.Y, 1);
+    }
+
     [Theory]
     [InlineData(1f, 0f)]
     [InlineData(0f, 300f)]

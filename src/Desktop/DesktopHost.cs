@@ -3,11 +3,16 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zendorra.Desktop.Rendering;
 using Zendorra.Desktop.Services;
+using Zendorra.Desktop.Audio;
+using Zendorra.Desktop.Text;
+using Zendorra.Desktop.UI;
+using Zendorra.Engine.Audio;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Services;
 using Zendorra.Engine.Timing;
 using Zendorra.Game.platform;
+using Zendorra.Engine.UI;
 
 namespace Zendorra.Desktop;
 
@@ -34,6 +39,9 @@ public sealed class DesktopHost : IDisposable
     private SceneRenderer? renderer;
     private PublisherOverlay? overlay;
     private bool heldBack;
+    private RaylibSoundOutput? sound;
+    private FontLibrary? fonts;
+    private UiRenderer? uiRenderer;
     private bool windowOpen;
 
     public DesktopHost(CommandLine options, string? dataFolder = null)
@@ -78,6 +86,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(FrameStats.Enabled ? 0 : Math.Max(0, Device.TargetFrameRate)); // the render benchmark runs unthrottled
         renderer = new SceneRenderer();
         overlay = new PublisherOverlay(Publisher);
+        sound = new RaylibSoundOutput();
+        sound.Open();
+        Runtime.Services.Set<ISoundOutput>(sound);
+        fonts = new FontLibrary(FontDiscovery.Scan());
+        Runtime.Services.Set<ITextMeasurer>(fonts);
+        Runtime.Services.Set<ITextShaper>(new ArabicShaper());
+        uiRenderer = new UiRenderer(fonts);
 
         game.Configure(Runtime);
         Runtime.Boot(game.FirstScene);
@@ -90,6 +105,7 @@ public sealed class DesktopHost : IDisposable
 
             Raylib.BeginDrawing();
             renderer.Draw(Runtime);
+            uiRenderer.Draw(Runtime);
             overlay.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var last = options.Frames > 0 && FramesRun >= options.Frames;
             if (last && options.ScreenshotPath is { } path)
@@ -113,6 +129,12 @@ public sealed class DesktopHost : IDisposable
         overlay = null;
         renderer?.Dispose();
         renderer = null;
+        uiRenderer?.Dispose();
+        uiRenderer = null;
+        fonts?.Dispose();
+        fonts = null;
+        sound?.Dispose();
+        sound = null;
         if (windowOpen)
         {
             Raylib.CloseWindow();

@@ -53,5 +53,6 @@ public static class DemoScene
         train.Transform.LocalScale = new Vector3(2.2f, 3.2f, 12f);
         train.AddComponent<MeshRenderer>().Color = new Color(0.2f, 0.45f, 0.8f);
         train.AddComponent<Shuttle>();
+        DemoHud.Build(scene);
     }
 }

@@ -15,6 +15,8 @@ internal sealed class PublisherOverlay : IDisposable
     private readonly OverlayFont font = new();
     private readonly OverlayFont tipFont = new();
     private float spin;
+    private int countdownSeconds = -1;
+    private string countdownText = "";
 
     public PublisherOverlay(OwnPublisherService publisher)
     {
@@ -87,7 +89,13 @@ internal sealed class PublisherOverlay : IDisposable
         var title = "Rewarded video";
         Text(title, new Vector2(width / 2f, height * 0.16f), unit * 0.07f, RlColor.White);
         var seconds = (int)MathF.Ceiling(publisher.VideoRemaining);
-        Text($"Reward in {seconds} s", new Vector2(width / 2f, height * 0.66f), unit * 0.06f, new RlColor(255, 225, 110, 255));
+        if (seconds != countdownSeconds)
+        {
+            countdownSeconds = seconds;
+            countdownText = $"Reward in {seconds} s"; // made once a second, not every frame
+        }
+
+        Text(countdownText, new Vector2(width / 2f, height * 0.66f), unit * 0.06f, new RlColor(255, 225, 110, 255));
         Text("Watch to the end to get the reward", new Vector2(width / 2f, height * 0.72f), unit * 0.035f, new RlColor(220, 220, 235, 255));
 
         // Progress of the video along the bottom.

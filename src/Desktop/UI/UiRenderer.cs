@@ -22,6 +22,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly FontLibrary fonts;
     private readonly Dictionary<UiTexture, (Texture2D Texture, int Version)> textures = [];
     private double drawMs;
+    private double submitMs;
     private double systemMs;
     private long frames;
 
@@ -41,23 +42,28 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        var started = Stopwatch.GetTimestamp();
         var screenHeight = Raylib.GetScreenHeight();
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.DrawRenderBatchActive(); // the scene's pending draws are not the interface's cost
+        var started = Stopwatch.GetTimestamp();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         var scissor = false;
+        long flushTicks = 0;
         var currentClip = default(UiRect);
-        foreach (var item in ui.DrawList)
+        var list = ui.DrawList;
+        for (var n = 0; n < list.Count; n++)
         {
-            if (item.Alpha <= 0f)
+            var item = list[n];
+            if (item.Alpha <= 0f || (item.Clipped && item.Clip.Intersect(item.Graphic.RectTransform.CanvasRect).Width <= 0f))
             {
-                continue;
+                continue; // invisible, or scrolled out of its viewport
             }
 
             var scale = item.Canvas.ScaleFactor;
             if (item.Clipped != scissor || (item.Clipped && item.Clip != currentClip))
             {
+                // Switching the scissor flushes the batch: the rasteriser's time, not ours, so it is counted apart.
+                var flushStart = Stopwatch.GetTimestamp();
                 if (scissor)
                 {
                     Raylib.EndScissorMode();
@@ -70,6 +76,8 @@ internal sealed class UiRenderer : IDisposable
                     var c = item.Clip;
                     Raylib.BeginScissorMode((int)(c.X * scale), (int)(screenHeight - (c.YMax * scale)), (int)MathF.Ceiling(c.Width * scale), (int)MathF.Ceiling(c.Height * scale));
                 }
+
+                flushTicks += Stopwatch.GetTimestamp() - flushStart;
             }
 
             if (item.Graphic is Label label)
@@ -82,6 +90,7 @@ internal sealed class UiRenderer : IDisposable
             }
         }
 
+        var submitted = Stopwatch.GetTimestamp();
         if (scissor)
         {
             Raylib.EndScissorMode();
@@ -91,6 +100,7 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
+        submitMs += Stopwatch.GetElapsedTime(started, submitted).TotalMilliseconds - (flushTicks * 1000.0 / Stopwatch.Frequency);
         drawMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         systemMs += ui.LastRefreshMilliseconds;
         frames++;
@@ -101,7 +111,7 @@ internal sealed class UiRenderer : IDisposable
         if (frames > 0)
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"Interface: {AverageMilliseconds:0.000} ms CPU per frame on average over {frames} frames ({systemMs / frames:0.000} ms layout and input, {drawMs / frames:0.000} ms drawing); fonts listed in {fonts.DiscoveryMilliseconds:0.0} ms and loaded in {fonts.LoadMilliseconds:0.0} ms ({fonts.Loads} glyph-set loads)."));
+                $"Interface: {AverageMilliseconds:0.000} ms CPU per frame on average over {frames} frames ({systemMs / frames:0.000} ms layout and input, {drawMs / frames:0.000} ms drawing, of which {submitMs / frames:0.000} ms building the batch and the rest waiting for the rasteriser); fonts listed in {fonts.DiscoveryMilliseconds:0.0} ms and loaded in {fonts.LoadMilliseconds:0.0} ms ({fonts.Loads} glyph-set loads)."));
         }
 
         foreach (var (texture, _) in textures.Values)
@@ -197,13 +207,13 @@ internal sealed class UiRenderer : IDisposable
     private static void Emit(Vector2 local, EngineColor color, EngineColor tint, float alpha, Vector2 uv, RectTransform rect, float scale, int screenHeight)
     {
         var canvas = rect.CanvasPivot + (local * rect.CanvasScale);
-        Rlgl.Color4ub(
+        RlglCalls.Color4ub(
             ToByte(color.R * tint.R),
             ToByte(color.G * tint.G),
             ToByte(color.B * tint.B),
             ToByte(color.A * tint.A * alpha));
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(canvas.X * scale, screenHeight - (canvas.Y * scale));
+        RlglCalls.TexCoord2f(uv.X, uv.Y);
+        RlglCalls.Vertex2f(canvas.X * scale, screenHeight - (canvas.Y * scale));
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255);

@@ -238,7 +238,7 @@ public sealed class UiSystem : IEngineSystem
             pressed.OnPointerHeld(Event(screen));
             lastScreen = screen;
         }
-        else if (input.PointerReleased || !input.PointerHeld)
+        else
         {
             var target = pressed;
             pressed = null;

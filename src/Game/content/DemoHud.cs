@@ -19,13 +19,13 @@ public static class DemoHud
         ("en", "English: Click the button below to get free <color=orange>KEYS</color>."),
         ("ru", "Русский: Нажми, чтобы продолжить"),
         ("fr", "Français: Appuyez pour continuer"),
-        ("de", "Deutsche: Tippen um fortzufahren"),
+        ("de", "Deutsch: Zum Fortfahren tippen"),
         ("es", "Español: Pulse para continuar"),
         ("pt", "Português: Clique para continuar"),
         ("ar", "عربى: إضغط للإستمرار"),
-        ("ja", "日本語: タップして 続行する"),
+        ("ja", "日本語: タップして続行"),
         ("ko", "한국어: 계속하려면 탭하세요"),
-        ("zh-cn", "中 文: 点击继续"),
+        ("zh-cn", "中文: 点击继续"),
         ("vi", "Tiếng Việt: Chạm để tiếp tục"),
     ];
 

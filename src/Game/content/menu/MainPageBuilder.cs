@@ -30,9 +30,19 @@ public static class MainPageBuilder
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
     private static readonly Color Shadow = new(0.05f, 0.03f, 0.12f, 0.85f);
 
-    /// <summary>Builds the page's interface under <paramref name="pageRoot"/> and returns its controller.</summary>
+    /// <summary>
+    /// Builds the page's interface under <paramref name="pageRoot"/> and returns its controller, attached to the
+    /// root's "MainCamera" child (made when missing). The caller sets the other five page roots, the camera rig,
+    /// the chaser and police car templates and their points on the returned page before the scene wakes.
+    /// </summary>
     public static PageMainGame Build(GameRuntime runtime, SceneObject pageRoot)
     {
+        if (pageRoot.FindChild("MainCamera")?.GetComponent<PageMainGame>() is { } existing)
+        {
+            Log.Warning($"'{pageRoot.Name}' already has its main page; its interface is not built again.");
+            return existing;
+        }
+
         var page = new PageMainGame { containMainGame = pageRoot };
         var b = new Builder(runtime);
 

@@ -171,12 +171,15 @@ public static class GameSounds
 
     private static IReadOnlyDictionary<string, SoundClip> RenderAll()
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var clips = new Dictionary<string, SoundClip>(StringComparer.Ordinal);
         foreach (var recipe in Recipes())
         {
             clips[recipe.Name] = SoundSynth.Render(recipe);
         }
 
+        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Sounds: {clips.Count} clips synthesised in {ms:0.0} ms."));
         return clips;
     }
 

@@ -113,7 +113,7 @@ public static class DemoScene
         var sparkles = runtime.CreateObject("Sparkles", pickup.Object);
         sparkles.AddComponent<ParticleEffect>().ApplyPreset(ParticleKind.Sparkles);
 
-        AddPortrait(runtime, streamer.Pieces[1]);
+        AddPortrait(runtime, streamer.Pieces[1], camera);
 
         var speedLines = runtime.CreateObject("SpeedLines", cameraObject);
         speedLines.Transform.LocalPosition = new Vector3(0f, -1f, 14f);
@@ -121,9 +121,10 @@ public static class DemoScene
     }
 
     // A poster on a building showing a figure drawn off screen and read back into a picture.
-    private static void AddPortrait(Engine.Hosting.GameRuntime runtime, SceneObject piece)
+    private static void AddPortrait(Engine.Hosting.GameRuntime runtime, SceneObject piece, Camera main)
     {
         var layer = Layers.Define("DemoPortrait");
+        main.CullingMask &= ~(1 << layer);
         var studio = Humanoid.Build(runtime, "PortraitModel", new HumanoidLook { Shirt = new Color(0.55f, 0.3f, 0.85f), Cap = new Color(1f, 0.85f, 0.2f) },
             at: new Vector3(0f, -60f, 0f), shadow: false).OnLayer(layer);
         var pose = studio.Add<ClipPlayer>();

@@ -77,7 +77,8 @@ public static class PrimitiveMeshes
     /// A new box mesh of the given size cut into <paramref name="segments"/> slices along z. The world bend moves
     /// vertices, so long straight parts (rails, walls, ground) need vertices along their length to curve smoothly.
     /// </summary>
-    public static MeshData LongBox(Vector3 size, int segments, Color color)
+    /// <remarks>With <paramref name="bottom"/> off the underside is left out: parts lying on the ground never show it.</remarks>
+    public static MeshData LongBox(Vector3 size, int segments, Color color, bool bottom = true)
     {
         var mesh = new MeshData("LongBox");
         segments = Math.Clamp(segments, 1, 512);
@@ -88,7 +89,11 @@ public static class PrimitiveMeshes
             var z0 = -h.Z + (i * step);
             var z1 = z0 + step;
             mesh.AddQuad(new(-h.X, h.Y, z0), new(h.X, h.Y, z0), new(h.X, h.Y, z1), new(-h.X, h.Y, z1), Vector3.UnitY, color);
-            mesh.AddQuad(new(-h.X, -h.Y, z0), new(h.X, -h.Y, z0), new(h.X, -h.Y, z1), new(-h.X, -h.Y, z1), -Vector3.UnitY, color);
+            if (bottom)
+            {
+                mesh.AddQuad(new(-h.X, -h.Y, z0), new(h.X, -h.Y, z0), new(h.X, -h.Y, z1), new(-h.X, -h.Y, z1), -Vector3.UnitY, color);
+            }
+
             mesh.AddQuad(new(h.X, -h.Y, z0), new(h.X, h.Y, z0), new(h.X, h.Y, z1), new(h.X, -h.Y, z1), Vector3.UnitX, color);
             mesh.AddQuad(new(-h.X, -h.Y, z0), new(-h.X, h.Y, z0), new(-h.X, h.Y, z1), new(-h.X, -h.Y, z1), -Vector3.UnitX, color);
         }
@@ -99,8 +104,8 @@ public static class PrimitiveMeshes
         return mesh;
     }
 
-    /// <summary>Adds an axis-aligned box with flat faces.</summary>
-    public static void AddBox(MeshData mesh, Vector3 centre, Vector3 size, Color color)
+    /// <summary>Adds an axis-aligned box with flat faces (without its underside when <paramref name="bottom"/> is off).</summary>
+    public static void AddBox(MeshData mesh, Vector3 centre, Vector3 size, Color color, bool bottom = true)
     {
         var h = size * 0.5f;
         var c = centre;
@@ -110,7 +115,10 @@ public static class PrimitiveMeshes
         mesh.AddQuad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), Vector3.UnitX, color);
         mesh.AddQuad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), -Vector3.UnitX, color);
         mesh.AddQuad(P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), P(-1, 1, -1), Vector3.UnitY, color);
-        mesh.AddQuad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), -Vector3.UnitY, color);
+        if (bottom)
+        {
+            mesh.AddQuad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), -Vector3.UnitY, color);
+        }
     }
 
     private static void AddSphere(MeshData mesh)

@@ -66,7 +66,8 @@ public static class DemoScene
 
         for (var i = 0; i < 6; i++)
         {
-            var lane = (i % 3) - 1;
+            // Outer lanes only: a train on the middle lane would run through the camera.
+            var lane = i % 2 == 0 ? -1 : 1;
             var train = DemoTrain.Build(runtime, $"Train{i}", DemoPalette.Trains[i], new Vector3(lane * DemoTrack.LaneWidth, 0f, 22f + (i * 19f)), track);
             streamer.Trains.Add((train, i % 2 == 0 ? 0f : 6f));
             if (i == 2)
@@ -80,7 +81,9 @@ public static class DemoScene
         var runner = runtime.CreateObject("Runner");
         runner.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         runner.AddComponent<LaneHopper>();
-        cameraObject.AddComponent<DemoCameraFollow>().Target = runner;
+        var follow = cameraObject.AddComponent<DemoCameraFollow>();
+        follow.Target = runner;
+        follow.Follow = 0.35f;
         var hero = Humanoid.Build(runtime, "Hero", new HumanoidLook { Backpack = new Color(0.95f, 0.7f, 0.1f) }, runner, new Vector3(0f, -0.9f, 0f));
         var heroClips = hero.Add<ClipPlayer>();
         heroClips.AddClip(HumanoidClips.Run());

@@ -30,7 +30,7 @@ public static class DemoTrack
                 for (var i = 0; i < 20; i++)
                 {
                     var z = -PieceLength / 2f + 0.75f + (i * 1.5f);
-                    PrimitiveMeshes.AddBox(mesh, new Vector3(0f, 0f, z), new Vector3(1.7f, 0.1f, 0.32f), DemoPalette.Sleeper);
+                    PrimitiveMeshes.AddBox(mesh, new Vector3(0f, 0f, z), new Vector3(1.7f, 0.1f, 0.32f), DemoPalette.Sleeper, bottom: false);
                 }
 
                 mesh.MarkChanged();

@@ -36,7 +36,7 @@ public static class RenderFrameCost
             host.StepFrame();
             engine.Stop();
             build.Start();
-            frame = builder.Build(host.Runtime.Scenes.ActiveScene);
+            frame = builder.Build(host.Runtime.Scenes.ActiveScene, 540f / 960f);
             build.Stop();
         }
 

@@ -63,7 +63,7 @@ public abstract class Collider : Component
     internal int CellX1;
     internal int CellZ0;
     internal int CellZ1;
-    internal int QueryStamp;
+    internal int Slot = -1;
     internal int PairCount;
     internal SceneObject? CachedParent;
 

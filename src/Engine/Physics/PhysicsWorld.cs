@@ -23,7 +23,6 @@ public sealed class PhysicsWorld : IEngineSystem
     private const int StepsBeforeSleep = 25;
     private const float SleepEnergy = 0.005f;
 
-    private static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
     private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly SpatialGrid grid = new();
@@ -37,6 +36,8 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly Stack<ContactPair> pairPool = new();
     private readonly List<ContactEvent> events = [];
     private readonly List<ContactEvent> pendingEvents = [];
+    private int[] sortKeys = new int[64];
+    private Collider[] sortItems = new Collider[64];
     private int nextId;
     private int stamp;
     private int stepIndex;
@@ -679,18 +680,21 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         into.Clear();
         var tag = ++stamp;
+        var boxes = grid.Boxes;
+        var colliders = grid.Colliders;
         var oversize = grid.Oversize;
         for (var i = 0; i < oversize.Count; i++)
         {
-            var c = oversize[i];
-            c.QueryStamp = tag;
-            if (Overlaps(c, min, max))
+            var slot = oversize[i];
+            ref var box = ref boxes[slot];
+            box.Stamp = tag;
+            if (Overlaps(box, min, max))
             {
-                into.Add(c);
+                into.Add(colliders[slot]!);
             }
         }
 
-        if (grid.IsEmpty)
+        if (grid.MinX > grid.MaxX)
         {
             return;
         }
@@ -713,29 +717,25 @@ public sealed class PhysicsWorld : IEngineSystem
                 var items = cell.Items;
                 for (var i = 0; i < cell.Count; i++)
                 {
-                    var c = items[i];
-                    if (c.QueryStamp == tag)
+                    var slot = items[i];
+                    ref var box = ref boxes[slot];
+                    if (box.Stamp == tag)
                     {
                         continue;
                     }
 
-                    c.QueryStamp = tag;
-                    if (Overlaps(c, min, max))
+                    box.Stamp = tag;
+                    if (Overlaps(box, min, max))
                     {
-                        into.Add(c);
+                        into.Add(colliders[slot]!);
                     }
                 }
             }
         }
     }
 
-    private static bool Overlaps(Collider c, Vector3 min, Vector3 max)
-    {
-        ref var s = ref c.WorldShape;
-        var smin = s.Min;
-        var smax = s.Max;
-        return smin.X <= max.X && smax.X >= min.X && smin.Y <= max.Y && smax.Y >= min.Y && smin.Z <= max.Z && smax.Z >= min.Z;
-    }
+    private static bool Overlaps(in SpatialGrid.SlotBox b, Vector3 min, Vector3 max) =>
+        b.Min.X <= max.X && b.Max.X >= min.X && b.Min.Y <= max.Y && b.Max.Y >= min.Y && b.Min.Z <= max.Z && b.Max.Z >= min.Z;
 
     private static bool Matches(Collider c, int layerMask, QueryTriggers triggers) =>
         (layerMask & (1 << c.SceneObject.Layer)) != 0 && (triggers == QueryTriggers.Collide || !c.IsTrigger);
@@ -809,25 +809,37 @@ public sealed class PhysicsWorld : IEngineSystem
             return 0;
         }
 
-        var sphere = Shape.Round(center, radius, 0f);
-        Gather(sphere.Min, sphere.Max, queryList);
+        var pad = new Vector3(radius);
+        Gather(center - pad, center + pad, queryList);
+        var count = 0;
         for (var i = 0; i < queryList.Count; i++)
         {
             var c = queryList[i];
-            if (!Matches(c, layerMask, triggers))
+            if (!ShapeMath.SphereTouches(center, radius, c.WorldShape) || !Matches(c, layerMask, triggers))
             {
                 continue;
             }
 
-            ShapeMath.Contact(sphere, c.WorldShape, out var sep, out _, out _);
-            if (sep <= 0f)
+            if (count == sortKeys.Length)
             {
-                results.Add(c);
+                Array.Resize(ref sortKeys, count * 2);
+                Array.Resize(ref sortItems, count * 2);
             }
+
+            sortKeys[count] = c.Id;
+            sortItems[count++] = c;
         }
 
         queryList.Clear();
-        results.Sort(ById);
+
+        // The order they first took part in: the same whatever the grid's columns hold.
+        Array.Sort(sortKeys, sortItems, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            results.Add(sortItems[i]);
+            sortItems[i] = null!;
+        }
+
         return results.Count;
     }
 
@@ -857,11 +869,18 @@ public sealed class PhysicsWorld : IEngineSystem
         List<RaycastHit>? all, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
     {
         var tag = ++stamp;
+        var boxes = grid.Boxes;
+        var colliders = grid.Colliders;
+        var inverse = new Vector3(SafeInverse(dir.X), SafeInverse(dir.Y), SafeInverse(dir.Z));
         var oversize = grid.Oversize;
         for (var i = 0; i < oversize.Count; i++)
         {
-            oversize[i].QueryStamp = tag;
-            TestRay(oversize[i], origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
+            var slot = oversize[i];
+            boxes[slot].Stamp = tag;
+            if (RayMeetsBox(boxes[slot], origin, inverse, all is null ? best : maxDistance))
+            {
+                TestRay(colliders[slot]!, origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
+            }
         }
 
         if (grid.MinX > grid.MaxX)
@@ -896,14 +915,18 @@ public sealed class PhysicsWorld : IEngineSystem
                 var items = cell.Items;
                 for (var i = 0; i < cell.Count; i++)
                 {
-                    var c = items[i];
-                    if (c.QueryStamp == tag)
+                    var slot = items[i];
+                    ref var box = ref boxes[slot];
+                    if (box.Stamp == tag)
                     {
                         continue;
                     }
 
-                    c.QueryStamp = tag;
-                    TestRay(c, origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
+                    box.Stamp = tag;
+                    if (RayMeetsBox(box, origin, inverse, all is null ? best : maxDistance))
+                    {
+                        TestRay(colliders[slot]!, origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
+                    }
                 }
             }
 
@@ -931,6 +954,21 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
+    // A huge finite value for an axis the ray does not move along, so the slab test never multiplies 0 by infinity.
+    private static float SafeInverse(float d) => MathF.Abs(d) < 1e-20f ? 1e30f : 1f / d;
+
+    // A quick slab test on a slot's bounds before the exact shape is read.
+    private static bool RayMeetsBox(in SpatialGrid.SlotBox b, Vector3 origin, Vector3 inverse, float reach)
+    {
+        var t1 = (b.Min - origin) * inverse;
+        var t2 = (b.Max - origin) * inverse;
+        var lo = Vector3.Min(t1, t2);
+        var hi = Vector3.Max(t1, t2);
+        var enter = MathF.Max(MathF.Max(lo.X, lo.Y), lo.Z);
+        var exit = MathF.Min(MathF.Min(hi.X, hi.Y), hi.Z);
+        return !(enter > exit) && exit >= 0f && !(enter > reach);
+    }
+
     private static bool Clip(float o, float d, float lo, float hi, ref float tStart, ref float tEnd)
     {
         if (MathF.Abs(d) < 1e-9f)
@@ -953,13 +991,8 @@ public sealed class PhysicsWorld : IEngineSystem
     private static void TestRay(Collider c, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, QueryTriggers triggers,
         List<RaycastHit>? all, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
     {
-        if (!Matches(c, layerMask, triggers))
-        {
-            return;
-        }
-
         var reach = all is null ? best : maxDistance;
-        if (!ShapeMath.Ray(c.WorldShape, origin, dir, reach, out var t, out var normal))
+        if (!ShapeMath.Ray(c.WorldShape, origin, dir, reach, out var t, out var normal) || !Matches(c, layerMask, triggers))
         {
             return;
         }

@@ -43,7 +43,7 @@ public static class PhysicsLoadScene
             }
 
             var hero = rt.CreateObject("Hero");
-            hero.Transform.LocalPosition = new Vector3(0f, 0.2f, 2f);
+            hero.Transform.LocalPosition = new Vector3(0f, 0.2f, -12f);
             var body = hero.AddComponent<Rigidbody>();
             var capsuleObject = rt.CreateObject("Collider", hero);
             capsuleObject.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
@@ -71,7 +71,9 @@ public static class PhysicsLoadScene
         return host;
     }
 
-    // One piece's boxes in the piece's frame (z from -15 to 15), by index: the same layout for every piece.
+    // One piece's boxes in the piece's frame (z from -15 to 15), by index, the same layout for every piece: the
+    // track itself (lane slabs, rails, trains with their roofs and ramps, barriers and overhead bars) and the
+    // scenery that makes up most of a piece (buildings, walls, fences, posts and lamps along both sides).
     private static (Vector3 Position, Vector3 Size) PieceBox(int k)
     {
         if (k < 3)
@@ -81,31 +83,36 @@ public static class PhysicsLoadScene
 
         if (k < 6)
         {
-            return (new Vector3(((k - 3) - 1) * 5f, 0.1f, 0f), new Vector3(0.2f, 0.2f, PieceLength)); // rails
+            return (new Vector3((k - 4) * 5f, 0.1f, 0f), new Vector3(0.2f, 0.2f, PieceLength)); // rails
         }
 
-        if (k < 126)
+        if (k < 24)
         {
-            var j = k - 6; // sleepers: 40 per lane
-            return (new Vector3(((j % 3) - 1) * 5f, 0.02f, -15f + ((j / 3) * 0.75f)), new Vector3(3f, 0.04f, 0.3f));
+            var j = k - 6; // six trains: a carriage, its roof and its ramp, in the outer lanes and sometimes the middle
+            var train = j / 3;
+            var x = train % 3 == 2 ? 0f : (train % 2 == 0 ? -5f : 5f);
+            var z = -10f + ((train / 2) * 10f);
+            return (j % 3) switch
+            {
+                0 => (new Vector3(x, 2f, z), new Vector3(3f, 4f, 9f)),
+                1 => (new Vector3(x, 4.1f, z), new Vector3(3f, 0.2f, 9f)),
+                _ => (new Vector3(x, 1f, z - 5.5f), new Vector3(3f, 0.4f, 2f)),
+            };
         }
 
-        if (k < 132)
+        if (k < 48)
         {
-            var j = k - 126; // trains: two carriages in the outer lanes
-            return (new Vector3(j % 2 == 0 ? -5f : 5f, 2f, -12f + ((j / 2) * 10f)), new Vector3(3f, 4f, 9f));
+            var j = k - 24; // barriers and overhead bars
+            return (new Vector3(((j % 3) - 1) * 5f, j % 2 == 0 ? 0.6f : 2.4f, -14f + (j * 1.2f)), new Vector3(3f, 0.4f, 0.3f));
         }
 
-        if (k < 150)
-        {
-            var j = k - 132; // barriers and overhead bars
-            return (new Vector3(((j % 3) - 1) * 5f, j % 2 == 0 ? 0.6f : 2.4f, -14f + (j * 1.6f)), new Vector3(3f, 0.4f, 0.3f));
-        }
-
-        var s = k - 150; // scenery: 225 boxes on both sides, stacked blocks and posts
+        var s = k - 48; // scenery: 327 boxes on both sides, between 9 and 45 units out
         var side = s % 2 == 0 ? -1f : 1f;
         var row = s / 2;
-        return (new Vector3(side * (10f + ((row % 4) * 3f)), 1f + ((row % 3) * 2f), -15f + ((row / 4) * 0.53f)), new Vector3(2f, 2f, 0.5f));
+        var column = row % 6;
+        var along = row / 6;
+        return (new Vector3(side * (9f + (column * 6f)), 1f + ((row % 4) * 2.5f), -15f + (along * 0.55f)),
+            new Vector3(column == 0 ? 0.4f : 4f, column == 0 ? 3f : 2f + (row % 3), column == 0 ? 0.4f : 0.5f));
     }
 }
 
@@ -131,11 +138,12 @@ public sealed class PhysicsLoadDriver : Component
         var t = Body.Transform;
         var p = t.Position;
 
-        // The runner runs along the track at 10 units a second and weaves between lanes; it wraps at the end.
+        // The runner runs along the first piece at 10 units a second and weaves between lanes, wrapping at its
+        // end, so every track length puts the same geometry around it: what a longer track adds lies further on.
         p.Z += 0.2f;
-        if (p.Z > TrackLength - 20f)
+        if (p.Z > 12f)
         {
-            p.Z = 2f;
+            p.Z = -12f;
         }
 
         p.X = MathF.Sin(step * 0.05f) * 1.5f;

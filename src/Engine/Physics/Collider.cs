@@ -70,11 +70,16 @@ public abstract class Collider : Component
     /// <summary>The shape as of the last step or query.</summary>
     internal ref Shape WorldShape => ref shape;
 
-    internal abstract Shape ComputeShape(in Matrix4x4 world, Vector3 lossyScale);
+    // Boxes need only the matrix; round shapes read the object's scale themselves.
+    internal abstract Shape ComputeShape(in Matrix4x4 world, Transform transform);
 
-    internal void RefreshShape() => shape = ComputeShape(Transform.WorldMatrix, Transform.LossyScale);
+    internal void RefreshShape()
+    {
+        var t = Transform;
+        shape = ComputeShape(t.WorldMatrix, t);
+    }
 
-    private protected Shape CurrentShape() => Registered && !Moved ? shape : ComputeShape(Transform.WorldMatrix, Transform.LossyScale);
+    private protected Shape CurrentShape() => Registered && !Moved ? shape : ComputeShape(Transform.WorldMatrix, Transform);
 
     /// <summary>The shape's own values changed: treat it as moved.</summary>
     private protected void ShapeChanged()

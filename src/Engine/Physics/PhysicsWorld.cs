@@ -29,15 +29,14 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<Collider> moved = [];
     private readonly List<Rigidbody> bodies = [];
     private readonly List<Collider> candidates = [];
-    private readonly List<Collider> queryList = [];
     private readonly List<Collider> scratch = [];
     private readonly Dictionary<long, ContactPair> pairs = [];
     private readonly List<ContactPair> activePairs = [];
     private readonly Stack<ContactPair> pairPool = new();
     private readonly List<ContactEvent> events = [];
     private readonly List<ContactEvent> pendingEvents = [];
-    private int[] sortKeys = new int[64];
-    private Collider[] sortItems = new Collider[64];
+    private ulong[] idBits = new ulong[64];
+    private readonly List<int> slotList = [];
     private int nextId;
     private int stamp;
     private int stepIndex;
@@ -678,10 +677,21 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private void Gather(Vector3 min, Vector3 max, List<Collider> into)
     {
+        GatherSlots(min, max);
         into.Clear();
+        var colliders = grid.Colliders;
+        for (var i = 0; i < slotList.Count; i++)
+        {
+            into.Add(colliders[slotList[i]]!);
+        }
+    }
+
+    // The slots whose bounds overlap the box, each once.
+    private void GatherSlots(Vector3 min, Vector3 max)
+    {
+        slotList.Clear();
         var tag = ++stamp;
         var boxes = grid.Boxes;
-        var colliders = grid.Colliders;
         var oversize = grid.Oversize;
         for (var i = 0; i < oversize.Count; i++)
         {
@@ -690,7 +700,7 @@ public sealed class PhysicsWorld : IEngineSystem
             box.Stamp = tag;
             if (Overlaps(box, min, max))
             {
-                into.Add(colliders[slot]!);
+                slotList.Add(slot);
             }
         }
 
@@ -727,7 +737,7 @@ public sealed class PhysicsWorld : IEngineSystem
                     box.Stamp = tag;
                     if (Overlaps(box, min, max))
                     {
-                        into.Add(colliders[slot]!);
+                        slotList.Add(slot);
                     }
                 }
             }
@@ -737,8 +747,10 @@ public sealed class PhysicsWorld : IEngineSystem
     private static bool Overlaps(in SpatialGrid.SlotBox b, Vector3 min, Vector3 max) =>
         b.Min.X <= max.X && b.Max.X >= min.X && b.Min.Y <= max.Y && b.Max.Y >= min.Y && b.Min.Z <= max.Z && b.Max.Z >= min.Z;
 
+    // The common query (every layer, triggers too) never reads the collider's object.
     private static bool Matches(Collider c, int layerMask, QueryTriggers triggers) =>
-        (layerMask & (1 << c.SceneObject.Layer)) != 0 && (triggers == QueryTriggers.Collide || !c.IsTrigger);
+        (layerMask == Layers.Everything || (layerMask & (1 << c.SceneObject.Layer)) != 0)
+        && (triggers == QueryTriggers.Collide || !c.IsTrigger);
 
     /// <summary>
     /// The first collider a ray meets within <paramref name="maxDistance"/> (unlimited by default) on the layers
@@ -810,34 +822,43 @@ public sealed class PhysicsWorld : IEngineSystem
         }
 
         var pad = new Vector3(radius);
-        Gather(center - pad, center + pad, queryList);
-        var count = 0;
-        for (var i = 0; i < queryList.Count; i++)
+        GatherSlots(center - pad, center + pad);
+        var shapes = grid.Shapes;
+        var colliders = grid.Colliders;
+        var boxes = grid.Boxes;
+        var lowest = int.MaxValue;
+        var highest = -1;
+        for (var i = 0; i < slotList.Count; i++)
         {
-            var c = queryList[i];
-            if (!ShapeMath.SphereTouches(center, radius, c.WorldShape) || !Matches(c, layerMask, triggers))
+            var slot = slotList[i];
+            if (!ShapeMath.SphereTouches(center, radius, shapes[slot]) || !Matches(colliders[slot]!, layerMask, triggers))
             {
                 continue;
             }
 
-            if (count == sortKeys.Length)
+            // Marked by id in a bit set, then read back in id order: a stable order without a sort.
+            var id = boxes[slot].Id;
+            if ((id >> 6) >= idBits.Length)
             {
-                Array.Resize(ref sortKeys, count * 2);
-                Array.Resize(ref sortItems, count * 2);
+                Array.Resize(ref idBits, Math.Max(idBits.Length * 2, (id >> 6) + 1));
             }
 
-            sortKeys[count] = c.Id;
-            sortItems[count++] = c;
+            idBits[id >> 6] |= 1UL << (id & 63);
+            lowest = Math.Min(lowest, id);
+            highest = Math.Max(highest, id);
         }
 
-        queryList.Clear();
-
-        // The order they first took part in: the same whatever the grid's columns hold.
-        Array.Sort(sortKeys, sortItems, 0, count);
-        for (var i = 0; i < count; i++)
+        var slotOfId = grid.SlotOfId;
+        for (var w = lowest >> 6; w <= highest >> 6 && highest >= 0; w++)
         {
-            results.Add(sortItems[i]);
-            sortItems[i] = null!;
+            var bits = idBits[w];
+            idBits[w] = 0;
+            while (bits != 0)
+            {
+                var id = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                results.Add(colliders[slotOfId[id]]!);
+            }
         }
 
         return results.Count;
@@ -879,7 +900,7 @@ public sealed class PhysicsWorld : IEngineSystem
             boxes[slot].Stamp = tag;
             if (RayMeetsBox(boxes[slot], origin, inverse, all is null ? best : maxDistance))
             {
-                TestRay(colliders[slot]!, origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
+                TestRay(grid.Shapes[slot], colliders[slot]!, origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
             }
         }
 
@@ -925,7 +946,7 @@ public sealed class PhysicsWorld : IEngineSystem
                     box.Stamp = tag;
                     if (RayMeetsBox(box, origin, inverse, all is null ? best : maxDistance))
                     {
-                        TestRay(colliders[slot]!, origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
+                        TestRay(grid.Shapes[slot], colliders[slot]!, origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
                     }
                 }
             }
@@ -988,11 +1009,11 @@ public sealed class PhysicsWorld : IEngineSystem
         return tStart <= tEnd;
     }
 
-    private static void TestRay(Collider c, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, QueryTriggers triggers,
+    private static void TestRay(in Shape shape, Collider c, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, QueryTriggers triggers,
         List<RaycastHit>? all, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
     {
         var reach = all is null ? best : maxDistance;
-        if (!ShapeMath.Ray(c.WorldShape, origin, dir, reach, out var t, out var normal) || !Matches(c, layerMask, triggers))
+        if (!ShapeMath.Ray(shape, origin, dir, reach, out var t, out var normal) || !Matches(c, layerMask, triggers))
         {
             return;
         }
@@ -1001,7 +1022,7 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             all.Add(new RaycastHit(origin + (dir * t), normal, t, c));
         }
-        else if (bestCollider is null || t < best || (t == best && c.Id < bestCollider.Id))
+        else if (bestCollider is null || t < best)
         {
             best = t;
             bestCollider = c;

@@ -25,7 +25,13 @@ internal sealed class SpatialGrid
     /// </summary>
     public SlotBox[] Boxes = new SlotBox[256];
 
+    /// <summary>Per slot: the collider's exact shape, read once its bounds pass.</summary>
+    public Shape[] Shapes = new Shape[256];
+
     public Collider?[] Colliders = new Collider?[256];
+
+    /// <summary>The slot of each collider id (or -1), so results can be listed in id order.</summary>
+    public int[] SlotOfId = new int[256];
 
     public SpatialGrid()
     {
@@ -61,15 +67,24 @@ internal sealed class SpatialGrid
             if (c.Slot == Boxes.Length)
             {
                 Array.Resize(ref Boxes, Boxes.Length * 2);
+                Array.Resize(ref Shapes, Shapes.Length * 2);
                 Array.Resize(ref Colliders, Colliders.Length * 2);
             }
 
+            if (c.Id >= SlotOfId.Length)
+            {
+                Array.Resize(ref SlotOfId, Math.Max(SlotOfId.Length * 2, c.Id + 1));
+            }
+
             Colliders[c.Slot] = c;
+            SlotOfId[c.Id] = c.Slot;
         }
 
         ref var box = ref Boxes[c.Slot];
         box.Min = min;
         box.Max = max;
+        box.Id = c.Id;
+        Shapes[c.Slot] = c.WorldShape;
         int x0 = CellOf(min.X), x1 = CellOf(max.X), z0 = CellOf(min.Z), z1 = CellOf(max.Z);
         var oversize = ((long)(x1 - x0 + 1) * (z1 - z0 + 1)) > MaxCellsPerCollider;
         if (c.InGrid)
@@ -119,6 +134,7 @@ internal sealed class SpatialGrid
         if (c.Slot >= 0)
         {
             Colliders[c.Slot] = null;
+            SlotOfId[c.Id] = -1;
             freeSlots.Push(c.Slot);
             c.Slot = -1;
         }
@@ -256,12 +272,13 @@ internal sealed class SpatialGrid
         }
     }
 
-    /// <summary>A slot's bounds and the stamp of the last query that visited it.</summary>
+    /// <summary>A slot's bounds and collider id, and the stamp of the last query that visited it.</summary>
     internal struct SlotBox
     {
         public Vector3 Min;
         public Vector3 Max;
         public int Stamp;
+        public int Id;
     }
 
     /// <summary>Column range of a world box.</summary>

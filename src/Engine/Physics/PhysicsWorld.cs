@@ -909,6 +909,12 @@ public sealed class PhysicsWorld : IEngineSystem
             return;
         }
 
+        if (dir.X == 0f && dir.Z == 0f)
+        {
+            VerticalRay(origin, dir.Y > 0f, maxDistance, layerMask, triggers, all, tag, ref best, ref bestCollider, ref bestNormal);
+            return;
+        }
+
         // Clip the ray to the occupied columns, then walk them in order along its ground track.
         const float cs = SpatialGrid.CellSize;
         float rx0 = grid.MinX * cs, rx1 = (grid.MaxX + 1) * cs, rz0 = grid.MinZ * cs, rz1 = (grid.MaxZ + 1) * cs;
@@ -971,6 +977,73 @@ public sealed class PhysicsWorld : IEngineSystem
             if (ix < grid.MinX || ix > grid.MaxX || iz < grid.MinZ || iz > grid.MaxZ)
             {
                 return;
+            }
+        }
+    }
+
+    // Straight up or down, as the ground and ceiling checks cast: one column, and a box is hit on its face.
+    private void VerticalRay(Vector3 origin, bool up, float maxDistance, int layerMask, QueryTriggers triggers,
+        List<RaycastHit>? all, int tag, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
+    {
+        var cell = grid.Find(SpatialGrid.CellOf(origin.X), SpatialGrid.CellOf(origin.Z));
+        if (cell is null)
+        {
+            return;
+        }
+
+        var boxes = grid.Boxes;
+        var shapes = grid.Shapes;
+        var colliders = grid.Colliders;
+        var items = cell.Items;
+        for (var i = 0; i < cell.Count; i++)
+        {
+            var slot = items[i];
+            ref var box = ref boxes[slot];
+            if (box.Stamp == tag)
+            {
+                continue;
+            }
+
+            box.Stamp = tag;
+            if (origin.X < box.Min.X || origin.X > box.Max.X || origin.Z < box.Min.Z || origin.Z > box.Max.Z)
+            {
+                continue;
+            }
+
+            var reach = all is null ? best : maxDistance;
+            float t;
+            Vector3 normal;
+            ref var shape = ref shapes[slot];
+            if (shape.Kind == ShapeKind.Box)
+            {
+                t = up ? box.Min.Y - origin.Y : origin.Y - box.Max.Y;
+                if (t < 0f || t > reach)
+                {
+                    continue; // behind, beyond reach, or the ray starts inside it
+                }
+
+                normal = up ? -Vector3.UnitY : Vector3.UnitY;
+            }
+            else if (!ShapeMath.Ray(shape, origin, up ? Vector3.UnitY : -Vector3.UnitY, reach, out t, out normal))
+            {
+                continue;
+            }
+
+            var c = colliders[slot]!;
+            if (!Matches(c, layerMask, triggers))
+            {
+                continue;
+            }
+
+            if (all is not null)
+            {
+                all.Add(new RaycastHit(origin + new Vector3(0f, up ? t : -t, 0f), normal, t, c));
+            }
+            else if (bestCollider is null || t < best)
+            {
+                best = t;
+                bestCollider = c;
+                bestNormal = normal;
             }
         }
     }

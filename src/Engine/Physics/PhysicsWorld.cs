@@ -502,6 +502,7 @@ public sealed class PhysicsWorld : IEngineSystem
         c.Registered = true;
         c.Moved = false;
         c.CachedParent = c.SceneObject.Parent;
+        c.CachedRoot = RootOf(c.SceneObject);
         colliderCount++;
         ResolveBody(c);
         c.RefreshShape();
@@ -603,6 +604,22 @@ public sealed class PhysicsWorld : IEngineSystem
         found?.Colliders.Add(c);
     }
 
+    private static SceneObject? RootOf(SceneObject o)
+    {
+        var root = o.Parent;
+        if (root is null)
+        {
+            return null;
+        }
+
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+
+        return root;
+    }
+
     internal void MarkMoved(Collider c)
     {
         if (!c.Registered || c.Moved || (committing is not null && ReferenceEquals(c.Body, committing)))
@@ -634,10 +651,13 @@ public sealed class PhysicsWorld : IEngineSystem
                 continue;
             }
 
+            // Re-parented (itself, or its tree under another root): the body it belongs to may have changed.
             var parent = c.SceneObject.Parent;
-            if (!ReferenceEquals(parent, c.CachedParent))
+            var root = RootOf(c.SceneObject);
+            if (!ReferenceEquals(parent, c.CachedParent) || !ReferenceEquals(root, c.CachedRoot))
             {
                 c.CachedParent = parent;
+                c.CachedRoot = root;
                 ResolveBody(c);
             }
 
@@ -822,32 +842,52 @@ public sealed class PhysicsWorld : IEngineSystem
         }
 
         var pad = new Vector3(radius);
-        GatherSlots(center - pad, center + pad);
-        var shapes = grid.Shapes;
-        var colliders = grid.Colliders;
-        var boxes = grid.Boxes;
+        var min = center - pad;
+        var max = center + pad;
+        var tag = ++stamp;
         var lowest = int.MaxValue;
         var highest = -1;
-        for (var i = 0; i < slotList.Count; i++)
+        var oversize = grid.Oversize;
+        for (var i = 0; i < oversize.Count; i++)
         {
-            var slot = slotList[i];
-            if (!ShapeMath.SphereTouches(center, radius, shapes[slot]) || !Matches(colliders[slot]!, layerMask, triggers))
-            {
-                continue;
-            }
-
-            // Marked by id in a bit set, then read back in id order: a stable order without a sort.
-            var id = boxes[slot].Id;
-            if ((id >> 6) >= idBits.Length)
-            {
-                Array.Resize(ref idBits, Math.Max(idBits.Length * 2, (id >> 6) + 1));
-            }
-
-            idBits[id >> 6] |= 1UL << (id & 63);
-            lowest = Math.Min(lowest, id);
-            highest = Math.Max(highest, id);
+            grid.Boxes[oversize[i]].Stamp = tag;
+            OverlapSlot(oversize[i], center, radius, min, max, layerMask, triggers, ref lowest, ref highest);
         }
 
+        if (grid.MinX <= grid.MaxX)
+        {
+            SpatialGrid.Range(min, max, out var x0, out var x1, out var z0, out var z1);
+            x0 = Math.Max(x0, grid.MinX);
+            x1 = Math.Min(x1, grid.MaxX);
+            z0 = Math.Max(z0, grid.MinZ);
+            z1 = Math.Min(z1, grid.MaxZ);
+            var boxes = grid.Boxes;
+            for (var x = x0; x <= x1; x++)
+            {
+                for (var z = z0; z <= z1; z++)
+                {
+                    var cell = grid.Find(x, z);
+                    if (cell is null)
+                    {
+                        continue;
+                    }
+
+                    var items = cell.Items;
+                    for (var i = 0; i < cell.Count; i++)
+                    {
+                        var slot = items[i];
+                        ref var box = ref boxes[slot];
+                        if (box.Stamp != tag)
+                        {
+                            box.Stamp = tag;
+                            OverlapSlot(slot, center, radius, min, max, layerMask, triggers, ref lowest, ref highest);
+                        }
+                    }
+                }
+            }
+        }
+
+        var colliders = grid.Colliders;
         var slotOfId = grid.SlotOfId;
         for (var w = lowest >> 6; w <= highest >> 6 && highest >= 0; w++)
         {
@@ -862,6 +902,44 @@ public sealed class PhysicsWorld : IEngineSystem
         }
 
         return results.Count;
+    }
+
+    private void OverlapSlot(int slot, Vector3 center, float radius, Vector3 min, Vector3 max, int layerMask,
+        QueryTriggers triggers, ref int lowest, ref int highest)
+    {
+        ref var box = ref grid.Boxes[slot];
+        if (!Overlaps(box, min, max))
+        {
+            return;
+        }
+
+        if (box.IsBox)
+        {
+            if (Vector3.DistanceSquared(center, Vector3.Clamp(center, box.Min, box.Max)) > radius * radius)
+            {
+                return;
+            }
+        }
+        else if (!ShapeMath.SphereTouches(center, radius, grid.Shapes[slot]))
+        {
+            return;
+        }
+
+        if (!Matches(grid.Colliders[slot]!, layerMask, triggers))
+        {
+            return;
+        }
+
+        // Marked by id in a bit set, then read back in id order: a stable order without a sort.
+        var id = box.Id;
+        if ((id >> 6) >= idBits.Length)
+        {
+            Array.Resize(ref idBits, Math.Max(idBits.Length * 2, (id >> 6) + 1));
+        }
+
+        idBits[id >> 6] |= 1UL << (id & 63);
+        lowest = Math.Min(lowest, id);
+        highest = Math.Max(highest, id);
     }
 
     /// <summary>The colliders touching or inside a sphere, in a stable order (allocates the array).</summary>

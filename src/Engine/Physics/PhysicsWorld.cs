@@ -367,38 +367,48 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private void Dispatch()
     {
-        for (var i = 0; i < events.Count; i++)
+        try
         {
-            var e = events[i];
-            var pair = e.Pair;
-            switch (e.Kind)
+            for (var i = 0; i < events.Count; i++)
             {
-                case ContactEventKind.Enter:
-                    Fill(pair, true);
-                    SendCollision(pair.A, pair.BodyA, pair.CollisionA!, true);
-                    SendCollision(pair.B, pair.BodyB, pair.CollisionB!, true);
-                    break;
-                case ContactEventKind.TriggerEnter:
-                    SendTrigger(pair.A, pair.BodyA, pair.B);
-                    SendTrigger(pair.B, pair.BodyB, pair.A);
-                    break;
-                default:
-                    if (pair.Solid)
-                    {
-                        Fill(pair, false);
-                        SendCollision(pair.A, pair.BodyA, pair.CollisionA!, false);
-                        SendCollision(pair.B, pair.BodyB, pair.CollisionB!, false);
-                    }
-
-                    pair.A = null!;
-                    pair.B = null!;
-                    pair.BodyA = pair.BodyB = null;
-                    pairPool.Push(pair);
-                    break;
+                Deliver(events[i]);
             }
         }
+        finally
+        {
+            // Handlers' own faults are caught per call; this only keeps a broken step from replaying its reports.
+            events.Clear();
+        }
+    }
 
-        events.Clear();
+    private void Deliver(ContactEvent e)
+    {
+        var pair = e.Pair;
+        switch (e.Kind)
+        {
+            case ContactEventKind.Enter:
+                Fill(pair, true);
+                SendCollision(pair.A, pair.BodyA, pair.CollisionA!, true);
+                SendCollision(pair.B, pair.BodyB, pair.CollisionB!, true);
+                break;
+            case ContactEventKind.TriggerEnter:
+                SendTrigger(pair.A, pair.BodyA, pair.B);
+                SendTrigger(pair.B, pair.BodyB, pair.A);
+                break;
+            default:
+                if (pair.Solid)
+                {
+                    Fill(pair, false);
+                    SendCollision(pair.A, pair.BodyA, pair.CollisionA!, false);
+                    SendCollision(pair.B, pair.BodyB, pair.CollisionB!, false);
+                }
+
+                pair.A = null!;
+                pair.B = null!;
+                pair.BodyA = pair.BodyB = null;
+                pairPool.Push(pair);
+                break;
+        }
     }
 
     private static void Fill(ContactPair pair, bool withContacts)

@@ -113,15 +113,18 @@ internal sealed class RunnerFixture
     }
 
     /// <summary>
-    /// A solid box barrier, on the barrier layer, with its data. Its position is its centre.
+    /// A solid box barrier, on the barrier layer, with its data. Its position is its centre; it streams towards
+    /// the runner with the track unless told otherwise.
     /// </summary>
     public SceneObject Barrier(string name, Vector3 centre, Vector3 size, TypeBarrier type = TypeBarrier.normal,
         TypeFalling falling = TypeFalling.front, bool stream = true, bool wallLeft = false, bool wallRight = false)
     {
         var o = Runtime.CreateObject(name);
         o.Layer = Layers.NameToLayer(HeroController.BarrierLayerName);
+        // Barriers are unit boxes scaled to size, as the track's barrier models are.
         o.Transform.Position = centre;
-        o.AddComponent<BoxCollider>().Size = size;
+        o.Transform.LocalScale = size;
+        o.AddComponent<BoxCollider>();
         var info = o.AddComponent<BarrierInformation>();
         info.typeBarrier = type;
         info.typeFalling = falling;
@@ -132,6 +135,19 @@ internal sealed class RunnerFixture
             streamed.Add(o);
         }
 
+        return o;
+    }
+
+    /// <summary>A pickup's trigger on the track.</summary>
+    public SceneObject Pickup(TypeItems type, Vector3 at)
+    {
+        var o = Runtime.CreateObject($"Item{type}");
+        o.Transform.Position = at;
+        var box = o.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        o.AddComponent<ItemInformation>().typeItem = type;
+        Runtime.CreateObject("Mesh", o);
+        streamed.Add(o);
         return o;
     }
 

@@ -16,6 +16,9 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
 
+    // Physics listens here so it handles moved colliders only, instead of polling every transform each step.
+    internal Action<Transform>? Changed;
+
     internal Transform(SceneObject owner)
     {
         SceneObject = owner;
@@ -166,6 +169,7 @@ public sealed class Transform
 
     internal void MarkDirty()
     {
+        Changed?.Invoke(this);
         if (worldDirty)
         {
             // Children of a dirty transform are dirty already, except ones re-parented since: those mark themselves.

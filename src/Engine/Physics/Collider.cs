@@ -1,10 +1,110 @@
+using System.Numerics;
 using Zendorra.Engine.Core;
 
 namespace Zendorra.Engine.Physics;
 
-/// <summary>Base of the collider shapes. The physics layer fills in shapes, bounds and queries.</summary>
+/// <summary>
+/// Base of the collider shapes: an axis-aligned box, a sphere or a vertical capsule that follows its object's
+/// position and scale (rotation is not applied: boxes take the bounds of their rotated corners and capsules stay
+/// upright). A collider takes part while enabled on an active object; it belongs to the nearest enabled
+/// <see cref="Rigidbody"/> on its object or an ancestor, and without one it is static. Changes to the transform
+/// or the shape's values take effect at the next step or query.
+/// </summary>
 public abstract class Collider : Component
 {
     /// <summary>A trigger reports overlaps and never pushes.</summary>
     public bool IsTrigger;
+
+    private Vector3 center;
+    private Shape shape;
+    private Action<Transform>? changedHandler;
+    private Transform? watched;
+
+    private protected Collider()
+    {
+    }
+
+    /// <summary>The shape's centre in the object's local frame (scaled with the object).</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => Body;
+
+    /// <summary>The object's layer, which queries filter on.</summary>
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>The world bounds as the object stands now.</summary>
+    public Bounds Bounds => CurrentShape().Bounds;
+
+    /// <summary>True when the point lies inside or on the collider's shape.</summary>
+    public bool ContainsPoint(Vector3 point) => ShapeMath.Contains(CurrentShape(), point);
+
+    /// <summary>The point of the collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point) => ShapeMath.ClosestPoint(CurrentShape(), point);
+
+    // ---- state kept by the world ----
+
+    internal PhysicsWorld? World;
+    internal Rigidbody? Body;
+    internal int Id;
+    internal bool Registered;
+    internal bool Moved;
+    internal bool InGrid;
+    internal bool Oversize;
+    internal int CellX0;
+    internal int CellX1;
+    internal int CellZ0;
+    internal int CellZ1;
+    internal int QueryStamp;
+    internal int PairCount;
+    internal SceneObject? CachedParent;
+
+    /// <summary>The shape as of the last step or query.</summary>
+    internal ref Shape WorldShape => ref shape;
+
+    internal abstract Shape ComputeShape(in Matrix4x4 world, Vector3 lossyScale);
+
+    internal void RefreshShape() => shape = ComputeShape(Transform.WorldMatrix, Transform.LossyScale);
+
+    private protected Shape CurrentShape() => Registered && !Moved ? shape : ComputeShape(Transform.WorldMatrix, Transform.LossyScale);
+
+    /// <summary>The shape's own values changed: treat it as moved.</summary>
+    private protected void ShapeChanged()
+    {
+        if (Registered)
+        {
+            World!.MarkMoved(this);
+        }
+    }
+
+    /// <summary>The centre in world space, with the object's rotation and scale applied.</summary>
+    private protected Vector3 WorldCenter(in Matrix4x4 world) => Vector3.Transform(center, world);
+
+    protected sealed override void OnEnable()
+    {
+        var world = Runtime.GetOrAddSystem(static rt => new PhysicsWorld(rt));
+        watched = Transform;
+        changedHandler ??= _ => World?.MarkMoved(this);
+        watched.Changed += changedHandler;
+        world.Register(this);
+    }
+
+    protected sealed override void OnDisable()
+    {
+        if (watched is not null)
+        {
+            watched.Changed -= changedHandler;
+            watched = null;
+        }
+
+        World?.Unregister(this);
+    }
 }

@@ -1,0 +1,980 @@
+using System.Numerics;
+using Zendorra.Engine.Core;
+using Zendorra.Engine.Hosting;
+using Zendorra.Engine.Timing;
+
+namespace Zendorra.Engine.Physics;
+
+/// <summary>
+/// The runtime's physics: its colliders, bodies, contacts and queries. Get it with
+/// <c>runtime.GetOrAddSystem(rt =&gt; new PhysicsWorld(rt))</c> or <see cref="Physics.World"/>. Each fixed step
+/// integrates dynamic bodies (gravity, velocity, sub-steps for fast ones), pushes them out of what they run into,
+/// finds contacts through the broad phase and reports them: solid enter and exit when one side is a dynamic body,
+/// trigger enter when either side has a body (kinematic too), each once per pair. Exits for colliders that were
+/// disabled or destroyed are reported at the next step.
+/// </summary>
+public sealed class PhysicsWorld : IEngineSystem
+{
+    /// <summary>Solid colliders this close count as touching, so a resting contact does not flicker.</summary>
+    public const float ContactOffset = 0.01f;
+
+    private const int MaxSubSteps = 32;
+    private const int ResolveIterations = 4;
+    private const int StepsBeforeSleep = 25;
+    private const float SleepEnergy = 0.005f;
+
+    private static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
+    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
+
+    private readonly SpatialGrid grid = new();
+    private readonly List<Collider> moved = [];
+    private readonly List<Rigidbody> bodies = [];
+    private readonly List<Collider> candidates = [];
+    private readonly List<Collider> queryList = [];
+    private readonly List<Collider> scratch = [];
+    private readonly Dictionary<long, ContactPair> pairs = [];
+    private readonly List<ContactPair> activePairs = [];
+    private readonly Stack<ContactPair> pairPool = new();
+    private readonly List<ContactEvent> events = [];
+    private readonly List<ContactEvent> pendingEvents = [];
+    private int nextId;
+    private int stamp;
+    private int stepIndex;
+    private int colliderCount;
+    private Rigidbody? committing;
+
+    public PhysicsWorld(GameRuntime runtime)
+    {
+        Runtime = runtime;
+    }
+
+    public GameRuntime Runtime { get; }
+
+    /// <summary>Acceleration of dynamic bodies that use gravity, in units per second squared.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Colliders taking part now.</summary>
+    public int ColliderCount => colliderCount;
+
+    /// <summary>Bodies taking part now.</summary>
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Pairs of colliders in touch now.</summary>
+    public int ContactCount => activePairs.Count;
+
+    // ---- the step ----
+
+    /// <inheritdoc />
+    public void FixedStep(GameTime time)
+    {
+        stepIndex++;
+        SyncTransforms();
+        events.AddRange(pendingEvents);
+        pendingEvents.Clear();
+
+        var dt = time.FixedDeltaTime;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.IsKinematic && !body.Sleeping)
+            {
+                Integrate(body, dt);
+            }
+        }
+
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.Sleeping)
+            {
+                continue;
+            }
+
+            for (var c = 0; c < body.Colliders.Count; c++)
+            {
+                Detect(body, body.Colliders[c]);
+            }
+        }
+
+        for (var i = activePairs.Count - 1; i >= 0; i--)
+        {
+            var pair = activePairs[i];
+            if (pair.SeenStep == stepIndex)
+            {
+                continue;
+            }
+
+            if (Dormant(pair))
+            {
+                pair.SeenStep = stepIndex;
+                continue;
+            }
+
+            EndPair(pair, events);
+        }
+
+        Dispatch();
+    }
+
+    private void Integrate(Rigidbody body, float dt)
+    {
+        var v = body.Velocity;
+        var accel = body.PendingAcceleration + (body.UseGravity ? Gravity : Vector3.Zero);
+        body.PendingAcceleration = Vector3.Zero;
+        v += accel * dt;
+        var w = body.AngularVelocity;
+        if (w != Vector3.Zero)
+        {
+            var angle = w.Length() * dt;
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle);
+            committing = body;
+            try
+            {
+                body.Transform.Rotation = Quaternion.Normalize(turn * body.Transform.Rotation);
+            }
+            finally
+            {
+                committing = null;
+            }
+
+            for (var c = 0; c < body.Colliders.Count; c++)
+            {
+                var collider = body.Colliders[c];
+                collider.RefreshShape();
+                grid.Update(collider);
+            }
+        }
+
+        var disp = v * dt;
+        var offset = Vector3.Zero;
+
+        var solidCount = 0;
+        var thin = float.PositiveInfinity;
+        Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        for (var c = 0; c < body.Colliders.Count; c++)
+        {
+            var collider = body.Colliders[c];
+            if (collider.IsTrigger)
+            {
+                continue;
+            }
+
+            solidCount++;
+            ref var s = ref collider.WorldShape;
+            thin = MathF.Min(thin, s.Thickness);
+            min = Vector3.Min(min, s.Min);
+            max = Vector3.Max(max, s.Max);
+        }
+
+        if (solidCount == 0)
+        {
+            offset = disp;
+        }
+        else
+        {
+            var pad = new Vector3(ContactOffset);
+            Gather(Vector3.Min(min, min + disp) - pad, Vector3.Max(max, max + disp) + pad, candidates);
+            for (var i = candidates.Count - 1; i >= 0; i--)
+            {
+                var k = candidates[i];
+                if (k.IsTrigger || ReferenceEquals(k.Body, body))
+                {
+                    candidates.RemoveAt(i);
+                }
+            }
+
+            // Sub-steps no longer than half the body's thinnest part, so a fast fall cannot skip a thin floor.
+            var travel = disp.Length();
+            var limit = MathF.Max(0.5f * thin, 1e-3f);
+            var n = travel > limit ? Math.Min(MaxSubSteps, (int)MathF.Ceiling(travel / limit)) : 1;
+            var step = disp / n;
+            for (var s = 0; s < n; s++)
+            {
+                offset += step;
+                if (candidates.Count == 0)
+                {
+                    continue;
+                }
+
+                for (var iter = 0; iter < ResolveIterations; iter++)
+                {
+                    var pushed = false;
+                    for (var c = 0; c < body.Colliders.Count; c++)
+                    {
+                        var own = body.Colliders[c];
+                        if (own.IsTrigger)
+                        {
+                            continue;
+                        }
+
+                        for (var k = 0; k < candidates.Count; k++)
+                        {
+                            var shape = own.WorldShape.Moved(offset);
+                            ShapeMath.Contact(shape, candidates[k].WorldShape, out var sep, out var normal, out _);
+                            if (sep >= 0f)
+                            {
+                                continue;
+                            }
+
+                            offset -= normal * sep;
+                            pushed = true;
+                            var vn = Vector3.Dot(v, normal);
+                            if (vn < 0f)
+                            {
+                                v -= normal * vn;
+                            }
+
+                            var sn = Vector3.Dot(step, normal);
+                            if (sn < 0f)
+                            {
+                                step -= normal * sn;
+                            }
+                        }
+                    }
+
+                    if (!pushed)
+                    {
+                        break;
+                    }
+                }
+            }
+        }
+
+        body.SetVelocityFromStep(v);
+        if (offset.LengthSquared() > 1e-14f)
+        {
+            // The body's own colliders move with it here; colliders of a body nested below it are marked as moved.
+            committing = body;
+            try
+            {
+                body.Transform.Position += offset;
+            }
+            finally
+            {
+                committing = null;
+            }
+
+            for (var c = 0; c < body.Colliders.Count; c++)
+            {
+                var collider = body.Colliders[c];
+                collider.WorldShape.Center += offset;
+                grid.Update(collider);
+            }
+        }
+
+        var energy = 0.5f * (v.LengthSquared() + body.AngularVelocity.LengthSquared());
+        if (energy < SleepEnergy)
+        {
+            if (++body.RestSteps >= StepsBeforeSleep)
+            {
+                body.Sleep();
+            }
+        }
+        else
+        {
+            body.RestSteps = 0;
+        }
+    }
+
+    private void Detect(Rigidbody body, Collider c)
+    {
+        ref var shape = ref c.WorldShape;
+        var pad = new Vector3(ContactOffset);
+        Gather(shape.Min - pad, shape.Max + pad, candidates);
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var k = candidates[i];
+            if (ReferenceEquals(k.Body, body))
+            {
+                continue;
+            }
+
+            var trigger = c.IsTrigger || k.IsTrigger;
+            if (!trigger && body.IsKinematic && (k.Body is null || k.Body.IsKinematic))
+            {
+                continue; // solid reports need a dynamic body on one side
+            }
+
+            ShapeMath.Contact(shape, k.WorldShape, out var sep, out var normal, out var point);
+            if (trigger ? sep > 0f : sep > ContactOffset)
+            {
+                continue;
+            }
+
+            Touch(c, k, !trigger, normal, point);
+        }
+    }
+
+    private void Touch(Collider c, Collider k, bool solid, Vector3 normalTowardsC, Vector3 point)
+    {
+        var (a, b, normal) = c.Id < k.Id ? (c, k, normalTowardsC) : (k, c, -normalTowardsC);
+        var key = ContactPair.PairKey(a, b);
+        if (pairs.TryGetValue(key, out var pair))
+        {
+            if (pair.Solid == solid)
+            {
+                if (pair.SeenStep != stepIndex)
+                {
+                    pair.SeenStep = stepIndex;
+                    pair.Point = point;
+                    pair.Normal = normal;
+                    pair.BodyA = a.Body;
+                    pair.BodyB = b.Body;
+                }
+
+                return;
+            }
+
+            EndPair(pair, events); // a trigger turned solid or back: a new contact
+        }
+
+        pair = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
+        pair.A = a;
+        pair.B = b;
+        pair.BodyA = a.Body;
+        pair.BodyB = b.Body;
+        pair.Solid = solid;
+        pair.SeenStep = stepIndex;
+        pair.Point = point;
+        pair.Normal = normal;
+        pairs[key] = pair;
+        activePairs.Add(pair);
+        a.PairCount++;
+        b.PairCount++;
+        events.Add(new ContactEvent(pair, solid ? ContactEventKind.Enter : ContactEventKind.TriggerEnter));
+    }
+
+    private static bool Dormant(ContactPair pair)
+    {
+        // Nothing awake on either side and a sleeper on one: the pair stands as it was.
+        var a = pair.A.Body;
+        var b = pair.B.Body;
+        var awake = (a is not null && !a.Sleeping) || (b is not null && !b.Sleeping);
+        var sleeping = (a is not null && a.Sleeping) || (b is not null && b.Sleeping);
+        return !awake && sleeping;
+    }
+
+    private void EndPair(ContactPair pair, List<ContactEvent> into)
+    {
+        pairs.Remove(pair.Key);
+        activePairs.Remove(pair);
+        pair.A.PairCount--;
+        pair.B.PairCount--;
+        into.Add(new ContactEvent(pair, ContactEventKind.End));
+    }
+
+    // ---- reports ----
+
+    private void Dispatch()
+    {
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            var pair = e.Pair;
+            switch (e.Kind)
+            {
+                case ContactEventKind.Enter:
+                    Fill(pair, true);
+                    SendCollision(pair.A, pair.BodyA, pair.CollisionA!, true);
+                    SendCollision(pair.B, pair.BodyB, pair.CollisionB!, true);
+                    break;
+                case ContactEventKind.TriggerEnter:
+                    SendTrigger(pair.A, pair.BodyA, pair.B);
+                    SendTrigger(pair.B, pair.BodyB, pair.A);
+                    break;
+                default:
+                    if (pair.Solid)
+                    {
+                        Fill(pair, false);
+                        SendCollision(pair.A, pair.BodyA, pair.CollisionA!, false);
+                        SendCollision(pair.B, pair.BodyB, pair.CollisionB!, false);
+                    }
+
+                    pair.A = null!;
+                    pair.B = null!;
+                    pair.BodyA = pair.BodyB = null;
+                    pairPool.Push(pair);
+                    break;
+            }
+        }
+
+        events.Clear();
+    }
+
+    private static void Fill(ContactPair pair, bool withContacts)
+    {
+        var ca = pair.CollisionA ??= new Collision();
+        var cb = pair.CollisionB ??= new Collision();
+        ca.Collider = pair.B;
+        ca.Rigidbody = pair.BodyB;
+        cb.Collider = pair.A;
+        cb.Rigidbody = pair.BodyA;
+        ca.ContactList.Clear();
+        cb.ContactList.Clear();
+        if (withContacts)
+        {
+            ca.ContactList.Add(new ContactPoint(pair.Point, pair.Normal, pair.A, pair.B));
+            cb.ContactList.Add(new ContactPoint(pair.Point, -pair.Normal, pair.B, pair.A));
+        }
+    }
+
+    private static void SendCollision(Collider collider, Rigidbody? body, Collision collision, bool enter)
+    {
+        var own = collider.SceneObjectOrNull;
+        if (own is not null)
+        {
+            CallAll(own, collision, null, enter ? 0 : 1);
+        }
+
+        var bodyObject = body?.SceneObjectOrNull;
+        if (bodyObject is not null && !ReferenceEquals(bodyObject, own))
+        {
+            CallAll(bodyObject, collision, null, enter ? 0 : 1);
+        }
+    }
+
+    private static void SendTrigger(Collider collider, Rigidbody? body, Collider other)
+    {
+        var own = collider.SceneObjectOrNull;
+        if (own is not null)
+        {
+            CallAll(own, null, other, 2);
+        }
+
+        var bodyObject = body?.SceneObjectOrNull;
+        if (bodyObject is not null && !ReferenceEquals(bodyObject, own))
+        {
+            CallAll(bodyObject, null, other, 2);
+        }
+    }
+
+    private static void CallAll(SceneObject target, Collision? collision, Collider? other, int kind)
+    {
+        // Components added by a handler wait for the next report; removals are deferred by the runtime anyway.
+        var list = target.ComponentList;
+        var count = list.Count;
+        for (var i = 0; i < count && i < list.Count; i++)
+        {
+            var component = list[i];
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case 0:
+                        component.CallCollisionEnter(collision!);
+                        break;
+                    case 1:
+                        component.CallCollisionExit(collision!);
+                        break;
+                    default:
+                        component.CallTriggerEnter(other!);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                var hook = kind switch { 0 => "OnCollisionEnter", 1 => "OnCollisionExit", _ => "OnTriggerEnter" };
+                Log.Exception($"{hook} of {component.GetType().Name} on '{target.Path}'", ex);
+            }
+        }
+    }
+
+    // ---- registration ----
+
+    internal void Register(Collider c)
+    {
+        if (c.Registered)
+        {
+            return;
+        }
+
+        c.World = this;
+        if (c.Id == 0)
+        {
+            c.Id = ++nextId;
+        }
+
+        c.Registered = true;
+        c.Moved = false;
+        c.CachedParent = c.SceneObject.Parent;
+        colliderCount++;
+        ResolveBody(c);
+        c.RefreshShape();
+        grid.Update(c);
+        c.Body?.WakeUp();
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.Registered)
+        {
+            return;
+        }
+
+        c.Registered = false;
+        colliderCount--;
+        grid.Remove(c);
+        var body = c.Body;
+        body?.Colliders.Remove(c);
+        c.Body = null;
+        body?.WakeUp();
+        if (c.PairCount > 0)
+        {
+            for (var i = activePairs.Count - 1; i >= 0; i--)
+            {
+                var pair = activePairs[i];
+                if (ReferenceEquals(pair.A, c) || ReferenceEquals(pair.B, c))
+                {
+                    (ReferenceEquals(pair.A, c) ? pair.BodyB : pair.BodyA)?.WakeUp();
+                    EndPair(pair, pendingEvents);
+                }
+            }
+        }
+    }
+
+    internal void AddBody(Rigidbody body)
+    {
+        if (bodies.Contains(body))
+        {
+            return;
+        }
+
+        body.World = this;
+        bodies.Add(body);
+        scratch.Clear();
+        body.SceneObject.GetComponentsInChildren(scratch);
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            if (scratch[i].Registered)
+            {
+                ResolveBody(scratch[i]);
+            }
+        }
+
+        scratch.Clear();
+    }
+
+    internal void RemoveBody(Rigidbody body)
+    {
+        if (!bodies.Remove(body))
+        {
+            return;
+        }
+
+        scratch.Clear();
+        scratch.AddRange(body.Colliders);
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            ResolveBody(scratch[i]);
+        }
+
+        scratch.Clear();
+        body.Colliders.Clear();
+    }
+
+    private static void ResolveBody(Collider c)
+    {
+        Rigidbody? found = null;
+        for (var o = c.SceneObject; o is not null && found is null; o = o.Parent)
+        {
+            var list = o.ComponentList;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i] is Rigidbody rb && rb.IsActiveAndEnabled)
+                {
+                    found = rb;
+                    break;
+                }
+            }
+        }
+
+        if (ReferenceEquals(found, c.Body))
+        {
+            return;
+        }
+
+        c.Body?.Colliders.Remove(c);
+        c.Body = found;
+        found?.Colliders.Add(c);
+    }
+
+    internal void MarkMoved(Collider c)
+    {
+        if (!c.Registered || c.Moved || (committing is not null && ReferenceEquals(c.Body, committing)))
+        {
+            return;
+        }
+
+        c.Moved = true;
+        moved.Add(c);
+    }
+
+    /// <summary>
+    /// Brings the colliders that moved since the last step or query up to date. Steps and queries call it
+    /// themselves; it costs nothing for colliders that did not move.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var c = moved[i];
+            if (!c.Moved)
+            {
+                continue;
+            }
+
+            c.Moved = false;
+            if (!c.Registered)
+            {
+                continue;
+            }
+
+            var parent = c.SceneObject.Parent;
+            if (!ReferenceEquals(parent, c.CachedParent))
+            {
+                c.CachedParent = parent;
+                ResolveBody(c);
+            }
+
+            c.RefreshShape();
+            grid.Update(c);
+            if (c.Body is { Sleeping: true } body)
+            {
+                body.WakeUp();
+            }
+
+            if (c.PairCount > 0)
+            {
+                WakePartners(c);
+            }
+        }
+
+        moved.Clear();
+    }
+
+    private void WakePartners(Collider c)
+    {
+        for (var i = 0; i < activePairs.Count; i++)
+        {
+            var pair = activePairs[i];
+            if (ReferenceEquals(pair.A, c))
+            {
+                pair.B.Body?.WakeUp();
+            }
+            else if (ReferenceEquals(pair.B, c))
+            {
+                pair.A.Body?.WakeUp();
+            }
+        }
+    }
+
+    // ---- queries ----
+
+    private void Gather(Vector3 min, Vector3 max, List<Collider> into)
+    {
+        into.Clear();
+        var tag = ++stamp;
+        var oversize = grid.Oversize;
+        for (var i = 0; i < oversize.Count; i++)
+        {
+            var c = oversize[i];
+            c.QueryStamp = tag;
+            if (Overlaps(c, min, max))
+            {
+                into.Add(c);
+            }
+        }
+
+        if (grid.IsEmpty)
+        {
+            return;
+        }
+
+        SpatialGrid.Range(min, max, out var x0, out var x1, out var z0, out var z1);
+        x0 = Math.Max(x0, grid.MinX);
+        x1 = Math.Min(x1, grid.MaxX);
+        z0 = Math.Max(z0, grid.MinZ);
+        z1 = Math.Min(z1, grid.MaxZ);
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var z = z0; z <= z1; z++)
+            {
+                var cell = grid.Find(x, z);
+                if (cell is null)
+                {
+                    continue;
+                }
+
+                var items = cell.Items;
+                for (var i = 0; i < cell.Count; i++)
+                {
+                    var c = items[i];
+                    if (c.QueryStamp == tag)
+                    {
+                        continue;
+                    }
+
+                    c.QueryStamp = tag;
+                    if (Overlaps(c, min, max))
+                    {
+                        into.Add(c);
+                    }
+                }
+            }
+        }
+    }
+
+    private static bool Overlaps(Collider c, Vector3 min, Vector3 max)
+    {
+        ref var s = ref c.WorldShape;
+        var smin = s.Min;
+        var smax = s.Max;
+        return smin.X <= max.X && smax.X >= min.X && smin.Y <= max.Y && smax.Y >= min.Y && smin.Z <= max.Z && smax.Z >= min.Z;
+    }
+
+    private static bool Matches(Collider c, int layerMask, QueryTriggers triggers) =>
+        (layerMask & (1 << c.SceneObject.Layer)) != 0 && (triggers == QueryTriggers.Collide || !c.IsTrigger);
+
+    /// <summary>
+    /// The first collider a ray meets within <paramref name="maxDistance"/> (unlimited by default) on the layers
+    /// of <paramref name="layerMask"/>. A ray that starts inside a collider does not report that collider.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.Everything, QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        hit = default;
+        if (!PrepareRay(origin, ref direction, maxDistance))
+        {
+            return false;
+        }
+
+        var best = maxDistance;
+        Collider? bestCollider = null;
+        var bestNormal = Vector3.Zero;
+        WalkRay(origin, direction, maxDistance, layerMask, triggers, null, ref best, ref bestCollider, ref bestNormal);
+        if (bestCollider is null)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(origin + (direction * best), bestNormal, best, bestCollider);
+        return true;
+    }
+
+    /// <summary>Every collider the ray meets, nearest first, into <paramref name="results"/> (cleared first).</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.Everything, QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (!PrepareRay(origin, ref direction, maxDistance))
+        {
+            return 0;
+        }
+
+        var best = maxDistance;
+        Collider? none = null;
+        var normal = Vector3.Zero;
+        WalkRay(origin, direction, maxDistance, layerMask, triggers, results, ref best, ref none, ref normal);
+        results.Sort(ByDistance);
+        return results.Count;
+    }
+
+    /// <summary>Every collider the ray meets, nearest first (allocates the array).</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.Everything, QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        var list = new List<RaycastHit>();
+        RaycastAll(origin, direction, list, maxDistance, layerMask, triggers);
+        return [.. list];
+    }
+
+    /// <summary>
+    /// The colliders touching or inside a sphere, on the layers of <paramref name="layerMask"/>, in a stable order
+    /// (the order they first took part), into <paramref name="results"/> (cleared first).
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.Everything,
+        QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        SyncTransforms();
+        if (!(radius >= 0f) || !float.IsFinite(radius) || !IsFinite(center))
+        {
+            return 0;
+        }
+
+        var sphere = Shape.Round(center, radius, 0f);
+        Gather(sphere.Min, sphere.Max, queryList);
+        for (var i = 0; i < queryList.Count; i++)
+        {
+            var c = queryList[i];
+            if (!Matches(c, layerMask, triggers))
+            {
+                continue;
+            }
+
+            ShapeMath.Contact(sphere, c.WorldShape, out var sep, out _, out _);
+            if (sep <= 0f)
+            {
+                results.Add(c);
+            }
+        }
+
+        queryList.Clear();
+        results.Sort(ById);
+        return results.Count;
+    }
+
+    /// <summary>The colliders touching or inside a sphere, in a stable order (allocates the array).</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Layers.Everything,
+        QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        var list = new List<Collider>();
+        OverlapSphere(center, radius, list, layerMask, triggers);
+        return [.. list];
+    }
+
+    private bool PrepareRay(Vector3 origin, ref Vector3 direction, float maxDistance)
+    {
+        SyncTransforms();
+        var length = direction.Length();
+        if (!(length > 1e-12f) || !float.IsFinite(length) || !IsFinite(origin) || float.IsNaN(maxDistance) || maxDistance < 0f)
+        {
+            return false;
+        }
+
+        direction /= length;
+        return true;
+    }
+
+    private void WalkRay(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, QueryTriggers triggers,
+        List<RaycastHit>? all, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
+    {
+        var tag = ++stamp;
+        var oversize = grid.Oversize;
+        for (var i = 0; i < oversize.Count; i++)
+        {
+            oversize[i].QueryStamp = tag;
+            TestRay(oversize[i], origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
+        }
+
+        if (grid.MinX > grid.MaxX)
+        {
+            return;
+        }
+
+        // Clip the ray to the occupied columns, then walk them in order along its ground track.
+        const float cs = SpatialGrid.CellSize;
+        float rx0 = grid.MinX * cs, rx1 = (grid.MaxX + 1) * cs, rz0 = grid.MinZ * cs, rz1 = (grid.MaxZ + 1) * cs;
+        var tStart = 0f;
+        var tEnd = maxDistance;
+        if (!Clip(origin.X, dir.X, rx0, rx1, ref tStart, ref tEnd) || !Clip(origin.Z, dir.Z, rz0, rz1, ref tStart, ref tEnd))
+        {
+            return;
+        }
+
+        var p = origin + (dir * tStart);
+        var ix = Math.Clamp(SpatialGrid.CellOf(p.X), grid.MinX, grid.MaxX);
+        var iz = Math.Clamp(SpatialGrid.CellOf(p.Z), grid.MinZ, grid.MaxZ);
+        var stepX = dir.X > 0f ? 1 : -1;
+        var stepZ = dir.Z > 0f ? 1 : -1;
+        var dx = MathF.Abs(dir.X) > 1e-9f ? cs / MathF.Abs(dir.X) : float.PositiveInfinity;
+        var dz = MathF.Abs(dir.Z) > 1e-9f ? cs / MathF.Abs(dir.Z) : float.PositiveInfinity;
+        var nextX = float.IsInfinity(dx) ? float.PositiveInfinity : ((((dir.X > 0f ? ix + 1 : ix) * cs) - origin.X) / dir.X);
+        var nextZ = float.IsInfinity(dz) ? float.PositiveInfinity : ((((dir.Z > 0f ? iz + 1 : iz) * cs) - origin.Z) / dir.Z);
+        for (var guard = 0; guard < 1_000_000; guard++)
+        {
+            var cell = grid.Find(ix, iz);
+            if (cell is not null)
+            {
+                var items = cell.Items;
+                for (var i = 0; i < cell.Count; i++)
+                {
+                    var c = items[i];
+                    if (c.QueryStamp == tag)
+                    {
+                        continue;
+                    }
+
+                    c.QueryStamp = tag;
+                    TestRay(c, origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
+                }
+            }
+
+            var exit = MathF.Min(nextX, nextZ);
+            if ((all is null && bestCollider is not null && best <= exit) || exit > tEnd || float.IsPositiveInfinity(exit))
+            {
+                return;
+            }
+
+            if (nextX < nextZ)
+            {
+                ix += stepX;
+                nextX += dx;
+            }
+            else
+            {
+                iz += stepZ;
+                nextZ += dz;
+            }
+
+            if (ix < grid.MinX || ix > grid.MaxX || iz < grid.MinZ || iz > grid.MaxZ)
+            {
+                return;
+            }
+        }
+    }
+
+    private static bool Clip(float o, float d, float lo, float hi, ref float tStart, ref float tEnd)
+    {
+        if (MathF.Abs(d) < 1e-9f)
+        {
+            return o >= lo && o <= hi;
+        }
+
+        var t1 = (lo - o) / d;
+        var t2 = (hi - o) / d;
+        if (t1 > t2)
+        {
+            (t1, t2) = (t2, t1);
+        }
+
+        tStart = MathF.Max(tStart, t1);
+        tEnd = MathF.Min(tEnd, t2);
+        return tStart <= tEnd;
+    }
+
+    private static void TestRay(Collider c, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, QueryTriggers triggers,
+        List<RaycastHit>? all, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
+    {
+        if (!Matches(c, layerMask, triggers))
+        {
+            return;
+        }
+
+        var reach = all is null ? best : maxDistance;
+        if (!ShapeMath.Ray(c.WorldShape, origin, dir, reach, out var t, out var normal))
+        {
+            return;
+        }
+
+        if (all is not null)
+        {
+            all.Add(new RaycastHit(origin + (dir * t), normal, t, c));
+        }
+        else if (bestCollider is null || t < best || (t == best && c.Id < bestCollider.Id))
+        {
+            best = t;
+            bestCollider = c;
+            bestNormal = normal;
+        }
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+
+namespace Zendorra.Engine.Physics;
+
+/// <summary>
+/// The broad phase: columns of a fixed size on the ground plane (x, z), each listing the colliders whose bounds
+/// reach into it. The track is long and flat, so a vertical ray reads one column and a body's neighbourhood a
+/// handful, however long the track grows. Colliders too wide for the grid go to a short list every query reads.
+/// </summary>
+internal sealed class SpatialGrid
+{
+    public const float CellSize = 4f;
+    private const int MaxCellsPerCollider = 256;
+    private const long EmptyKey = long.MinValue;
+
+    private long[] keys;
+    private Cell[] cells;
+    private int used;
+
+    public SpatialGrid()
+    {
+        keys = new long[1024];
+        cells = new Cell[1024];
+        Array.Fill(keys, EmptyKey);
+    }
+
+    /// <summary>Colliders that cover too many columns to list in each.</summary>
+    public List<Collider> Oversize { get; } = [];
+
+    /// <summary>The occupied column range (grows only), which bounds ray walks.</summary>
+    public int MinX { get; private set; } = int.MaxValue;
+
+    public int MaxX { get; private set; } = int.MinValue;
+
+    public int MinZ { get; private set; } = int.MaxValue;
+
+    public int MaxZ { get; private set; } = int.MinValue;
+
+    public bool IsEmpty => MinX > MaxX && Oversize.Count == 0;
+
+    public static int CellOf(float v) => (int)MathF.Floor(Math.Clamp(v, -1e7f, 1e7f) / CellSize);
+
+    /// <summary>Puts the collider in the columns its bounds cover now, moving it only when they changed.</summary>
+    public void Update(Collider c)
+    {
+        var min = c.WorldShape.Min;
+        var max = c.WorldShape.Max;
+        int x0 = CellOf(min.X), x1 = CellOf(max.X), z0 = CellOf(min.Z), z1 = CellOf(max.Z);
+        var oversize = ((long)(x1 - x0 + 1) * (z1 - z0 + 1)) > MaxCellsPerCollider;
+        if (c.InGrid)
+        {
+            if (oversize && c.Oversize)
+            {
+                return;
+            }
+
+            if (!oversize && !c.Oversize && x0 == c.CellX0 && x1 == c.CellX1 && z0 == c.CellZ0 && z1 == c.CellZ1)
+            {
+                return;
+            }
+
+            Remove(c);
+        }
+
+        c.InGrid = true;
+        c.Oversize = oversize;
+        if (oversize)
+        {
+            Oversize.Add(c);
+            return;
+        }
+
+        c.CellX0 = x0;
+        c.CellX1 = x1;
+        c.CellZ0 = z0;
+        c.CellZ1 = z1;
+        MinX = Math.Min(MinX, x0);
+        MaxX = Math.Max(MaxX, x1);
+        MinZ = Math.Min(MinZ, z0);
+        MaxZ = Math.Max(MaxZ, z1);
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var z = z0; z <= z1; z++)
+            {
+                GetOrAdd(x, z).Add(c);
+            }
+        }
+    }
+
+    public void Remove(Collider c)
+    {
+        if (!c.InGrid)
+        {
+            return;
+        }
+
+        c.InGrid = false;
+        if (c.Oversize)
+        {
+            Oversize.Remove(c);
+            return;
+        }
+
+        for (var x = c.CellX0; x <= c.CellX1; x++)
+        {
+            for (var z = c.CellZ0; z <= c.CellZ1; z++)
+            {
+                Find(x, z)?.Remove(c);
+            }
+        }
+    }
+
+    /// <summary>The column at (x, z), or null when nothing was ever put there.</summary>
+    public Cell? Find(int x, int z)
+    {
+        var key = Key(x, z);
+        var mask = keys.Length - 1;
+        for (var i = Hash(key) & mask; ; i = (i + 1) & mask)
+        {
+            var k = keys[i];
+            if (k == key)
+            {
+                return cells[i];
+            }
+
+            if (k == EmptyKey)
+            {
+                return null;
+            }
+        }
+    }
+
+    private Cell GetOrAdd(int x, int z)
+    {
+        var key = Key(x, z);
+        var mask = keys.Length - 1;
+        for (var i = Hash(key) & mask; ; i = (i + 1) & mask)
+        {
+            var k = keys[i];
+            if (k == key)
+            {
+                return cells[i];
+            }
+
+            if (k == EmptyKey)
+            {
+                if ((used + 1) * 2 > keys.Length)
+                {
+                    Grow();
+                    return GetOrAdd(x, z);
+                }
+
+                keys[i] = key;
+                used++;
+                return cells[i] = new Cell();
+            }
+        }
+    }
+
+    private void Grow()
+    {
+        var oldKeys = keys;
+        var oldCells = cells;
+        keys = new long[oldKeys.Length * 2];
+        cells = new Cell[oldKeys.Length * 2];
+        Array.Fill(keys, EmptyKey);
+        var mask = keys.Length - 1;
+        for (var j = 0; j < oldKeys.Length; j++)
+        {
+            if (oldKeys[j] == EmptyKey)
+            {
+                continue;
+            }
+
+            var i = Hash(oldKeys[j]) & mask;
+            while (keys[i] != EmptyKey)
+            {
+                i = (i + 1) & mask;
+            }
+
+            keys[i] = oldKeys[j];
+            cells[i] = oldCells[j];
+        }
+    }
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private static int Hash(long key)
+    {
+        var h = (ulong)key * 0x9E3779B97F4A7C15UL;
+        return (int)(h >> 33);
+    }
+
+    /// <summary>One column's colliders.</summary>
+    internal sealed class Cell
+    {
+        public Collider[] Items = new Collider[4];
+        public int Count;
+
+        public void Add(Collider c)
+        {
+            if (Count == Items.Length)
+            {
+                Array.Resize(ref Items, Count * 2);
+            }
+
+            Items[Count++] = c;
+        }
+
+        public void Remove(Collider c)
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                if (ReferenceEquals(Items[i], c))
+                {
+                    Items[i] = Items[--Count];
+                    Items[Count] = null!;
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>Column range of a world box.</summary>
+    public static void Range(Vector3 min, Vector3 max, out int x0, out int x1, out int z0, out int z1)
+    {
+        x0 = CellOf(min.X);
+        x1 = CellOf(max.X);
+        z0 = CellOf(min.Z);
+        z1 = CellOf(max.Z);
+    }
+}

@@ -167,7 +167,7 @@ public sealed class RenderFrameBuilder
     private static bool IsBatchable(MeshRenderer renderer)
     {
         var m = renderer.DrawnMaterial;
-        return m.Blend == BlendMode.Opaque && m.Texture is null && !m.Unlit && m.Fogged && renderer.Color.A >= 1f;
+        return renderer.Merge && m.Blend == BlendMode.Opaque && m.Texture is null && !m.Unlit && m.Fogged && renderer.Color.A >= 1f;
     }
 
     private void RefreshBatch(MeshBatch batch, long signature)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Zendorra.Engine.Animation;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Physics;
@@ -79,7 +80,9 @@ internal sealed class RunnerFixture
         capsule.Height = 2f;
         var ray = rt.CreateObject("pointCheckRay", o);
         ray.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var player = o.AddComponent<ClipPlayer>();
         var hero = o.AddComponent<HeroController>();
+        hero.aniHero = player;
         hero.myCollider = col;
         hero.pointCheckRay = ray;
         hero.speedMoveLeftRight = 10f;
@@ -103,10 +106,10 @@ internal sealed class RunnerFixture
             switch (f.GetValue(hero))
             {
                 case string s:
-                    hero.aniHero!.AddClip(s, length);
+                    hero.aniHero!.AddClip(new Clip(s, length));
                     break;
                 case List<string> list:
-                    list.ForEach(c => hero.aniHero!.AddClip(c, length));
+                    list.ForEach(c => hero.aniHero!.AddClip(new Clip(c, length)));
                     break;
             }
         }

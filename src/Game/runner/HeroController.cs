@@ -201,6 +201,8 @@ public sealed partial class HeroController : Component
             b.WakeUp();
         }
 
+        HoldOnRunningAxis();
+
         if (Modules.statusGame != StatusGame.play)
         {
             return;
@@ -217,6 +219,30 @@ public sealed partial class HeroController : Component
             Modules.startViewOnline = false;
             Modules.statusGame = StatusGame.over;
             Modules.HandleGameOver();
+        }
+    }
+
+    /// <summary>Contacts may push the body along the track; the runner never leaves z = 0.</summary>
+    protected override void FixedUpdate()
+    {
+        if (onlyShowMenu <= 0)
+        {
+            HoldOnRunningAxis();
+        }
+    }
+
+    private void HoldOnRunningAxis()
+    {
+        var p = Transform.Position;
+        if (p.Z != 0f)
+        {
+            Transform.Position = new Vector3(p.X, p.Y, 0f);
+        }
+
+        if (Body is { IsKinematic: false } b && b.Velocity.Z != 0f)
+        {
+            var v = b.Velocity;
+            b.Velocity = new Vector3(v.X, v.Y, 0f);
         }
     }
 

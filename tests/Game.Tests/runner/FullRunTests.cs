@@ -1,0 +1,73 @@
+using Zendorra.Engine.Core;
+using Zendorra.Game.runner;
+using Zendorra.Game.state;
+
+namespace Zendorra.Game.Tests.runner;
+
+/// <summary>Runs on the shipped track: a runner left to itself crashes; the bot that steers to the free lane lives.</summary>
+[Collection("Modules")]
+public sealed class FullRunTests
+{
+    private sealed class ErrorSink : ILogSink
+    {
+        public readonly List<string> Lines = [];
+
+        public void Write(LogLevel level, string line)
+        {
+            if (level == LogLevel.Error)
+            {
+                lock (Lines)
+                {
+                    Lines.Add(line);
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void A_runner_that_never_steers_crashes_within_a_few_minutes_without_an_error(int seed)
+    {
+        var errors = new ErrorSink();
+        Log.AddSink(errors);
+        try
+        {
+            var f = new FullRunFixture(seed);
+            var t = f.PlayUntilOver(180f);
+            Assert.Equal(StatusGame.over, Modules.statusGame);
+            Assert.True(t < 180f);
+            Assert.True(f.Hero.statusHero is StatusHero.fallA or StatusHero.fallB or StatusHero.fallC, $"{f.Hero.statusHero}");
+            Assert.Empty(errors.Lines);
+        }
+        finally
+        {
+            Log.RemoveSink(errors);
+        }
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(2)]
+    public void The_bot_survives_ten_minutes(int seed)
+    {
+        var errors = new ErrorSink();
+        Log.AddSink(errors);
+        try
+        {
+            var f = new FullRunFixture(seed);
+            var bot = f.Harness.Runtime.CreateObject("AutoPlay").AddComponent<AutoRunner>();
+            var t = f.PlayUntilOver(600f);
+            var near = Zendorra.Engine.Physics.Physics.OverlapSphere(f.Harness.Runtime, f.Hero.Transform.Position, 8f);
+            var names = string.Join("; ", near.Where(c => !c.IsTrigger).Select(c => $"{c.SceneObject.Path} L{c.SceneObject.Layer} {c.Bounds.Min}-{c.Bounds.Max} {c.SceneObject.GetComponent<Zendorra.Game.world.BarrierInformation>()?.typeBarrier}"));
+            Assert.True(t >= 600f, names + $" crashed after {t:0.0} s: {f.Hero.statusHero} {f.Hero.mesAniRunNow} at {f.Hero.Transform.Position}, {f.Hero.typeCollider}, {bot.commands} commands, score {Modules.scorePlayer:0}");
+            Assert.Equal(StatusGame.play, Modules.statusGame);
+            Assert.True(bot.commands > 20);
+            Assert.Empty(errors.Lines);
+        }
+        finally
+        {
+            Log.RemoveSink(errors);
+        }
+    }
+}

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Physics;
 using Zendorra.Game.state;
@@ -16,7 +17,16 @@ public sealed partial class HeroController
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        var other = collision.SceneObject;
+        var count = collision.ContactCount;
+        ReadContact(collision.SceneObject, count > 0, count > 0 ? collision.GetContact(count - 1).Point : default);
+    }
+
+    /// <summary>
+    /// A solid contact with <paramref name="other"/> has begun, touching at <paramref name="point"/> (world space)
+    /// when <paramref name="hasPoint"/>: classify it and react.
+    /// </summary>
+    public void ReadContact(SceneObject other, bool hasPoint, Vector3 point)
+    {
         var id = other.InstanceId;
         var status = Modules.statusGame;
         if (status is not (StatusGame.play or StatusGame.flyScene))
@@ -32,7 +42,7 @@ public sealed partial class HeroController
         }
 
         var barrier = other.GetComponent<BarrierInformation>();
-        typeCollider = Classify(collision, other, barrier);
+        typeCollider = Classify(hasPoint, point, other, barrier);
         if (typeCollider == TypeCollider.bottom && (barrier is null || !WallFlagApplies(barrier)))
         {
             checkEnterExitCol = id;
@@ -47,15 +57,14 @@ public sealed partial class HeroController
     }
 
     /// <summary>Reads a contact from its last point in the frame of the runner's collider, then the barrier's data.</summary>
-    private TypeCollider Classify(Collision collision, SceneObject other, BarrierInformation? barrier)
+    private TypeCollider Classify(bool hasPoint, Vector3 p, SceneObject other, BarrierInformation? barrier)
     {
         var result = TypeCollider.front;
         var frame = myCollider ?? SceneObject;
         var otherPos = other.Transform.Position;
         var fromOldLane = MathF.Abs(otherPos.X - oldPointBefore.X) < 1.5f;
-        if (collision.ContactCount > 0)
+        if (hasPoint)
         {
-            var p = collision.GetContact(collision.ContactCount - 1).Point;
             var l = frame.Transform.InverseTransformPoint(p);
             if (l.Y < -0.4f || (isDown && l.Y < -0.1f))
             {

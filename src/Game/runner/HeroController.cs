@@ -183,8 +183,10 @@ public sealed partial class HeroController : Component
         }
     }
 
+    protected override void Update() => RunFrame();
+
     /// <summary>The frame routine: return to running, the lateral, rise and bounce steps, then the bounds.</summary>
-    protected override void Update()
+    public void RunFrame()
     {
         if (onlyShowMenu > 0 || Modules.statusGame == StatusGame.stop)
         {

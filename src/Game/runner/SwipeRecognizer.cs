@@ -101,6 +101,19 @@ public sealed class SwipeRecognizer
         KeyboardTick(input, w, h);
     }
 
+    /// <summary>
+    /// The same frame with the page's own thresholds (already adjusted for the sensitivity), so the settings
+    /// slider and the recognizer never disagree:
+    /// <c>swipes.Tick(Runtime.Input, Time.TimeScale, Time.DeltaTime, minSwipeDistX, minSwipeDistY);</c>
+    /// </summary>
+    public void Tick(InputState input, float timeScale, float deltaTime, float thresholdX, float thresholdY)
+    {
+        awake = true;
+        minSwipeDistX = thresholdX;
+        minSwipeDistY = thresholdY;
+        Tick(input, timeScale, deltaTime);
+    }
+
     /// <summary>A touch went down: a double tap when close to the previous tap, and the start of a swipe.</summary>
     public void InputButtonDown(Vector2 pointer, int screenWidth)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zendorra.Engine.UI;
 using Zendorra.Game.runner;
 using Zendorra.Game.state;
 using Zendorra.Game.world;
@@ -106,5 +107,81 @@ public sealed class SteeringTests
         f.Harness.StepUntil(() => Modules.statusGame == StatusGame.over, 120);
         Assert.Equal(StatusHero.fallB, f.Hero.statusHero);
         Assert.Equal(TypeAniRun.dieBackScene, f.Hero.mesAniRunNow);
+    }
+
+    private sealed class EntryNames : ILanguageTable
+    {
+        public IReadOnlyList<string> listLangShort { get; } = ["EN"];
+
+        public IReadOnlyList<bool> listSupport { get; } = [true];
+
+        public string GetText(string entry, int indexLanguage) => "[" + entry + "]";
+    }
+
+    [Fact]
+    public void The_tutorial_advances_only_on_its_own_command_and_shows_the_next_one()
+    {
+        var f = new RunnerFixture(tutorial: true);
+        GameContext.Languages = new EntryNames();
+        var panel = f.Runtime.CreateObject("panelGameGuide");
+        var text = f.Runtime.CreateObject("TextGuide", panel).AddComponent<Label>();
+        var arrow = f.Runtime.CreateObject("ArrowGuide", panel);
+        Modules.panelGameGuide = panel;
+        Modules.stepGuide = 0;
+
+        void Expect(int step, string entry, float? angle)
+        {
+            Assert.Equal(step, Modules.stepGuide);
+            Assert.Equal("[" + entry + "]", text.Text);
+            Assert.Equal("[" + entry + "]", Modules.textGuideValue);
+            if (angle is { } a)
+            {
+                Assert.Equal(a, (arrow.Transform.LocalEulerAngles.Z + 360f) % 360f, 0.01f);
+            }
+            else
+            {
+                Assert.False(arrow.ActiveSelf);
+            }
+        }
+
+        f.Hero.MoveUp(true); // not this step's command: it jumps but the step stays
+        Assert.Equal(0, Modules.stepGuide);
+        f.Harness.StepUntil(() => f.Hero.doneJumpHero && !f.Hero.checkFalling, 300);
+        f.Settle(5);
+        f.Hero.MoveLeft(true);
+        Expect(1, "playSwipeRight", 180f);
+        f.Harness.StepUntil(() => f.Hero.doneMoveLeftRight, 120);
+        f.Hero.MoveRight(true);
+        Expect(2, "playSwipeUp", 270f);
+        f.Harness.StepUntil(() => f.Hero.doneMoveLeftRight, 120);
+        f.Hero.MoveUp(true);
+        Expect(3, "playSwipeDown", 90f);
+        f.Harness.StepUntil(() => f.Hero.doneJumpHero && !f.Hero.checkFalling, 300);
+        f.Settle(5);
+        f.Hero.MoveDown(true);
+        Expect(4, "playUseHoverboard", null);
+        f.Hero.UseSkis();
+        Assert.Equal(5, Modules.stepGuide);
+    }
+
+    [Fact]
+    public void On_a_board_a_side_hit_on_a_supporting_wall_rides_it_and_the_apex_bounces_back_at_half_speed()
+    {
+        var f = new RunnerFixture();
+        Modules.useSkis = true;
+        var train = f.Barrier("Train", new Vector3(-5f, 2f, 10f), new Vector3(3f, 4f, 40f), stream: false);
+        train.GetComponent<BarrierInformation>()!.supportSkis = true;
+        f.Hero.MoveLeft(true);
+        f.Harness.StepUntil(() => f.Hero.handleJumpSkisWall != 0, 120);
+        Assert.Equal(1, f.Hero.handleJumpSkisWall);
+        Assert.Equal(TypeAniRun.wallLeftSkis, f.Hero.mesAniRunNow);
+        Assert.True(f.Hero.mesStartJump);
+        Assert.Equal(2, Modules.distanceEnemy); // no stumble
+        f.Harness.StepUntil(() => f.Hero.mesStartBack, 300);
+        Assert.Equal(0, f.Hero.handleJumpSkisWall);
+        Assert.Equal(0.5f * f.Hero.numSpeedAct * f.Hero.speedMoveBack, f.Hero.speedBack, 0.001f);
+        f.Harness.StepUntil(() => f.Hero.doneBackHero, 300);
+        Assert.Equal(0f, f.X);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
     }
 }

@@ -173,4 +173,40 @@ public sealed class ContactTests
         Assert.Equal(keys + 1, Modules.totalKey);
         Assert.Equal(StatusGame.play, Modules.statusGame);
     }
+
+    [Theory]
+    // Under the feet: plain ground, a train roof level with them, low on a tall barrier's face (head-on) unless
+    // it may never throw the runner.
+    [InlineData(false, 0f, -0.5f, 0f, 1f, TypeBarrier.normal, false, false, 0f, 0f, 0f, TypeCollider.bottom)]
+    [InlineData(true, 0f, -2f, 5f, 4f, TypeBarrier.normal, false, false, 0f, 0f, 0f, TypeCollider.bottom)]
+    [InlineData(true, 0f, 2f, 5f, 4f, TypeBarrier.normal, false, false, 0f, 0f, 0f, TypeCollider.front)]
+    [InlineData(true, 0f, 2f, 5f, 4f, TypeBarrier.neverFall, false, false, 0f, 0f, 0f, TypeCollider.bottom)]
+    // On the sides, unless the object stands in the lane the runner came from.
+    [InlineData(true, -5f, 2f, 0f, 4f, TypeBarrier.normal, false, false, -0.4f, 1f, 0f, TypeCollider.left)]
+    [InlineData(true, 5f, 2f, 0f, 4f, TypeBarrier.normal, false, false, 0.4f, 1f, 0f, TypeCollider.right)]
+    [InlineData(true, -1f, 2f, 0f, 4f, TypeBarrier.normal, false, false, -0.4f, 1f, 0f, TypeCollider.front)]
+    // Ahead: head-on; already behind the runner or a never-fall barrier in the old lane: ground.
+    [InlineData(true, 0f, 2f, 5f, 4f, TypeBarrier.normal, false, false, 0f, 1f, 0.4f, TypeCollider.front)]
+    [InlineData(true, 0f, 2f, -3f, 4f, TypeBarrier.normal, false, false, 0f, 1f, 0.4f, TypeCollider.bottom)]
+    [InlineData(true, 0f, 2f, 5f, 4f, TypeBarrier.neverFall, false, false, 0f, 1f, 0.4f, TypeCollider.bottom)]
+    // The barrier's data: slowing, always a head-on hit, and the wall flags.
+    [InlineData(true, 0f, 0.5f, 5f, 1f, TypeBarrier.slowSpeed, false, false, 0f, 1f, 0.4f, TypeCollider.slower)]
+    [InlineData(true, 0f, -2f, 5f, 4f, TypeBarrier.alwaysFall, false, false, 0f, 0f, 0f, TypeCollider.front)]
+    [InlineData(true, 0f, -2f, 5f, 4f, TypeBarrier.alwaysFall, true, true, 0f, 0f, 0f, TypeCollider.left)]
+    [InlineData(true, 0f, 2f, 5f, 4f, TypeBarrier.normal, false, true, 0f, 1f, 0.4f, TypeCollider.right)]
+    [InlineData(true, -5f, 2f, 0f, 4f, TypeBarrier.normal, false, true, -0.4f, 1f, 0f, TypeCollider.left)]
+    public void A_contact_is_read_from_its_point_and_the_barrier_data(bool isBarrier, float bx, float by, float bz, float height,
+        TypeBarrier type, bool wallLeft, bool wallRight, float px, float py, float pz, TypeCollider expected)
+    {
+        var f = new RunnerFixture();
+        Modules.useJumper = true; // a flight: the contact is read but nothing more happens
+        var other = isBarrier
+            ? f.Barrier("Other", new Vector3(bx, by, bz), new Vector3(3f, height, 3f), type, stream: false, wallLeft: wallLeft, wallRight: wallRight)
+            : f.Runtime.CreateObject("Ground2");
+        other.Transform.Position = new Vector3(bx, by, bz);
+        f.Hero.ReadContact(other, true, new Vector3(px, py, pz));
+        Assert.Equal(expected, f.Hero.typeCollider);
+        Assert.Equal(expected == TypeCollider.bottom, f.Hero.checkEnterExitCol == other.InstanceId);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+    }
 }

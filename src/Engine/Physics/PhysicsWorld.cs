@@ -23,20 +23,20 @@ public sealed class PhysicsWorld : IEngineSystem
     private const int StepsBeforeSleep = 25;
     private const float SleepEnergy = 0.005f;
 
-    private static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
     private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly SpatialGrid grid = new();
     private readonly List<Collider> moved = [];
     private readonly List<Rigidbody> bodies = [];
     private readonly List<Collider> candidates = [];
-    private readonly List<Collider> queryList = [];
     private readonly List<Collider> scratch = [];
     private readonly Dictionary<long, ContactPair> pairs = [];
     private readonly List<ContactPair> activePairs = [];
     private readonly Stack<ContactPair> pairPool = new();
     private readonly List<ContactEvent> events = [];
     private readonly List<ContactEvent> pendingEvents = [];
+    private ulong[] idBits = new ulong[64];
+    private readonly List<int> slotList = [];
     private int nextId;
     private int stamp;
     private int stepIndex;
@@ -502,6 +502,7 @@ public sealed class PhysicsWorld : IEngineSystem
         c.Registered = true;
         c.Moved = false;
         c.CachedParent = c.SceneObject.Parent;
+        c.CachedRoot = RootOf(c.SceneObject);
         colliderCount++;
         ResolveBody(c);
         c.RefreshShape();
@@ -603,6 +604,22 @@ public sealed class PhysicsWorld : IEngineSystem
         found?.Colliders.Add(c);
     }
 
+    private static SceneObject? RootOf(SceneObject o)
+    {
+        var root = o.Parent;
+        if (root is null)
+        {
+            return null;
+        }
+
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+
+        return root;
+    }
+
     internal void MarkMoved(Collider c)
     {
         if (!c.Registered || c.Moved || (committing is not null && ReferenceEquals(c.Body, committing)))
@@ -634,10 +651,13 @@ public sealed class PhysicsWorld : IEngineSystem
                 continue;
             }
 
+            // Re-parented (itself, or its tree under another root): the body it belongs to may have changed.
             var parent = c.SceneObject.Parent;
-            if (!ReferenceEquals(parent, c.CachedParent))
+            var root = RootOf(c.SceneObject);
+            if (!ReferenceEquals(parent, c.CachedParent) || !ReferenceEquals(root, c.CachedRoot))
             {
                 c.CachedParent = parent;
+                c.CachedRoot = root;
                 ResolveBody(c);
             }
 
@@ -677,20 +697,34 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private void Gather(Vector3 min, Vector3 max, List<Collider> into)
     {
+        GatherSlots(min, max);
         into.Clear();
+        var colliders = grid.Colliders;
+        for (var i = 0; i < slotList.Count; i++)
+        {
+            into.Add(colliders[slotList[i]]!);
+        }
+    }
+
+    // The slots whose bounds overlap the box, each once.
+    private void GatherSlots(Vector3 min, Vector3 max)
+    {
+        slotList.Clear();
         var tag = ++stamp;
+        var boxes = grid.Boxes;
         var oversize = grid.Oversize;
         for (var i = 0; i < oversize.Count; i++)
         {
-            var c = oversize[i];
-            c.QueryStamp = tag;
-            if (Overlaps(c, min, max))
+            var slot = oversize[i];
+            ref var box = ref boxes[slot];
+            box.Stamp = tag;
+            if (Overlaps(box, min, max))
             {
-                into.Add(c);
+                slotList.Add(slot);
             }
         }
 
-        if (grid.IsEmpty)
+        if (grid.MinX > grid.MaxX)
         {
             return;
         }
@@ -713,32 +747,30 @@ public sealed class PhysicsWorld : IEngineSystem
                 var items = cell.Items;
                 for (var i = 0; i < cell.Count; i++)
                 {
-                    var c = items[i];
-                    if (c.QueryStamp == tag)
+                    var slot = items[i];
+                    ref var box = ref boxes[slot];
+                    if (box.Stamp == tag)
                     {
                         continue;
                     }
 
-                    c.QueryStamp = tag;
-                    if (Overlaps(c, min, max))
+                    box.Stamp = tag;
+                    if (Overlaps(box, min, max))
                     {
-                        into.Add(c);
+                        slotList.Add(slot);
                     }
                 }
             }
         }
     }
 
-    private static bool Overlaps(Collider c, Vector3 min, Vector3 max)
-    {
-        ref var s = ref c.WorldShape;
-        var smin = s.Min;
-        var smax = s.Max;
-        return smin.X <= max.X && smax.X >= min.X && smin.Y <= max.Y && smax.Y >= min.Y && smin.Z <= max.Z && smax.Z >= min.Z;
-    }
+    private static bool Overlaps(in SpatialGrid.SlotBox b, Vector3 min, Vector3 max) =>
+        b.Min.X <= max.X && b.Max.X >= min.X && b.Min.Y <= max.Y && b.Max.Y >= min.Y && b.Min.Z <= max.Z && b.Max.Z >= min.Z;
 
+    // The common query (every layer, triggers too) never reads the collider's object.
     private static bool Matches(Collider c, int layerMask, QueryTriggers triggers) =>
-        (layerMask & (1 << c.SceneObject.Layer)) != 0 && (triggers == QueryTriggers.Collide || !c.IsTrigger);
+        (layerMask == Layers.Everything || (layerMask & (1 << c.SceneObject.Layer)) != 0)
+        && (triggers == QueryTriggers.Collide || !c.IsTrigger);
 
     /// <summary>
     /// The first collider a ray meets within <paramref name="maxDistance"/> (unlimited by default) on the layers
@@ -809,26 +841,105 @@ public sealed class PhysicsWorld : IEngineSystem
             return 0;
         }
 
-        var sphere = Shape.Round(center, radius, 0f);
-        Gather(sphere.Min, sphere.Max, queryList);
-        for (var i = 0; i < queryList.Count; i++)
+        var pad = new Vector3(radius);
+        var min = center - pad;
+        var max = center + pad;
+        var tag = ++stamp;
+        var lowest = int.MaxValue;
+        var highest = -1;
+        var oversize = grid.Oversize;
+        for (var i = 0; i < oversize.Count; i++)
         {
-            var c = queryList[i];
-            if (!Matches(c, layerMask, triggers))
-            {
-                continue;
-            }
+            grid.Boxes[oversize[i]].Stamp = tag;
+            OverlapSlot(oversize[i], center, radius, min, max, layerMask, triggers, ref lowest, ref highest);
+        }
 
-            ShapeMath.Contact(sphere, c.WorldShape, out var sep, out _, out _);
-            if (sep <= 0f)
+        if (grid.MinX <= grid.MaxX)
+        {
+            SpatialGrid.Range(min, max, out var x0, out var x1, out var z0, out var z1);
+            x0 = Math.Max(x0, grid.MinX);
+            x1 = Math.Min(x1, grid.MaxX);
+            z0 = Math.Max(z0, grid.MinZ);
+            z1 = Math.Min(z1, grid.MaxZ);
+            var boxes = grid.Boxes;
+            for (var x = x0; x <= x1; x++)
             {
-                results.Add(c);
+                for (var z = z0; z <= z1; z++)
+                {
+                    var cell = grid.Find(x, z);
+                    if (cell is null)
+                    {
+                        continue;
+                    }
+
+                    var items = cell.Items;
+                    for (var i = 0; i < cell.Count; i++)
+                    {
+                        var slot = items[i];
+                        ref var box = ref boxes[slot];
+                        if (box.Stamp != tag)
+                        {
+                            box.Stamp = tag;
+                            OverlapSlot(slot, center, radius, min, max, layerMask, triggers, ref lowest, ref highest);
+                        }
+                    }
+                }
             }
         }
 
-        queryList.Clear();
-        results.Sort(ById);
+        var colliders = grid.Colliders;
+        var slotOfId = grid.SlotOfId;
+        for (var w = lowest >> 6; w <= highest >> 6 && highest >= 0; w++)
+        {
+            var bits = idBits[w];
+            idBits[w] = 0;
+            while (bits != 0)
+            {
+                var id = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                results.Add(colliders[slotOfId[id]]!);
+            }
+        }
+
         return results.Count;
+    }
+
+    private void OverlapSlot(int slot, Vector3 center, float radius, Vector3 min, Vector3 max, int layerMask,
+        QueryTriggers triggers, ref int lowest, ref int highest)
+    {
+        ref var box = ref grid.Boxes[slot];
+        if (!Overlaps(box, min, max))
+        {
+            return;
+        }
+
+        if (box.IsBox)
+        {
+            if (Vector3.DistanceSquared(center, Vector3.Clamp(center, box.Min, box.Max)) > radius * radius)
+            {
+                return;
+            }
+        }
+        else if (!ShapeMath.SphereTouches(center, radius, grid.Shapes[slot]))
+        {
+            return;
+        }
+
+        if (!Matches(grid.Colliders[slot]!, layerMask, triggers))
+        {
+            return;
+        }
+
+        // Marked by id in a bit set, then read back in id order: a stable order without a sort.
+        var id = box.Id;
+        if ((id >> 6) >= idBits.Length)
+        {
+            Array.Resize(ref idBits, Math.Max(idBits.Length * 2, (id >> 6) + 1));
+        }
+
+        idBits[id >> 6] |= 1UL << (id & 63);
+        lowest = Math.Min(lowest, id);
+        highest = Math.Max(highest, id);
     }
 
     /// <summary>The colliders touching or inside a sphere, in a stable order (allocates the array).</summary>
@@ -857,15 +968,28 @@ public sealed class PhysicsWorld : IEngineSystem
         List<RaycastHit>? all, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
     {
         var tag = ++stamp;
+        var boxes = grid.Boxes;
+        var colliders = grid.Colliders;
+        var inverse = new Vector3(SafeInverse(dir.X), SafeInverse(dir.Y), SafeInverse(dir.Z));
         var oversize = grid.Oversize;
         for (var i = 0; i < oversize.Count; i++)
         {
-            oversize[i].QueryStamp = tag;
-            TestRay(oversize[i], origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
+            var slot = oversize[i];
+            boxes[slot].Stamp = tag;
+            if (RayMeetsBox(boxes[slot], origin, inverse, all is null ? best : maxDistance))
+            {
+                TestRay(grid.Shapes[slot], colliders[slot]!, origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
+            }
         }
 
         if (grid.MinX > grid.MaxX)
         {
+            return;
+        }
+
+        if (dir.X == 0f && dir.Z == 0f)
+        {
+            VerticalRay(origin, dir.Y > 0f, maxDistance, layerMask, triggers, all, tag, ref best, ref bestCollider, ref bestNormal);
             return;
         }
 
@@ -896,14 +1020,18 @@ public sealed class PhysicsWorld : IEngineSystem
                 var items = cell.Items;
                 for (var i = 0; i < cell.Count; i++)
                 {
-                    var c = items[i];
-                    if (c.QueryStamp == tag)
+                    var slot = items[i];
+                    ref var box = ref boxes[slot];
+                    if (box.Stamp == tag)
                     {
                         continue;
                     }
 
-                    c.QueryStamp = tag;
-                    TestRay(c, origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
+                    box.Stamp = tag;
+                    if (RayMeetsBox(box, origin, inverse, all is null ? best : maxDistance))
+                    {
+                        TestRay(grid.Shapes[slot], colliders[slot]!, origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
+                    }
                 }
             }
 
@@ -931,6 +1059,88 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
+    // Straight up or down, as the ground and ceiling checks cast: one column, and a box is hit on its face.
+    private void VerticalRay(Vector3 origin, bool up, float maxDistance, int layerMask, QueryTriggers triggers,
+        List<RaycastHit>? all, int tag, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
+    {
+        var cell = grid.Find(SpatialGrid.CellOf(origin.X), SpatialGrid.CellOf(origin.Z));
+        if (cell is null)
+        {
+            return;
+        }
+
+        var boxes = grid.Boxes;
+        var shapes = grid.Shapes;
+        var colliders = grid.Colliders;
+        var items = cell.Items;
+        for (var i = 0; i < cell.Count; i++)
+        {
+            var slot = items[i];
+            ref var box = ref boxes[slot];
+            if (box.Stamp == tag)
+            {
+                continue;
+            }
+
+            box.Stamp = tag;
+            if (origin.X < box.Min.X || origin.X > box.Max.X || origin.Z < box.Min.Z || origin.Z > box.Max.Z)
+            {
+                continue;
+            }
+
+            var reach = all is null ? best : maxDistance;
+            float t;
+            Vector3 normal;
+            ref var shape = ref shapes[slot];
+            if (shape.Kind == ShapeKind.Box)
+            {
+                t = up ? box.Min.Y - origin.Y : origin.Y - box.Max.Y;
+                if (t < 0f || t > reach)
+                {
+                    continue; // behind, beyond reach, or the ray starts inside it
+                }
+
+                normal = up ? -Vector3.UnitY : Vector3.UnitY;
+            }
+            else if (!ShapeMath.Ray(shape, origin, up ? Vector3.UnitY : -Vector3.UnitY, reach, out t, out normal))
+            {
+                continue;
+            }
+
+            var c = colliders[slot]!;
+            if (!Matches(c, layerMask, triggers))
+            {
+                continue;
+            }
+
+            if (all is not null)
+            {
+                all.Add(new RaycastHit(origin + new Vector3(0f, up ? t : -t, 0f), normal, t, c));
+            }
+            else if (bestCollider is null || t < best)
+            {
+                best = t;
+                bestCollider = c;
+                bestNormal = normal;
+            }
+        }
+    }
+
+    // A huge finite value for an axis the ray does not move along, so the slab test never multiplies 0 by infinity.
+    private static float SafeInverse(float d) => MathF.Abs(d) < 1e-20f ? 1e30f : 1f / d;
+
+    // A quick slab test on a slot's bounds before the exact shape is read.
+    private static bool RayMeetsBox(in SpatialGrid.SlotBox b, Vector3 origin, Vector3 inverse, float reach)
+    {
+        var t1 = (b.Min - origin) * inverse;
+        var t2 = (b.Max - origin) * inverse;
+        var lo = Vector3.Min(t1, t2);
+        var hi = Vector3.Max(t1, t2);
+        var enter = MathF.Max(MathF.Max(lo.X, lo.Y), lo.Z);
+        var exit = MathF.Min(MathF.Min(hi.X, hi.Y), hi.Z);
+        return !(enter > exit) && exit >= 0f && !(enter > reach);
+    }
+
     private static bool Clip(float o, float d, float lo, float hi, ref float tStart, ref float tEnd)
     {
         if (MathF.Abs(d) < 1e-9f)
@@ -950,16 +1160,11 @@ public sealed class PhysicsWorld : IEngineSystem
         return tStart <= tEnd;
     }
 
-    private static void TestRay(Collider c, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, QueryTriggers triggers,
+    private static void TestRay(in Shape shape, Collider c, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, QueryTriggers triggers,
         List<RaycastHit>? all, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
     {
-        if (!Matches(c, layerMask, triggers))
-        {
-            return;
-        }
-
         var reach = all is null ? best : maxDistance;
-        if (!ShapeMath.Ray(c.WorldShape, origin, dir, reach, out var t, out var normal))
+        if (!ShapeMath.Ray(shape, origin, dir, reach, out var t, out var normal) || !Matches(c, layerMask, triggers))
         {
             return;
         }
@@ -968,7 +1173,7 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             all.Add(new RaycastHit(origin + (dir * t), normal, t, c));
         }
-        else if (bestCollider is null || t < best || (t == best && c.Id < bestCollider.Id))
+        else if (bestCollider is null || t < best)
         {
             best = t;
             bestCollider = c;

@@ -59,8 +59,9 @@ public readonly struct ModelPart
     /// <summary>
     /// A long box cut into slices along z so the world bend curves it smoothly (rails, walls, ground strips).
     /// </summary>
-    public ModelPart LongBox(string name, Vector3 size, Vector3 at, Color color, float sliceLength = 3f) =>
-        Mesh(name, PrimitiveMeshes.LongBox(size, (int)MathF.Ceiling(size.Z / MathF.Max(sliceLength, 0.1f)), Color.White), at, color);
+    /// <remarks>The underside is left out unless <paramref name="bottom"/> is set: long parts lie on something.</remarks>
+    public ModelPart LongBox(string name, Vector3 size, Vector3 at, Color color, float sliceLength = 3f, bool bottom = false) =>
+        Mesh(name, PrimitiveMeshes.LongBox(size, (int)MathF.Ceiling(size.Z / MathF.Max(sliceLength, 0.1f)), Color.White, bottom), at, color);
 
     public ModelPart Sphere(string name, Vector3 size, Vector3 at, Color color, Vector3 euler = default) =>
         Shape(PrimitiveShape.Sphere, name, size, at, color, euler);

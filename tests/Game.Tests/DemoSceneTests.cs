@@ -1,4 +1,5 @@
 using Zendorra.Game;
+using Zendorra.Game.content;
 using Zendorra.TestSupport;
 
 namespace Zendorra.Game.Tests;
@@ -9,6 +10,8 @@ public class DemoSceneTests
     public void The_game_boots_into_its_first_scene_and_runs()
     {
         var h = GameHarness.Boot(new ZendorraGame());
+        h.Runtime.Scenes.LoadScene(DemoScene.Name);
+        h.StepFrames(1);
         var runner = h.Scene.FindRoot("Runner");
         Assert.NotNull(runner);
         var x0 = runner!.Transform.Position.X;

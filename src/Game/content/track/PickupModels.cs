@@ -19,9 +19,9 @@ public static class PickupModels
         root.AddComponent<SphereCollider>().Radius = 0.8f;
         root.GetComponent<SphereCollider>()!.IsTrigger = true;
         var mesh = ModelKit.Group(root, "Mesh");
-        var disc = ModelKit.Shape(mesh, "Disc", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.1f, 0.16f, 1.1f), Palette.Gold);
+        var disc = ModelKit.Shape(mesh, "Disc", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.85f, 0.14f, 0.85f), Palette.Gold);
         disc.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        var face = ModelKit.Shape(mesh, "Face", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.7f, 0.2f, 0.7f), new Color(1f, 0.92f, 0.45f));
+        var face = ModelKit.Shape(mesh, "Face", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.55f, 0.17f, 0.55f), new Color(1f, 0.92f, 0.45f));
         face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         item.meshShow = mesh;
         return root;

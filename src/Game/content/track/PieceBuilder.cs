@@ -165,15 +165,15 @@ public static class PieceBuilder
         {
             for (var side = -1; side <= 1; side += 2)
             {
-                ModelKit.Block(track, "Mast", new Vector3(side * 8.6f, 0f, z), new Vector3(0.3f, 7.2f, 0.3f), Palette.Steel);
+                ModelKit.Block(track, "Mast", new Vector3(side * 8.6f, 0f, z), new Vector3(0.3f, 8.6f, 0.3f), Palette.Steel);
             }
 
-            ModelKit.Box(track, "Gantry", new Vector3(0f, 7.1f, z), new Vector3(17.5f, 0.25f, 0.25f), Palette.Steel);
+            ModelKit.Box(track, "Gantry", new Vector3(0f, 8.5f, z), new Vector3(17.5f, 0.25f, 0.25f), Palette.Steel);
         }
 
         for (var lane = -1; lane <= 1; lane++)
         {
-            ModelKit.Box(track, "Wire", new Vector3(lane * BarrierModels.LaneWidth, 6.7f, 0f), new Vector3(0.04f, 0.04f, length), Palette.Bogie);
+            ModelKit.Box(track, "Wire", new Vector3(lane * BarrierModels.LaneWidth, 8.1f, 0f), new Vector3(0.04f, 0.04f, length), Palette.Bogie);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zendorra.Engine.Core;
 
 namespace Zendorra.Engine.Physics;
 
@@ -18,7 +19,7 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override Shape ComputeShape(in Matrix4x4 world, Vector3 lossyScale)
+    internal override Shape ComputeShape(in Matrix4x4 world, Transform transform)
     {
         // The bounds of the box's transformed corners: exact for scale and quarter turns, conservative otherwise.
         var e = size * 0.5f;

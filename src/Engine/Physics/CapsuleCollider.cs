@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zendorra.Engine.Core;
 
 namespace Zendorra.Engine.Physics;
 
@@ -32,9 +33,9 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override Shape ComputeShape(in Matrix4x4 world, Vector3 lossyScale)
+    internal override Shape ComputeShape(in Matrix4x4 world, Transform transform)
     {
-        var s = Vector3.Abs(lossyScale);
+        var s = Vector3.Abs(transform.LossyScale);
         var r = radius * MathF.Max(s.X, s.Z);
         var half = MathF.Max(height * 0.5f * s.Y, r);
         return Shape.Round(WorldCenter(world), r, half - r);

@@ -63,18 +63,23 @@ public abstract class Collider : Component
     internal int CellX1;
     internal int CellZ0;
     internal int CellZ1;
-    internal int QueryStamp;
+    internal int Slot = -1;
     internal int PairCount;
     internal SceneObject? CachedParent;
 
     /// <summary>The shape as of the last step or query.</summary>
     internal ref Shape WorldShape => ref shape;
 
-    internal abstract Shape ComputeShape(in Matrix4x4 world, Vector3 lossyScale);
+    // Boxes need only the matrix; round shapes read the object's scale themselves.
+    internal abstract Shape ComputeShape(in Matrix4x4 world, Transform transform);
 
-    internal void RefreshShape() => shape = ComputeShape(Transform.WorldMatrix, Transform.LossyScale);
+    internal void RefreshShape()
+    {
+        var t = Transform;
+        shape = ComputeShape(t.WorldMatrix, t);
+    }
 
-    private protected Shape CurrentShape() => Registered && !Moved ? shape : ComputeShape(Transform.WorldMatrix, Transform.LossyScale);
+    private protected Shape CurrentShape() => Registered && !Moved ? shape : ComputeShape(Transform.WorldMatrix, Transform);
 
     /// <summary>The shape's own values changed: treat it as moved.</summary>
     private protected void ShapeChanged()

@@ -23,20 +23,20 @@ public sealed class PhysicsWorld : IEngineSystem
     private const int StepsBeforeSleep = 25;
     private const float SleepEnergy = 0.005f;
 
-    private static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
     private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly SpatialGrid grid = new();
     private readonly List<Collider> moved = [];
     private readonly List<Rigidbody> bodies = [];
     private readonly List<Collider> candidates = [];
-    private readonly List<Collider> queryList = [];
     private readonly List<Collider> scratch = [];
     private readonly Dictionary<long, ContactPair> pairs = [];
     private readonly List<ContactPair> activePairs = [];
     private readonly Stack<ContactPair> pairPool = new();
     private readonly List<ContactEvent> events = [];
     private readonly List<ContactEvent> pendingEvents = [];
+    private ulong[] idBits = new ulong[64];
+    private readonly List<int> slotList = [];
     private int nextId;
     private int stamp;
     private int stepIndex;
@@ -677,20 +677,34 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private void Gather(Vector3 min, Vector3 max, List<Collider> into)
     {
+        GatherSlots(min, max);
         into.Clear();
+        var colliders = grid.Colliders;
+        for (var i = 0; i < slotList.Count; i++)
+        {
+            into.Add(colliders[slotList[i]]!);
+        }
+    }
+
+    // The slots whose bounds overlap the box, each once.
+    private void GatherSlots(Vector3 min, Vector3 max)
+    {
+        slotList.Clear();
         var tag = ++stamp;
+        var boxes = grid.Boxes;
         var oversize = grid.Oversize;
         for (var i = 0; i < oversize.Count; i++)
         {
-            var c = oversize[i];
-            c.QueryStamp = tag;
-            if (Overlaps(c, min, max))
+            var slot = oversize[i];
+            ref var box = ref boxes[slot];
+            box.Stamp = tag;
+            if (Overlaps(box, min, max))
             {
-                into.Add(c);
+                slotList.Add(slot);
             }
         }
 
-        if (grid.IsEmpty)
+        if (grid.MinX > grid.MaxX)
         {
             return;
         }
@@ -713,32 +727,30 @@ public sealed class PhysicsWorld : IEngineSystem
                 var items = cell.Items;
                 for (var i = 0; i < cell.Count; i++)
                 {
-                    var c = items[i];
-                    if (c.QueryStamp == tag)
+                    var slot = items[i];
+                    ref var box = ref boxes[slot];
+                    if (box.Stamp == tag)
                     {
                         continue;
                     }
 
-                    c.QueryStamp = tag;
-                    if (Overlaps(c, min, max))
+                    box.Stamp = tag;
+                    if (Overlaps(box, min, max))
                     {
-                        into.Add(c);
+                        slotList.Add(slot);
                     }
                 }
             }
         }
     }
 
-    private static bool Overlaps(Collider c, Vector3 min, Vector3 max)
-    {
-        ref var s = ref c.WorldShape;
-        var smin = s.Min;
-        var smax = s.Max;
-        return smin.X <= max.X && smax.X >= min.X && smin.Y <= max.Y && smax.Y >= min.Y && smin.Z <= max.Z && smax.Z >= min.Z;
-    }
+    private static bool Overlaps(in SpatialGrid.SlotBox b, Vector3 min, Vector3 max) =>
+        b.Min.X <= max.X && b.Max.X >= min.X && b.Min.Y <= max.Y && b.Max.Y >= min.Y && b.Min.Z <= max.Z && b.Max.Z >= min.Z;
 
+    // The common query (every layer, triggers too) never reads the collider's object.
     private static bool Matches(Collider c, int layerMask, QueryTriggers triggers) =>
-        (layerMask & (1 << c.SceneObject.Layer)) != 0 && (triggers == QueryTriggers.Collide || !c.IsTrigger);
+        (layerMask == Layers.Everything || (layerMask & (1 << c.SceneObject.Layer)) != 0)
+        && (triggers == QueryTriggers.Collide || !c.IsTrigger);
 
     /// <summary>
     /// The first collider a ray meets within <paramref name="maxDistance"/> (unlimited by default) on the layers
@@ -809,25 +821,46 @@ public sealed class PhysicsWorld : IEngineSystem
             return 0;
         }
 
-        var sphere = Shape.Round(center, radius, 0f);
-        Gather(sphere.Min, sphere.Max, queryList);
-        for (var i = 0; i < queryList.Count; i++)
+        var pad = new Vector3(radius);
+        GatherSlots(center - pad, center + pad);
+        var shapes = grid.Shapes;
+        var colliders = grid.Colliders;
+        var boxes = grid.Boxes;
+        var lowest = int.MaxValue;
+        var highest = -1;
+        for (var i = 0; i < slotList.Count; i++)
         {
-            var c = queryList[i];
-            if (!Matches(c, layerMask, triggers))
+            var slot = slotList[i];
+            if (!ShapeMath.SphereTouches(center, radius, shapes[slot]) || !Matches(colliders[slot]!, layerMask, triggers))
             {
                 continue;
             }
 
-            ShapeMath.Contact(sphere, c.WorldShape, out var sep, out _, out _);
-            if (sep <= 0f)
+            // Marked by id in a bit set, then read back in id order: a stable order without a sort.
+            var id = boxes[slot].Id;
+            if ((id >> 6) >= idBits.Length)
             {
-                results.Add(c);
+                Array.Resize(ref idBits, Math.Max(idBits.Length * 2, (id >> 6) + 1));
+            }
+
+            idBits[id >> 6] |= 1UL << (id & 63);
+            lowest = Math.Min(lowest, id);
+            highest = Math.Max(highest, id);
+        }
+
+        var slotOfId = grid.SlotOfId;
+        for (var w = lowest >> 6; w <= highest >> 6 && highest >= 0; w++)
+        {
+            var bits = idBits[w];
+            idBits[w] = 0;
+            while (bits != 0)
+            {
+                var id = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                results.Add(colliders[slotOfId[id]]!);
             }
         }
 
-        queryList.Clear();
-        results.Sort(ById);
         return results.Count;
     }
 
@@ -857,11 +890,18 @@ public sealed class PhysicsWorld : IEngineSystem
         List<RaycastHit>? all, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
     {
         var tag = ++stamp;
+        var boxes = grid.Boxes;
+        var colliders = grid.Colliders;
+        var inverse = new Vector3(SafeInverse(dir.X), SafeInverse(dir.Y), SafeInverse(dir.Z));
         var oversize = grid.Oversize;
         for (var i = 0; i < oversize.Count; i++)
         {
-            oversize[i].QueryStamp = tag;
-            TestRay(oversize[i], origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
+            var slot = oversize[i];
+            boxes[slot].Stamp = tag;
+            if (RayMeetsBox(boxes[slot], origin, inverse, all is null ? best : maxDistance))
+            {
+                TestRay(grid.Shapes[slot], colliders[slot]!, origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
+            }
         }
 
         if (grid.MinX > grid.MaxX)
@@ -896,14 +936,18 @@ public sealed class PhysicsWorld : IEngineSystem
                 var items = cell.Items;
                 for (var i = 0; i < cell.Count; i++)
                 {
-                    var c = items[i];
-                    if (c.QueryStamp == tag)
+                    var slot = items[i];
+                    ref var box = ref boxes[slot];
+                    if (box.Stamp == tag)
                     {
                         continue;
                     }
 
-                    c.QueryStamp = tag;
-                    TestRay(c, origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
+                    box.Stamp = tag;
+                    if (RayMeetsBox(box, origin, inverse, all is null ? best : maxDistance))
+                    {
+                        TestRay(grid.Shapes[slot], colliders[slot]!, origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
+                    }
                 }
             }
 
@@ -931,6 +975,21 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
+    // A huge finite value for an axis the ray does not move along, so the slab test never multiplies 0 by infinity.
+    private static float SafeInverse(float d) => MathF.Abs(d) < 1e-20f ? 1e30f : 1f / d;
+
+    // A quick slab test on a slot's bounds before the exact shape is read.
+    private static bool RayMeetsBox(in SpatialGrid.SlotBox b, Vector3 origin, Vector3 inverse, float reach)
+    {
+        var t1 = (b.Min - origin) * inverse;
+        var t2 = (b.Max - origin) * inverse;
+        var lo = Vector3.Min(t1, t2);
+        var hi = Vector3.Max(t1, t2);
+        var enter = MathF.Max(MathF.Max(lo.X, lo.Y), lo.Z);
+        var exit = MathF.Min(MathF.Min(hi.X, hi.Y), hi.Z);
+        return !(enter > exit) && exit >= 0f && !(enter > reach);
+    }
+
     private static bool Clip(float o, float d, float lo, float hi, ref float tStart, ref float tEnd)
     {
         if (MathF.Abs(d) < 1e-9f)
@@ -950,16 +1009,11 @@ public sealed class PhysicsWorld : IEngineSystem
         return tStart <= tEnd;
     }
 
-    private static void TestRay(Collider c, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, QueryTriggers triggers,
+    private static void TestRay(in Shape shape, Collider c, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, QueryTriggers triggers,
         List<RaycastHit>? all, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
     {
-        if (!Matches(c, layerMask, triggers))
-        {
-            return;
-        }
-
         var reach = all is null ? best : maxDistance;
-        if (!ShapeMath.Ray(c.WorldShape, origin, dir, reach, out var t, out var normal))
+        if (!ShapeMath.Ray(shape, origin, dir, reach, out var t, out var normal) || !Matches(c, layerMask, triggers))
         {
             return;
         }
@@ -968,7 +1022,7 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             all.Add(new RaycastHit(origin + (dir * t), normal, t, c));
         }
-        else if (bestCollider is null || t < best || (t == best && c.Id < bestCollider.Id))
+        else if (bestCollider is null || t < best)
         {
             best = t;
             bestCollider = c;

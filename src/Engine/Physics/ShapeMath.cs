@@ -301,6 +301,25 @@ internal static class ShapeMath
         }
     }
 
+    /// <summary>True when a sphere touches or overlaps the shape (the overlap query's test, without a contact).</summary>
+    public static bool SphereTouches(Vector3 center, float radius, in Shape s)
+    {
+        Vector3 nearest;
+        float reach;
+        if (s.Kind == ShapeKind.Box)
+        {
+            nearest = Vector3.Clamp(center, s.Min, s.Max);
+            reach = radius;
+        }
+        else
+        {
+            nearest = new Vector3(s.Center.X, Math.Clamp(center.Y, s.Bottom, s.Top), s.Center.Z);
+            reach = radius + s.Radius;
+        }
+
+        return Vector3.DistanceSquared(center, nearest) <= reach * reach;
+    }
+
     /// <summary>True when the point lies inside or on the shape.</summary>
     public static bool Contains(in Shape s, Vector3 p)
     {

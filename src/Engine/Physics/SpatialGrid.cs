@@ -16,6 +16,22 @@ internal sealed class SpatialGrid
     private long[] keys;
     private Cell[] cells;
     private int used;
+    private readonly Stack<int> freeSlots = new();
+    private int slotCount;
+
+    /// <summary>
+    /// Per slot: the collider's bounds and the query stamp, packed together so a query reads a dense array and
+    /// touches a collider object only once its bounds pass.
+    /// </summary>
+    public SlotBox[] Boxes = new SlotBox[256];
+
+    /// <summary>Per slot: the collider's exact shape, read once its bounds pass.</summary>
+    public Shape[] Shapes = new Shape[256];
+
+    public Collider?[] Colliders = new Collider?[256];
+
+    /// <summary>The slot of each collider id (or -1), so results can be listed in id order.</summary>
+    public int[] SlotOfId = new int[256];
 
     public SpatialGrid()
     {
@@ -24,8 +40,8 @@ internal sealed class SpatialGrid
         Array.Fill(keys, EmptyKey);
     }
 
-    /// <summary>Colliders that cover too many columns to list in each.</summary>
-    public List<Collider> Oversize { get; } = [];
+    /// <summary>Slots of colliders that cover too many columns to list in each.</summary>
+    public List<int> Oversize { get; } = [];
 
     /// <summary>The occupied column range (grows only), which bounds ray walks.</summary>
     public int MinX { get; private set; } = int.MaxValue;
@@ -45,6 +61,30 @@ internal sealed class SpatialGrid
     {
         var min = c.WorldShape.Min;
         var max = c.WorldShape.Max;
+        if (c.Slot < 0)
+        {
+            c.Slot = freeSlots.Count > 0 ? freeSlots.Pop() : slotCount++;
+            if (c.Slot == Boxes.Length)
+            {
+                Array.Resize(ref Boxes, Boxes.Length * 2);
+                Array.Resize(ref Shapes, Shapes.Length * 2);
+                Array.Resize(ref Colliders, Colliders.Length * 2);
+            }
+
+            if (c.Id >= SlotOfId.Length)
+            {
+                Array.Resize(ref SlotOfId, Math.Max(SlotOfId.Length * 2, c.Id + 1));
+            }
+
+            Colliders[c.Slot] = c;
+            SlotOfId[c.Id] = c.Slot;
+        }
+
+        ref var box = ref Boxes[c.Slot];
+        box.Min = min;
+        box.Max = max;
+        box.Id = c.Id;
+        Shapes[c.Slot] = c.WorldShape;
         int x0 = CellOf(min.X), x1 = CellOf(max.X), z0 = CellOf(min.Z), z1 = CellOf(max.Z);
         var oversize = ((long)(x1 - x0 + 1) * (z1 - z0 + 1)) > MaxCellsPerCollider;
         if (c.InGrid)
@@ -59,14 +99,14 @@ internal sealed class SpatialGrid
                 return;
             }
 
-            Remove(c);
+            RemoveFromCells(c);
         }
 
         c.InGrid = true;
         c.Oversize = oversize;
         if (oversize)
         {
-            Oversize.Add(c);
+            Oversize.Add(c.Slot);
             return;
         }
 
@@ -82,30 +122,42 @@ internal sealed class SpatialGrid
         {
             for (var z = z0; z <= z1; z++)
             {
-                GetOrAdd(x, z).Add(c);
+                GetOrAdd(x, z).Add(c.Slot);
             }
         }
     }
 
+    /// <summary>Takes the collider out of the grid and frees its slot.</summary>
     public void Remove(Collider c)
     {
-        if (!c.InGrid)
+        RemoveFromCells(c);
+        if (c.Slot >= 0)
         {
-            return;
+            Colliders[c.Slot] = null;
+            SlotOfId[c.Id] = -1;
+            freeSlots.Push(c.Slot);
+            c.Slot = -1;
         }
+    }
 
-        c.InGrid = false;
-        if (c.Oversize)
+    private void RemoveFromCells(Collider c)
+    {
+        if (c.InGrid)
         {
-            Oversize.Remove(c);
-            return;
-        }
-
-        for (var x = c.CellX0; x <= c.CellX1; x++)
-        {
-            for (var z = c.CellZ0; z <= c.CellZ1; z++)
+            c.InGrid = false;
+            if (c.Oversize)
             {
-                Find(x, z)?.Remove(c);
+                Oversize.Remove(c.Slot);
+            }
+            else
+            {
+                for (var x = c.CellX0; x <= c.CellX1; x++)
+                {
+                    for (var z = c.CellZ0; z <= c.CellZ1; z++)
+                    {
+                        Find(x, z)?.Remove(c.Slot);
+                    }
+                }
             }
         }
     }
@@ -191,34 +243,42 @@ internal sealed class SpatialGrid
         return (int)(h >> 33);
     }
 
-    /// <summary>One column's colliders.</summary>
+    /// <summary>One column's collider slots.</summary>
     internal sealed class Cell
     {
-        public Collider[] Items = new Collider[4];
+        public int[] Items = new int[4];
         public int Count;
 
-        public void Add(Collider c)
+        public void Add(int slot)
         {
             if (Count == Items.Length)
             {
                 Array.Resize(ref Items, Count * 2);
             }
 
-            Items[Count++] = c;
+            Items[Count++] = slot;
         }
 
-        public void Remove(Collider c)
+        public void Remove(int slot)
         {
             for (var i = 0; i < Count; i++)
             {
-                if (ReferenceEquals(Items[i], c))
+                if (Items[i] == slot)
                 {
                     Items[i] = Items[--Count];
-                    Items[Count] = null!;
                     return;
                 }
             }
         }
+    }
+
+    /// <summary>A slot's bounds and collider id, and the stamp of the last query that visited it.</summary>
+    internal struct SlotBox
+    {
+        public Vector3 Min;
+        public Vector3 Max;
+        public int Stamp;
+        public int Id;
     }
 
     /// <summary>Column range of a world box.</summary>

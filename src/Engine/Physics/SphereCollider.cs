@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zendorra.Engine.Core;
 
 namespace Zendorra.Engine.Physics;
 
@@ -17,9 +18,9 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override Shape ComputeShape(in Matrix4x4 world, Vector3 lossyScale)
+    internal override Shape ComputeShape(in Matrix4x4 world, Transform transform)
     {
-        var s = Vector3.Abs(lossyScale);
+        var s = Vector3.Abs(transform.LossyScale);
         return Shape.Round(WorldCenter(world), radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), 0f);
     }
 }

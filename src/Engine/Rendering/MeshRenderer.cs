@@ -21,6 +21,12 @@ public sealed class MeshRenderer : Component
     /// <summary>The material; null draws with <see cref="Rendering.Material.Default"/>. Assign another to swap the look.</summary>
     public Material? Material;
 
+    /// <summary>
+    /// Merged into an ancestor's <see cref="MeshBatch"/>; turn off for parts that move on their own under a batched
+    /// object (a spinning coin on a track piece), so they are drawn by themselves instead.
+    /// </summary>
+    public bool Merge = true;
+
     /// <summary>The mesh that will be drawn.</summary>
     public MeshData DrawnMesh => Mesh ?? PrimitiveMeshes.Get(Shape);
 

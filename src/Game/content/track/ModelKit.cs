@@ -22,12 +22,18 @@ public static class ModelKit
         return o;
     }
 
-    /// <summary>A shape centred at <paramref name="center"/> with the given size, in the parent's frame.</summary>
+    private static readonly Dictionary<(Vector3, int), MeshData> LongMeshes = [];
+
+    /// <summary>A shape centred at <paramref name="center"/> with the given size (the box round it), in the parent's frame.</summary>
     public static SceneObject Shape(SceneObject parent, string name, PrimitiveShape shape, Vector3 center, Vector3 size, Color color, Material? material = null)
     {
         var o = parent.Runtime.CreateObject(name, parent);
         o.Transform.LocalPosition = center;
-        o.Transform.LocalScale = size;
+        var extent = PrimitiveMeshes.Extent(shape);
+        o.Transform.LocalScale = new Vector3(
+            extent.X > 0f ? size.X / extent.X : 1f,
+            extent.Y > 0f ? size.Y / extent.Y : 1f,
+            extent.Z > 0f ? size.Z / extent.Z : 1f);
         var r = o.AddComponent<MeshRenderer>();
         r.Shape = shape;
         r.Color = color;
@@ -37,6 +43,38 @@ public static class ModelKit
 
     public static SceneObject Box(SceneObject parent, string name, Vector3 center, Vector3 size, Color color, Material? material = null) =>
         Shape(parent, name, PrimitiveShape.Box, center, size, color, material);
+
+    /// <summary>
+    /// A long box cut into slices along z, so the world bend curves it (rails, beds, walls). Pieces of the same size
+    /// share one mesh.
+    /// </summary>
+    public static SceneObject LongBox(SceneObject parent, string name, Vector3 center, Vector3 size, Color color)
+    {
+        var segments = (int)MathF.Ceiling(size.Z / 4f);
+        if (!LongMeshes.TryGetValue((size, segments), out var mesh))
+        {
+            mesh = PrimitiveMeshes.LongBox(size, segments, Color.White, false);
+            LongMeshes[(size, segments)] = mesh;
+        }
+
+        var o = parent.Runtime.CreateObject(name, parent);
+        o.Transform.LocalPosition = center;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Color = color;
+        return o;
+    }
+
+    /// <summary>Merges the meshes under the object into one draw; its parts keep still relative to it.</summary>
+    public static SceneObject Batch(SceneObject o)
+    {
+        if (o.GetComponent<MeshBatch>() is null)
+        {
+            o.AddComponent<MeshBatch>();
+        }
+
+        return o;
+    }
 
     /// <summary>A box whose bottom sits at <paramref name="bottom"/>.y, for things that stand on the ground.</summary>
     public static SceneObject Block(SceneObject parent, string name, Vector3 bottom, Vector3 size, Color color) =>

@@ -90,6 +90,7 @@ public static class BarrierModels
                 break;
         }
 
+        ModelKit.Bake(root, $"barrier:{b.kind}:{b.length}:{b.livery}", controller.listLights);
         return root;
     }
 

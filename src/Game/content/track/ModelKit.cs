@@ -65,6 +65,98 @@ public static class ModelKit
         return o;
     }
 
+    private static readonly Dictionary<string, List<MeshData>> Baked = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Bakes the plain parts under a group (shapes with the default material and nothing else on them) into one
+    /// mesh, and removes those parts, so that showing and hiding the group touches a handful of objects instead
+    /// of hundreds. Parts with other components (colliders, barrier data), with their own material (lamps), or
+    /// named in <paramref name="keep"/> stay, moved directly under the group. Groups that share a key share the
+    /// baked mesh, which is built from the first group only.
+    /// </summary>
+    public static void Bake(SceneObject group, string key, params SceneObject?[] keep)
+    {
+        var building = !Baked.TryGetValue(key, out var meshes);
+        if (building)
+        {
+            meshes = [new MeshData(key)];
+        }
+
+        Matrix4x4.Invert(group.Transform.WorldMatrix, out var toGroup);
+        var kept = new List<SceneObject>();
+        var stack = new Stack<SceneObject>();
+        for (var i = group.ChildCount - 1; i >= 0; i--)
+        {
+            stack.Push(group.GetChild(i));
+        }
+
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            var renderer = o.GetComponent<MeshRenderer>();
+            var plain = renderer is not null && renderer.Material is null && o.Components.Count == 1;
+            if (Array.IndexOf(keep, o) >= 0 || (o.Components.Count > 0 && !plain))
+            {
+                kept.Add(o);
+                continue;
+            }
+
+            if (plain && building)
+            {
+                var mesh = renderer!.DrawnMesh;
+                if (meshes![^1].VertexCount + mesh.VertexCount > MeshData.MaxVertices)
+                {
+                    meshes.Add(new MeshData(key));
+                }
+
+                meshes[^1].Append(mesh, o.Transform.WorldMatrix * toGroup, renderer.Color);
+            }
+
+            for (var i = o.ChildCount - 1; i >= 0; i--)
+            {
+                stack.Push(o.GetChild(i));
+            }
+        }
+
+        if (building)
+        {
+            Baked[key] = meshes!;
+        }
+
+        foreach (var o in kept)
+        {
+            if (o.Parent != group)
+            {
+                o.SetParent(group, keepWorld: true);
+            }
+        }
+
+        var drop = new List<SceneObject>();
+        for (var i = 0; i < group.ChildCount; i++)
+        {
+            if (!kept.Contains(group.GetChild(i)))
+            {
+                drop.Add(group.GetChild(i));
+            }
+        }
+
+        foreach (var o in drop)
+        {
+            group.Runtime.Destroy(o);
+        }
+
+        foreach (var mesh in meshes!)
+        {
+            if (mesh.VertexCount == 0)
+            {
+                continue;
+            }
+
+            var baked = group.Runtime.CreateObject("Baked", group);
+            baked.AddComponent<MeshRenderer>().Mesh = mesh;
+        }
+    }
+
     /// <summary>Merges the meshes under the object into one draw; its parts keep still relative to it.</summary>
     public static SceneObject Batch(SceneObject o)
     {

@@ -55,6 +55,7 @@ public static class PieceBuilder
 
         var twoSide = ModelKit.Batch(ModelKit.Group(root, "objectTwoSide"));
         Scenery.BothSides(twoSide, piece);
+        ModelKit.Bake(twoSide, "twoSide:" + piece.code);
         info.objectTwoSide = twoSide;
 
         info.containDisplays = ModelKit.Group(root, "containDisplays");
@@ -175,6 +176,8 @@ public static class PieceBuilder
         {
             ModelKit.LongBox(track, "Wire", new Vector3(lane * BarrierModels.LaneWidth, 8.1f, 0f), new Vector3(0.04f, 0.04f, length), Palette.Bogie);
         }
+
+        ModelKit.Bake(track, $"railway:{length}:{bonus}");
     }
 
     // A wall beside an outer lane: touching it is a hit on that side, and it is never cleared away.
@@ -189,6 +192,7 @@ public static class PieceBuilder
         }
 
         var solid = ModelKit.Solid(wall, "Solid", new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, piece.length), ModelKit.BarrierLayer);
+        ModelKit.Bake(wall, $"wall:{piece.length}:{side}");
         var info = solid.AddComponent<BarrierInformation>();
         info.isWallLeft = side < 0;
         info.isWallRight = side > 0;
@@ -220,6 +224,8 @@ public static class PieceBuilder
         {
             ModelKit.Shape(roof, "Lamp", PrimitiveShape.Box, new Vector3(0f, 8.8f, z), new Vector3(12f, 0.15f, 0.4f), Palette.Lamp, ModelKit.Glow);
         }
+
+        ModelKit.Bake(roof, $"roof:{piece.length}");
     }
 
     private static void Tunnel(SceneObject root, PieceData piece)
@@ -239,6 +245,7 @@ public static class PieceBuilder
 
         ModelKit.LongBox(tunnel, "Ceiling", new Vector3(0f, 9.5f, 0f), new Vector3(19.6f, 1f, piece.length), ModelKit.Shade(brick, 0.8f));
         ModelKit.Block(tunnel, "Hill", new Vector3(0f, 10f, 0f), new Vector3(60f, 6f, piece.length), new Color(0.35f, 0.45f, 0.3f));
+        ModelKit.Bake(tunnel, $"tunnel:{piece.length}");
     }
 
     private static void Viaduct(SceneObject root, PieceData piece)
@@ -254,6 +261,8 @@ public static class PieceBuilder
         {
             ModelKit.Block(v, "Pier", new Vector3(0f, -15f, z), new Vector3(12f, 14.5f, 2.5f), Palette.Concrete);
         }
+
+        ModelKit.Bake(v, $"viaduct:{piece.length}");
     }
 
     private static void Signal(SceneObject root, int side, float z, int index)

@@ -25,6 +25,13 @@ if (args.Length >= 1 && args[0] == "--runner-frame")
     return;
 }
 
+// "--streaming N": the track streamer's per-frame cost during a run, and the boot-to-menu time, headless.
+if (args.Length >= 1 && args[0] == "--streaming")
+{
+    StreamingCost.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20_000);
+    return;
+}
+
 // "--frames N": a quick plain run that reports time and allocation per frame; anything else goes to BenchmarkDotNet.
 if (args.Length >= 1 && args[0] == "--frames")
 {

@@ -61,6 +61,16 @@ public sealed class CreatePoolTerrains : Component
         SkipEmptyScenes();
     }
 
+    /// <summary>Builds the whole pool at once, for a scene that opens without the loading screen.</summary>
+    public void BuildAllNow()
+    {
+        CallStart();
+        while (runTime < totalObject)
+        {
+            BuildOne();
+        }
+    }
+
     /// <summary>The share of the pool built so far, 0 to 1.</summary>
     public float GetPercent() => (float)runTime / totalObject;
 

@@ -62,8 +62,8 @@ public sealed class TerrainController : Component
     /// <summary>The piece nearest the runner (recycled next), or null when none is displayed.</summary>
     public SceneObject? FirstPiece => listShowTerrain.Count > 0 ? listShowTerrain[0] : null;
 
-    /// <summary>The text the score label shows now.</summary>
-    public string ScoreText { get; private set; } = "0000000";
+    /// <summary>The text the score label shows now (made on request, so a run without a label allocates nothing).</summary>
+    public string ScoreText => FormatScore(double.IsNaN(lastScoreShown) ? 0f : (float)lastScoreShown);
 
     /// <summary>The text the score-to-beat label shows now.</summary>
     public string HighScoreText { get; private set; } = "";
@@ -337,8 +337,11 @@ public sealed class TerrainController : Component
         }
 
         lastScoreShown = shown;
-        ScoreText = FormatScore(Modules.scorePlayer);
-        SetLabel(Modules.textScorePlay, ScoreText);
+        if (Modules.textScorePlay is not null)
+        {
+            // the label takes a text, so a changed number costs one short string; nothing else here allocates
+            SetLabel(Modules.textScorePlay, FormatScore(Modules.scorePlayer));
+        }
     }
 
     /// <summary>The score label's text: rounded half to even, padded with zeros to seven digits.</summary>

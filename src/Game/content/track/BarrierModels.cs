@@ -53,6 +53,7 @@ public static class BarrierModels
     public static SceneObject Build(SceneObject parent, BarrierData b, object? horn)
     {
         var root = ModelKit.Group(parent, $"Barrier {b.kind} {b.id}".TrimEnd(), new Vector3(b.lane * LaneWidth, 0f, b.z));
+        ModelKit.Batch(root);
         var controller = root.AddComponent<BarrierController>();
         controller.lengthBarrier = Length(b);
         controller.percentShow = b.show;
@@ -89,6 +90,7 @@ public static class BarrierModels
                 break;
         }
 
+        ModelKit.Bake(root, $"barrier:{b.kind}:{b.length}:{b.livery}", controller.listLights);
         return root;
     }
 

@@ -19,10 +19,11 @@ public static class PickupModels
         root.AddComponent<SphereCollider>().Radius = 0.8f;
         root.GetComponent<SphereCollider>()!.IsTrigger = true;
         var mesh = ModelKit.Group(root, "Mesh");
-        var disc = ModelKit.Shape(mesh, "Disc", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.1f, 0.16f, 1.1f), Palette.Gold);
+        var disc = ModelKit.Shape(mesh, "Disc", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.85f, 0.14f, 0.85f), Palette.Gold);
         disc.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        var face = ModelKit.Shape(mesh, "Face", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.7f, 0.2f, 0.7f), new Color(1f, 0.92f, 0.45f));
+        var face = ModelKit.Shape(mesh, "Face", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.55f, 0.17f, 0.55f), new Color(1f, 0.92f, 0.45f));
         face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        ModelKit.Bake(mesh, "coin");
         item.meshShow = mesh;
         return root;
     }
@@ -47,6 +48,7 @@ public static class PickupModels
         var mesh = ModelKit.Group(root, "Mesh");
         var (shape, color, size) = Look(type);
         ModelKit.Shape(mesh, "Body", shape, Vector3.Zero, size, color);
+        ModelKit.Bake(mesh, "pickup:" + p.type);
         ModelKit.Shape(mesh, "Halo", PrimitiveShape.Ring, new Vector3(0f, -0.9f, 0f), new Vector3(1.8f, 1f, 1.8f), new Color(color.R, color.G, color.B, 0.8f), ModelKit.Glow);
         item.meshShow = mesh;
         return root;

@@ -53,8 +53,9 @@ public static class PieceBuilder
             Signal(root, i % 2 == 0 ? -1 : 1, piece.signals[i], i);
         }
 
-        var twoSide = ModelKit.Group(root, "objectTwoSide");
+        var twoSide = ModelKit.Batch(ModelKit.Group(root, "objectTwoSide"));
         Scenery.BothSides(twoSide, piece);
+        ModelKit.Bake(twoSide, "twoSide:" + piece.code);
         info.objectTwoSide = twoSide;
 
         info.containDisplays = ModelKit.Group(root, "containDisplays");
@@ -140,18 +141,18 @@ public static class PieceBuilder
     private static void Railway(SceneObject root, PieceData piece)
     {
         var length = piece.length;
-        var track = ModelKit.Group(root, "Railway");
+        var track = ModelKit.Batch(ModelKit.Group(root, "Railway"));
         var bonus = piece.district == "bonus";
-        ModelKit.Box(track, "Bed", new Vector3(0f, -0.25f, 0f), new Vector3(16f, 0.5f, length), bonus ? new Color(0.85f, 0.6f, 0.25f) : Palette.Gravel);
+        ModelKit.LongBox(track, "Bed", new Vector3(0f, -0.25f, 0f), new Vector3(16f, 0.5f, length), bonus ? new Color(0.85f, 0.6f, 0.25f) : Palette.Gravel);
         var ground = ModelKit.Solid(track, "Ground", new Vector3(0f, -0.25f, 0f), new Vector3(16f, 0.5f, length), ModelKit.TerrainLayer);
         ground.Name = "Ground";
         for (var lane = -1; lane <= 1; lane++)
         {
             var x = lane * BarrierModels.LaneWidth;
-            ModelKit.Box(track, "Ballast", new Vector3(x, 0.02f, 0f), new Vector3(3.6f, 0.06f, length), ModelKit.Shade(bonus ? new Color(0.9f, 0.7f, 0.3f) : Palette.Gravel, 0.85f));
+            ModelKit.LongBox(track, "Ballast", new Vector3(x, 0.02f, 0f), new Vector3(3.6f, 0.06f, length), ModelKit.Shade(bonus ? new Color(0.9f, 0.7f, 0.3f) : Palette.Gravel, 0.85f));
             for (var s = -1; s <= 1; s += 2)
             {
-                ModelKit.Box(track, "Rail", new Vector3(x + (s * 0.75f), 0.2f, 0f), new Vector3(0.14f, 0.16f, length), bonus ? Palette.Gold : Palette.Rail);
+                ModelKit.LongBox(track, "Rail", new Vector3(x + (s * 0.75f), 0.2f, 0f), new Vector3(0.14f, 0.16f, length), bonus ? Palette.Gold : Palette.Rail);
             }
 
             for (var z = (-length * 0.5f) + 0.6f; z < length * 0.5f; z += 1.4f)
@@ -165,30 +166,33 @@ public static class PieceBuilder
         {
             for (var side = -1; side <= 1; side += 2)
             {
-                ModelKit.Block(track, "Mast", new Vector3(side * 8.6f, 0f, z), new Vector3(0.3f, 7.2f, 0.3f), Palette.Steel);
+                ModelKit.Block(track, "Mast", new Vector3(side * 8.6f, 0f, z), new Vector3(0.3f, 8.6f, 0.3f), Palette.Steel);
             }
 
-            ModelKit.Box(track, "Gantry", new Vector3(0f, 7.1f, z), new Vector3(17.5f, 0.25f, 0.25f), Palette.Steel);
+            ModelKit.Box(track, "Gantry", new Vector3(0f, 8.5f, z), new Vector3(17.5f, 0.25f, 0.25f), Palette.Steel);
         }
 
         for (var lane = -1; lane <= 1; lane++)
         {
-            ModelKit.Box(track, "Wire", new Vector3(lane * BarrierModels.LaneWidth, 6.7f, 0f), new Vector3(0.04f, 0.04f, length), Palette.Bogie);
+            ModelKit.LongBox(track, "Wire", new Vector3(lane * BarrierModels.LaneWidth, 8.1f, 0f), new Vector3(0.04f, 0.04f, length), Palette.Bogie);
         }
+
+        ModelKit.Bake(track, $"railway:{length}:{bonus}");
     }
 
     // A wall beside an outer lane: touching it is a hit on that side, and it is never cleared away.
     private static void SideWall(SceneObject root, PieceData piece, int side)
     {
-        var wall = ModelKit.Group(root, side < 0 ? "WallLeft" : "WallRight", new Vector3(side * SideWallX, 0f, 0f));
-        ModelKit.Block(wall, "Wall", Vector3.Zero, new Vector3(0.6f, 3f, piece.length), Palette.Concrete);
-        ModelKit.Block(wall, "Coping", new Vector3(0f, 3f, 0f), new Vector3(0.8f, 0.2f, piece.length), Palette.DarkConcrete);
+        var wall = ModelKit.Batch(ModelKit.Group(root, side < 0 ? "WallLeft" : "WallRight", new Vector3(side * SideWallX, 0f, 0f)));
+        ModelKit.LongBox(wall, "Wall", new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, piece.length), Palette.Concrete);
+        ModelKit.LongBox(wall, "Coping", new Vector3(0f, 3.1f, 0f), new Vector3(0.8f, 0.2f, piece.length), Palette.DarkConcrete);
         for (var z = (-piece.length * 0.5f) + 2.5f; z < piece.length * 0.5f; z += 5f)
         {
             ModelKit.Block(wall, "Pilaster", new Vector3(-side * 0.32f, 0f, z), new Vector3(0.08f, 3f, 0.5f), Palette.DarkConcrete);
         }
 
         var solid = ModelKit.Solid(wall, "Solid", new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, piece.length), ModelKit.BarrierLayer);
+        ModelKit.Bake(wall, $"wall:{piece.length}:{side}");
         var info = solid.AddComponent<BarrierInformation>();
         info.isWallLeft = side < 0;
         info.isWallRight = side > 0;
@@ -199,7 +203,7 @@ public static class PieceBuilder
 
     private static void StationRoof(SceneObject root, PieceData piece)
     {
-        var roof = ModelKit.Group(root, "StationRoof");
+        var roof = ModelKit.Batch(ModelKit.Group(root, "StationRoof"));
         var half = piece.length * 0.5f;
         for (var side = -1; side <= 1; side += 2)
         {
@@ -220,16 +224,18 @@ public static class PieceBuilder
         {
             ModelKit.Shape(roof, "Lamp", PrimitiveShape.Box, new Vector3(0f, 8.8f, z), new Vector3(12f, 0.15f, 0.4f), Palette.Lamp, ModelKit.Glow);
         }
+
+        ModelKit.Bake(roof, $"roof:{piece.length}");
     }
 
     private static void Tunnel(SceneObject root, PieceData piece)
     {
-        var tunnel = ModelKit.Group(root, "Tunnel");
+        var tunnel = ModelKit.Batch(ModelKit.Group(root, "Tunnel"));
         var half = piece.length * 0.5f;
         var brick = new Color(0.45f, 0.30f, 0.25f);
         for (var side = -1; side <= 1; side += 2)
         {
-            ModelKit.Block(tunnel, "Wall", new Vector3(side * 9.2f, 0f, 0f), new Vector3(1.2f, 9f, piece.length), brick);
+            ModelKit.LongBox(tunnel, "Wall", new Vector3(side * 9.2f, 4.5f, 0f), new Vector3(1.2f, 9f, piece.length), brick);
             for (var z = -half + 3f; z < half; z += 8f)
             {
                 ModelKit.Shape(tunnel, "Lamp", PrimitiveShape.Box, new Vector3(side * 8.55f, 5.5f, z), new Vector3(0.1f, 0.35f, 1.6f), Palette.Lamp, ModelKit.Glow);
@@ -237,16 +243,17 @@ public static class PieceBuilder
             }
         }
 
-        ModelKit.Box(tunnel, "Ceiling", new Vector3(0f, 9.5f, 0f), new Vector3(19.6f, 1f, piece.length), ModelKit.Shade(brick, 0.8f));
+        ModelKit.LongBox(tunnel, "Ceiling", new Vector3(0f, 9.5f, 0f), new Vector3(19.6f, 1f, piece.length), ModelKit.Shade(brick, 0.8f));
         ModelKit.Block(tunnel, "Hill", new Vector3(0f, 10f, 0f), new Vector3(60f, 6f, piece.length), new Color(0.35f, 0.45f, 0.3f));
+        ModelKit.Bake(tunnel, $"tunnel:{piece.length}");
     }
 
     private static void Viaduct(SceneObject root, PieceData piece)
     {
-        var v = ModelKit.Group(root, "Viaduct");
+        var v = ModelKit.Batch(ModelKit.Group(root, "Viaduct"));
         for (var side = -1; side <= 1; side += 2)
         {
-            ModelKit.Box(v, "Girder", new Vector3(side * 8.2f, -1f, 0f), new Vector3(0.6f, 1.6f, piece.length), Palette.Steel);
+            ModelKit.LongBox(v, "Girder", new Vector3(side * 8.2f, -1f, 0f), new Vector3(0.6f, 1.6f, piece.length), Palette.Steel);
             ModelKit.Box(v, "Railing", new Vector3(side * 8.3f, 1.1f, 0f), new Vector3(0.08f, 0.08f, piece.length), Palette.Steel);
         }
 
@@ -254,11 +261,13 @@ public static class PieceBuilder
         {
             ModelKit.Block(v, "Pier", new Vector3(0f, -15f, z), new Vector3(12f, 14.5f, 2.5f), Palette.Concrete);
         }
+
+        ModelKit.Bake(v, $"viaduct:{piece.length}");
     }
 
     private static void Signal(SceneObject root, int side, float z, int index)
     {
-        var post = ModelKit.Group(root, "Signal", new Vector3(side * 7.6f, 0f, z));
+        var post = ModelKit.Batch(ModelKit.Group(root, "Signal", new Vector3(side * 7.6f, 0f, z)));
         ModelKit.Block(post, "Post", Vector3.Zero, new Vector3(0.2f, 4.4f, 0.2f), Palette.Steel);
         ModelKit.Block(post, "Head", new Vector3(0f, 4.4f, 0f), new Vector3(0.7f, 1.5f, 0.45f), Palette.Bogie);
         var green = index % 3 != 1;

@@ -70,4 +70,42 @@ public sealed class FullRunTests
             Log.RemoveSink(errors);
         }
     }
+
+    [Fact]
+    public void On_the_main_scene_a_tapped_run_hands_the_character_its_run_and_the_bot_plays_it()
+    {
+        var errors = new ErrorSink();
+        Log.AddSink(errors);
+        try
+        {
+            Modules.ResetToDefaults();
+            GameContext.Reset();
+            Modules.listHeroUse = Zendorra.Game.content.characters.RunnerCharacters.All();
+            Modules.codeHeroUse = "002";
+            Modules.gameGuide = "NO";
+            Modules.autoTapPlay = true;
+            var h = Zendorra.TestSupport.GameHarness.BootScene(Zendorra.Game.content.track.MainGameScene.Build, Zendorra.Game.content.track.MainGameScene.Name);
+            h.StepUntil(() => Modules.statusGame == StatusGame.play, 1200);
+            var hero = Modules.mainCharacter!.GetComponent<HeroController>()!;
+            Assert.Equal("002", hero.idHero);
+            Assert.Equal(0, hero.onlyShowMenu);
+            Assert.NotNull(hero.Body);
+            Assert.Equal(TypeAniRun.runNormal, hero.mesAniRunNow);
+            Assert.All(hero.listObjectHide, o => Assert.False(o.ActiveSelf));
+            var bot = h.Runtime.CreateObject("AutoPlay").AddComponent<AutoRunner>();
+            for (var i = 0; i < 60 * 60 && Modules.statusGame == StatusGame.play; i++)
+            {
+                h.StepFrames(1);
+            }
+
+            Assert.Equal(StatusGame.play, Modules.statusGame);
+            Assert.True(Modules.scorePlayer > 0f);
+            Assert.True(bot.commands > 0);
+            Assert.Empty(errors.Lines);
+        }
+        finally
+        {
+            Log.RemoveSink(errors);
+        }
+    }
 }

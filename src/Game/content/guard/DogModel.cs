@@ -31,8 +31,8 @@ public static class DogModel
     {
         var root = ModelPart.Create(parent.Runtime, "Dog", parent, at);
         var body = root.Joint(Body, new Vector3(0f, BodyHeight, 0f));
-        body.Box("Torso", new Vector3(0.25f, 0.22f, 0.56f), Vector3.Zero, Coat);
-        body.Box("BellyPatch", new Vector3(0.2f, 0.06f, 0.4f), new Vector3(0f, -0.1f, 0.02f), Belly);
+        body.Capsule("Torso", new Vector3(0.25f, 0.58f, 0.24f), Vector3.Zero, Coat, new Vector3(90f, 0f, 0f));
+        body.Capsule("BellyPatch", new Vector3(0.19f, 0.42f, 0.1f), new Vector3(0f, -0.07f, 0.02f), Belly, new Vector3(90f, 0f, 0f));
         body.Box("BackPatch", new Vector3(0.18f, 0.05f, 0.22f), new Vector3(0f, 0.11f, -0.1f), Patch);
         body.Box("Collar", new Vector3(0.2f, 0.06f, 0.08f), new Vector3(0f, 0.1f, 0.27f), Collar, new Vector3(-30f, 0f, 0f));
 

@@ -17,7 +17,7 @@ public static class GuardModel
     public const string TemplateName = "Guard";
 
     /// <summary>How far behind the runner he runs when near, and where he waits out of sight when far.</summary>
-    public const float NearZ = -3.2f;
+    public const float NearZ = -2.4f;
     public const float FarZ = -16f;
 
     /// <summary>Height factor of the officer (a head taller than the runners).</summary>

@@ -4,6 +4,20 @@ using BenchmarkDotNet.Running;
 using Zendorra.Bench;
 using Zendorra.Engine.Core;
 
+// "--render-bare N": the bare raylib yardstick for the renderer (needs a display; run under xvfb-run).
+if (args.Length >= 1 && args[0] == "--render-bare")
+{
+    RenderBareRaylib.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600);
+    return;
+}
+
+// "--render-frame N": the CPU cost of the demonstration scene's frame and its render data, headless.
+if (args.Length >= 1 && args[0] == "--render-frame")
+{
+    RenderFrameCost.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5000);
+    return;
+}
+
 // "--frames N": a quick plain run that reports time and allocation per frame; anything else goes to BenchmarkDotNet.
 if (args.Length >= 1 && args[0] == "--frames")
 {

@@ -11,6 +11,8 @@ namespace Zendorra.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // Light and fog are worked out per vertex: the world is made of flat-faced primitives, and under a software
+    // rasteriser every instruction per pixel counts. The fragment stage only mixes in the fog and the texture.
     public const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -24,11 +26,16 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         uniform mat4 matView;
         uniform mat4 matProjection;
+        uniform vec4 colDiffuse;
         uniform vec4 bend;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec2 fogRange;
+        uniform vec2 surface;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
-        out float fragDistance;
+        out float fragFog;
         void main()
         {
         #ifdef INSTANCED
@@ -42,10 +49,16 @@ internal sealed unsafe class LitShader : IDisposable
             float dy = max(depth - bend.w, 0.0);
             view.x += bend.x * dx * dx;
             view.y -= bend.y * dy * dy;
-            fragDistance = depth;
-            fragNormal = mat3(model) * vertexNormal;
+            vec4 base = colDiffuse * vertexColor;
+            vec3 light = vec3(1.0);
+            if (surface.x < 0.5)
+            {
+                float diffuse = max(dot(normalize(mat3(model) * vertexNormal), -lightDir), 0.0);
+                light = ambient + lightColor * diffuse;
+            }
+            fragColor = vec4(base.rgb * light, base.a);
+            fragFog = surface.y > 0.5 ? clamp((depth - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0) : 0.0;
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
             gl_Position = matProjection * view;
         }
         """;
@@ -54,32 +67,20 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
-        in float fragDistance;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
+        in float fragFog;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec2 surface;
+        #ifdef TEXTURED
+        uniform sampler2D texture0;
+        #endif
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 rgb = base.rgb;
-            if (surface.x < 0.5)
-            {
-                float diffuse = max(dot(normalize(fragNormal), -lightDir), 0.0);
-                rgb *= ambient + lightColor * diffuse;
-            }
-            if (surface.y > 0.5)
-            {
-                float fog = clamp((fragDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
-                rgb = mix(rgb, fogColor, fog);
-            }
-            finalColor = vec4(rgb, base.a);
+        #ifdef TEXTURED
+            vec4 c = fragColor * texture(texture0, fragTexCoord);
+        #else
+            vec4 c = fragColor;
+        #endif
+            finalColor = vec4(mix(c.rgb, fogColor, fragFog), c.a);
         }
         """;
 
@@ -92,10 +93,12 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int surfaceLoc;
     private Vector2 surface = new(-1f, -1f);
 
-    public LitShader(bool instanced)
+    public LitShader(bool instanced, bool textured)
     {
         var vs = instanced ? VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED", StringComparison.Ordinal) : VertexSource;
-        Shader = Raylib.LoadShaderFromMemory(vs, FragmentSource);
+        var fs = textured ? FragmentSource.Replace("#version 330", "#version 330\n#define TEXTURED", StringComparison.Ordinal) : FragmentSource;
+        Textured = textured;
+        Shader = Raylib.LoadShaderFromMemory(vs, fs);
         Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (instanced)
         {
@@ -115,6 +118,8 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    public bool Textured { get; }
 
     /// <summary>False when the driver refused the shader (raylib then falls back to its default one).</summary>
     public bool Valid { get; }

@@ -26,6 +26,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache cache = new();
     private readonly LitShader single;
     private readonly LitShader instanced;
+    private readonly LitShader singleTextured;
+    private readonly LitShader instancedTextured;
     private readonly ParticleMesh particleMesh = new();
     private readonly Texture2D particleTexture;
     private readonly Dictionary<RenderTarget, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
@@ -35,9 +37,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        single = new LitShader(false);
-        instanced = new LitShader(true);
-        if (!single.Valid || !instanced.Valid)
+        single = new LitShader(false, false);
+        instanced = new LitShader(true, false);
+        singleTextured = new LitShader(false, true);
+        instancedTextured = new LitShader(true, true);
+        if (!single.Valid || !instanced.Valid || !singleTextured.Valid || !instancedTextured.Valid)
         {
             Log.Error("The lit shader did not compile; the scene is drawn with raylib's default shader.");
         }
@@ -103,6 +107,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         cache.Dispose();
         single.Dispose();
         instanced.Dispose();
+        singleTextured.Dispose();
+        instancedTextured.Dispose();
     }
 
     private int DrawView(RenderView view, int width, int height, bool first)
@@ -139,6 +145,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera);
         single.SetView(view);
         instanced.SetView(view);
+        singleTextured.SetView(view);
+        instancedTextured.SetView(view);
 
         // The z mirror turns front faces clockwise, so the culled side flips with it.
         Rlgl.DrawRenderBatchActive();
@@ -161,8 +169,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
 
                 Raylib.BeginBlendMode(item.Blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-                single.SetSurface(item.Color, TextureFor(item.Texture), item.Unlit, item.Fogged);
-                Raylib.DrawMesh(mesh, single.Material, Matrix4x4.Transpose(item.Transform * Mirror));
+                var shader = Pick(false, item.Texture is not null);
+                shader.SetSurface(item.Color, TextureFor(item.Texture), item.Unlit, item.Fogged);
+                Raylib.DrawMesh(mesh, shader.Material, Matrix4x4.Transpose(item.Transform * Mirror));
                 draws++;
             }
 
@@ -194,12 +203,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var transforms = group.Transforms;
         var texture = TextureFor(group.Texture);
+        var textured = group.Texture is not null;
         if (transforms.Count < InstancingThreshold || !instanced.Valid)
         {
-            single.SetSurface(group.Color, texture, group.Unlit, group.Fogged);
+            var one = Pick(false, textured);
+            one.SetSurface(group.Color, texture, group.Unlit, group.Fogged);
             foreach (var world in transforms)
             {
-                Raylib.DrawMesh(mesh, single.Material, Matrix4x4.Transpose(world * Mirror));
+                Raylib.DrawMesh(mesh, one.Material, Matrix4x4.Transpose(world * Mirror));
             }
 
             return transforms.Count;
@@ -215,10 +226,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             instanceMatrices[i] = Matrix4x4.Transpose(transforms[i] * Mirror);
         }
 
-        instanced.SetSurface(group.Color, texture, group.Unlit, group.Fogged);
+        var many = Pick(true, textured);
+        many.SetSurface(group.Color, texture, group.Unlit, group.Fogged);
         fixed (Matrix4x4* matrices = instanceMatrices)
         {
-            Raylib.DrawMeshInstanced(mesh, instanced.Material, matrices, transforms.Count);
+            Raylib.DrawMeshInstanced(mesh, many.Material, matrices, transforms.Count);
         }
 
         return 1;
@@ -233,11 +245,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var mesh = particleMesh.Fill(buffer);
         Raylib.BeginBlendMode(blend);
-        single.SetSurface(Zendorra.Engine.Core.Color.White, particleTexture, unlit: true, fogged: blend == Raylib_cs.BlendMode.Alpha);
-        Raylib.DrawMesh(mesh, single.Material, Matrix4x4.Transpose(Mirror));
+        singleTextured.SetSurface(Zendorra.Engine.Core.Color.White, particleTexture, unlit: true, fogged: blend == Raylib_cs.BlendMode.Alpha);
+        Raylib.DrawMesh(mesh, singleTextured.Material, Matrix4x4.Transpose(Mirror));
         Raylib.EndBlendMode();
         return 1;
     }
+
+    private LitShader Pick(bool many, bool textured) =>
+        many ? (textured ? instancedTextured : instanced) : (textured ? singleTextured : single);
 
     private Texture2D TextureFor(Zendorra.Engine.Rendering.Texture? texture) =>
         texture is null ? single.WhiteTexture : cache.GetTexture(texture, single.WhiteTexture);

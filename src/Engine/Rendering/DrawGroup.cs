@@ -16,6 +16,9 @@ public sealed class DrawGroup
 
     public bool Fogged { get; internal set; }
 
+    /// <summary>Distance along the view to the nearest member: solid groups are drawn near to far.</summary>
+    public float NearestDepth { get; internal set; }
+
     /// <summary>World matrices of the members (row-vector convention, game axes).</summary>
     public List<Matrix4x4> Transforms { get; } = [];
 }

@@ -15,6 +15,7 @@ public sealed class ParticleEffect : Component
     private float emitDebt;
     private float time;
     private bool emitting;
+    private bool autoPlayPending;
 
     /// <summary>Seconds of emission per cycle.</summary>
     public float Duration = 1f;
@@ -22,7 +23,7 @@ public sealed class ParticleEffect : Component
     /// <summary>Starts a new cycle at the end of each one.</summary>
     public bool Looping;
 
-    /// <summary>Starts playing as soon as the object is active.</summary>
+    /// <summary>Starts playing on the first frame the object is active (and again each time it is re-enabled).</summary>
     public bool PlayOnAwake = true;
 
     /// <summary>Particles born per second while emitting.</summary>
@@ -236,15 +237,22 @@ public sealed class ParticleEffect : Component
     /// <summary>Size of a particle at a fraction of its life.</summary>
     public float SizeAt(in Particle particle) => MathUtil.Lerp(SizeStart, SizeEnd, particle.Progress) * particle.SizeScale;
 
-    protected override void OnEnable()
-    {
-        if (PlayOnAwake)
-        {
-            Play();
-        }
-    }
+    // Playing on enable waits for the first frame, so fields set right after adding the component still count.
+    protected override void OnEnable() => autoPlayPending = true;
 
-    protected override void Update() => Simulate(Time.DeltaTime);
+    protected override void Update()
+    {
+        if (autoPlayPending)
+        {
+            autoPlayPending = false;
+            if (PlayOnAwake)
+            {
+                Play();
+            }
+        }
+
+        Simulate(Time.DeltaTime);
+    }
 
     private void EnsureCapacity()
     {

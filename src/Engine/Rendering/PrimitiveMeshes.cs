@@ -72,6 +72,32 @@ public static class PrimitiveMeshes
         return mesh;
     }
 
+    /// <summary>
+    /// A new box mesh of the given size cut into <paramref name="segments"/> slices along z. The world bend moves
+    /// vertices, so long straight parts (rails, walls, ground) need vertices along their length to curve smoothly.
+    /// </summary>
+    public static MeshData LongBox(Vector3 size, int segments, Color color)
+    {
+        var mesh = new MeshData("LongBox");
+        segments = Math.Clamp(segments, 1, 512);
+        var h = size * 0.5f;
+        var step = size.Z / segments;
+        for (var i = 0; i < segments; i++)
+        {
+            var z0 = -h.Z + (i * step);
+            var z1 = z0 + step;
+            mesh.AddQuad(new(-h.X, h.Y, z0), new(h.X, h.Y, z0), new(h.X, h.Y, z1), new(-h.X, h.Y, z1), Vector3.UnitY, color);
+            mesh.AddQuad(new(-h.X, -h.Y, z0), new(h.X, -h.Y, z0), new(h.X, -h.Y, z1), new(-h.X, -h.Y, z1), -Vector3.UnitY, color);
+            mesh.AddQuad(new(h.X, -h.Y, z0), new(h.X, h.Y, z0), new(h.X, h.Y, z1), new(h.X, -h.Y, z1), Vector3.UnitX, color);
+            mesh.AddQuad(new(-h.X, -h.Y, z0), new(-h.X, h.Y, z0), new(-h.X, h.Y, z1), new(-h.X, -h.Y, z1), -Vector3.UnitX, color);
+        }
+
+        mesh.AddQuad(new(-h.X, -h.Y, h.Z), new(h.X, -h.Y, h.Z), new(h.X, h.Y, h.Z), new(-h.X, h.Y, h.Z), Vector3.UnitZ, color);
+        mesh.AddQuad(new(-h.X, -h.Y, -h.Z), new(h.X, -h.Y, -h.Z), new(h.X, h.Y, -h.Z), new(-h.X, h.Y, -h.Z), -Vector3.UnitZ, color);
+        mesh.MarkChanged();
+        return mesh;
+    }
+
     /// <summary>Adds an axis-aligned box with flat faces.</summary>
     public static void AddBox(MeshData mesh, Vector3 centre, Vector3 size, Color color)
     {

@@ -313,6 +313,8 @@ public sealed class RenderFrameBuilder
         }
 
         view.OpaqueInstanceCount = instances;
+        // Near to far, so the depth test throws away hidden pixels before they are shaded.
+        view.Opaque.Sort(static (a, b) => a.NearestDepth.CompareTo(b.NearestDepth));
         view.Blended.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         FillParticles(view, mask);
     }
@@ -334,11 +336,17 @@ public sealed class RenderFrameBuilder
             group.Texture = texture;
             group.Unlit = unlit;
             group.Fogged = fogged;
+            group.NearestDepth = float.MaxValue;
             groups.Add(key, group);
             view.Opaque.Add(group);
         }
 
         group.Transforms.Add(world);
+        var depth = Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - view.Position, view.Forward);
+        if (depth < group.NearestDepth)
+        {
+            group.NearestDepth = depth;
+        }
     }
 
     private void FillParticles(RenderView view, int mask)

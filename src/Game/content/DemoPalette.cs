@@ -14,6 +14,9 @@ public static class DemoPalette
     public static readonly Color SkyTop = new(0.3f, 0.55f, 0.9f);
     public static readonly Color SkyHorizon = new(0.85f, 0.88f, 0.92f);
 
+    /// <summary>A darker or lighter shade of an opaque colour (multiplying a colour by a number scales its alpha too).</summary>
+    public static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
     public static readonly Color[] Buildings =
     [
         new(0.93f, 0.62f, 0.45f), new(0.55f, 0.72f, 0.82f), new(0.95f, 0.85f, 0.55f),

@@ -80,6 +80,7 @@ public static class DemoScene
         var runner = runtime.CreateObject("Runner");
         runner.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         runner.AddComponent<LaneHopper>();
+        cameraObject.AddComponent<DemoCameraFollow>().Target = runner;
         var hero = Humanoid.Build(runtime, "Hero", new HumanoidLook { Backpack = new Color(0.95f, 0.7f, 0.1f) }, runner, new Vector3(0f, -0.9f, 0f));
         var heroClips = hero.Add<ClipPlayer>();
         heroClips.AddClip(HumanoidClips.Run());

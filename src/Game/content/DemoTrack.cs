@@ -41,20 +41,20 @@ public static class DemoTrack
     public static SceneObject Piece(GameRuntime runtime, int index, float z, SceneObject? parent)
     {
         var piece = ModelPart.Create(runtime, $"TrackPiece{index}", parent, new Vector3(0f, 0f, z)).Batch();
-        piece.Box("Ground", new Vector3(26f, 0.2f, PieceLength), new Vector3(0f, -0.1f, 0f), DemoPalette.Gravel);
+        piece.LongBox("Ground", new Vector3(26f, 0.2f, PieceLength), new Vector3(0f, -0.1f, 0f), DemoPalette.Gravel);
         for (var lane = -1; lane <= 1; lane++)
         {
             var x = lane * LaneWidth;
             piece.Mesh($"Sleepers{lane}", Sleepers, new Vector3(x, 0.05f, 0f), Color.White);
             for (var side = -1; side <= 1; side += 2)
             {
-                piece.Box($"Rail{lane}{side}", new Vector3(0.1f, 0.14f, PieceLength), new Vector3(x + (side * 0.6f), 0.17f, 0f), DemoPalette.Rail);
+                piece.LongBox($"Rail{lane}{side}", new Vector3(0.1f, 0.14f, PieceLength), new Vector3(x + (side * 0.6f), 0.17f, 0f), DemoPalette.Rail);
             }
         }
 
         for (var side = -1; side <= 1; side += 2)
         {
-            piece.Box($"Wall{side}", new Vector3(0.4f, 0.7f, PieceLength), new Vector3(side * 4.6f, 0.35f, 0f), DemoPalette.Wall);
+            piece.LongBox($"Wall{side}", new Vector3(0.4f, 0.7f, PieceLength), new Vector3(side * 4.6f, 0.35f, 0f), DemoPalette.Wall);
             for (var b = 0; b < 3; b++)
             {
                 var colour = DemoPalette.Buildings[((index * 5) + (b * 2) + (side > 0 ? 1 : 0)) % DemoPalette.Buildings.Length];
@@ -64,7 +64,7 @@ public static class DemoTrack
                 var bz = -PieceLength / 2f + 5f + (b * 10f);
                 var building = piece.Joint($"Building{side}{b}", new Vector3(bx, 0f, bz));
                 building.Box("Body", new Vector3(width, height, 8.5f), new Vector3(0f, height / 2f, 0f), colour);
-                building.Box("Roof", new Vector3(width + 0.4f, 0.4f, 8.9f), new Vector3(0f, height + 0.2f, 0f), colour * 0.8f);
+                building.Box("Roof", new Vector3(width + 0.4f, 0.4f, 8.9f), new Vector3(0f, height + 0.2f, 0f), DemoPalette.Shade(colour, 0.8f));
                 for (var band = 0; band < 2; band++)
                 {
                     var y = (height * (0.35f + (band * 0.35f))) + 0.5f;

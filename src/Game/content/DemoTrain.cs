@@ -14,7 +14,7 @@ public static class DemoTrain
         var train = ModelPart.Create(runtime, name, parent, at).Batch();
         const float length = 11f;
         train.Box("Body", new Vector3(2.2f, 2.3f, length), new Vector3(0f, 1.75f, 0f), colour);
-        train.Cylinder("Roof", new Vector3(2.2f, length, 0.7f), new Vector3(0f, 2.9f, 0f), colour * 0.92f, new Vector3(90f, 0f, 0f));
+        train.Cylinder("Roof", new Vector3(2.2f, length, 0.7f), new Vector3(0f, 2.9f, 0f), DemoPalette.Shade(colour, 0.92f), new Vector3(90f, 0f, 0f));
         train.Box("Windows", new Vector3(2.25f, 0.7f, length - 1.6f), new Vector3(0f, 2.2f, 0f), DemoPalette.Window);
         train.Box("Stripe", new Vector3(2.25f, 0.2f, length - 0.2f), new Vector3(0f, 1.3f, 0f), Color.White);
         train.Box("FrontWindow", new Vector3(1.7f, 0.8f, 0.1f), new Vector3(0f, 2.25f, -length / 2f - 0.02f), DemoPalette.Window);

@@ -329,6 +329,7 @@ public sealed partial class HeroController
     public void SetBackObjectFollow()
     {
         ResetCameraFollow();
+        Camera?.SetObjectFollow(Modules.mainCharacter);
         if (itemCamera is not null)
         {
             Runtime.Destroy(itemCamera);
@@ -413,6 +414,12 @@ public sealed partial class HeroController
             case TypeItems.nextGate when item.pointFllow is not null:
                 itemCamera = obj;
                 obj.SetParent(null);
+                if (Camera is { } c)
+                {
+                    c.SetObjectFollow(item.pointFllow);
+                    c.timeFollow = 0.5f;
+                }
+
                 Invoke(nameof(SetBackObjectFollow), 2f);
                 return;
             case TypeItems.startTunner:

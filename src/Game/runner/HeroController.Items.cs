@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Physics;
 using Zendorra.Game.state;
@@ -150,7 +151,25 @@ public sealed partial class HeroController
     /// <summary>The top of the jump into the bonus road; the bonus road replaces it.</summary>
     private void ReachBonusRoad() => overBonusRoad = true;
 
-    private void SetCameraLag(float lag) => cameraLagAsked = lag;
+    private void SetCameraLag(float lag)
+    {
+        cameraLagAsked = lag;
+        if (Camera is { } c)
+        {
+            c.timeFollow = lag;
+        }
+    }
 
-    private void TiltCameraDown(float degrees) => _ = degrees;
+    /// <summary>During a flight's rise the camera's pitch comes down towards level.</summary>
+    private void TiltCameraDown(float degrees)
+    {
+        if (Camera is not { } c)
+        {
+            return;
+        }
+
+        var e = c.Transform.LocalEulerAngles;
+        var x = e.X > 180f ? e.X - 360f : e.X;
+        c.Transform.LocalEulerAngles = new Vector3(MathF.Max(0f, x - degrees), e.Y, e.Z);
+    }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zendorra.Engine.Animation;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Physics;
+using Zendorra.Game.runner.clips;
 using Zendorra.Game.state;
 
 namespace Zendorra.Game.runner;
@@ -136,8 +138,8 @@ public sealed partial class HeroController : Component
 
     public float numSpeedAni = 3f;
 
-    /// <summary>The animation player; the character model fills it with its clips.</summary>
-    public RunnerClipPlayer? aniHero = new();
+    /// <summary>The animation player; found on the model when the component wakes if the asset leaves it empty.</summary>
+    public ClipPlayer? aniHero;
 
     // ---- contacts ----
 
@@ -168,6 +170,7 @@ public sealed partial class HeroController : Component
     {
         body = GetComponent<Rigidbody>();
         physics = Physics.World(Runtime);
+        aniHero ??= SceneObject.GetComponentInChildren<ClipPlayer>(true);
     }
 
     protected override void Start()
@@ -183,7 +186,6 @@ public sealed partial class HeroController : Component
     /// <summary>The frame routine: return to running, the lateral, rise and bounce steps, then the bounds.</summary>
     protected override void Update()
     {
-        aniHero?.Advance(Runtime.Time.DeltaTime);
         if (onlyShowMenu > 0 || Modules.statusGame == StatusGame.stop)
         {
             return;
@@ -300,7 +302,7 @@ public sealed partial class HeroController : Component
     /// </summary>
     public void CallAniNew(string? clip, TypeAniRun typeAni, bool loopAni, float speedMore, float speedAdd, float maxSpeed)
     {
-        if (aniHero is null || string.IsNullOrEmpty(clip))
+        if (aniHero is null || string.IsNullOrEmpty(clip) || !aniHero.HasClip(clip))
         {
             return;
         }
@@ -311,12 +313,10 @@ public sealed partial class HeroController : Component
             speed = maxSpeed;
         }
 
-        if (aniHero.Play(clip, speed, loopAni))
-        {
-            mesAniRunNow = typeAni;
-            clipPlaying = clip;
-            clipLooping = loopAni;
-        }
+        aniHero.Play(clip, speed, 0f, loopAni ? WrapMode.Loop : WrapMode.Once);
+        mesAniRunNow = typeAni;
+        clipPlaying = clip;
+        clipLooping = loopAni;
     }
 
     /// <summary>Plays a menu clip and returns its length in seconds (0 when there is nothing to play).</summary>
@@ -329,9 +329,10 @@ public sealed partial class HeroController : Component
 
         clipPlaying = clip;
         clipLooping = loopAni;
-        if (aniHero is not null && aniHero.Play(clip, speedAni, loopAni))
+        if (aniHero is not null && aniHero.HasClip(clip))
         {
-            return aniHero.Length(clip);
+            aniHero.Play(clip, speedAni, 0f, loopAni ? WrapMode.Loop : WrapMode.Once);
+            return aniHero.GetLength(clip);
         }
 
         return menuClipLength;
@@ -345,10 +346,9 @@ public sealed partial class HeroController : Component
         CallAniNew(clip, type, false, speedMore, 0f, -1f);
 
     /// <summary>One clip of a list, drawn uniformly; an empty list plays nothing.</summary>
-    private static string? Pick(List<string>? list) =>
-        list is null || list.Count == 0 ? null : list[GameContext.Random.Range(0, list.Count)];
+    private static string? Pick(List<string>? list) => ClipChoice.Pick(list, GameContext.Random);
 
-    private bool ClipFinished => aniHero is null || !aniHero.IsPlaying;
+    private bool ClipFinished => aniHero is null || !aniHero.IsPlayingAny;
 
     // ---- guards ----
 
@@ -373,8 +373,28 @@ public sealed partial class HeroController : Component
 
     private static void Play(object? clip) => Modules.PlayAudioClipFree(clip);
 
-    /// <summary>The camera's follow lag back to its authored value; the run camera replaces this.</summary>
-    private void ResetCameraFollow() => cameraLagAsked = 0f;
+    private CameraController? camera;
+
+    /// <summary>The run camera on the main page, looked up once and kept while it lives.</summary>
+    private CameraController? Camera
+    {
+        get
+        {
+            if (camera is null || camera.IsDestroyed)
+            {
+                camera = Modules.containMainGame?.GetComponentInChildren<CameraController>(true);
+            }
+
+            return camera;
+        }
+    }
+
+    /// <summary>The camera's follow lag back to its authored value.</summary>
+    private void ResetCameraFollow()
+    {
+        cameraLagAsked = 0f;
+        Camera?.ResetTimeFollow();
+    }
 
     private static bool InTutorial => Modules.gameGuide == "YES";
 }

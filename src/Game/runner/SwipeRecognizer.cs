@@ -32,9 +32,12 @@ public sealed class SwipeRecognizer
     /// <summary>Seconds until the pending single tap stops counting towards a double tap; below 0 none is pending.</summary>
     private float resetTapIn = -1f;
 
+    private bool awake;
+
     /// <summary>Copies the authored thresholds, as the page does when it wakes, and applies the sensitivity.</summary>
     public void Awake()
     {
+        awake = true;
         originSwipeDistX = minSwipeDistX;
         originSwipeDistY = minSwipeDistY;
         UpdateValueSensitivity();
@@ -52,10 +55,16 @@ public sealed class SwipeRecognizer
 
     /// <summary>
     /// One frame of input: pointer edges and hold, then the keyboard. While the game is paused (time scale 0) the
-    /// touch is only forgotten.
+    /// touch is only forgotten. The page's frame step calls it:
+    /// <c>swipes.Tick(Runtime.Input, Runtime.Time.TimeScale, Runtime.Time.DeltaTime);</c>
     /// </summary>
     public void Tick(InputState input, float timeScale, float deltaTime)
     {
+        if (!awake)
+        {
+            Awake();
+        }
+
         if (timeScale == 0f)
         {
             firstSwipe = false;

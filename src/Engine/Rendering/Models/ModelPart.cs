@@ -56,6 +56,12 @@ public readonly struct ModelPart
     public ModelPart Box(string name, Vector3 size, Vector3 at, Color color, Vector3 euler = default) =>
         Shape(PrimitiveShape.Box, name, size, at, color, euler);
 
+    /// <summary>
+    /// A long box cut into slices along z so the world bend curves it smoothly (rails, walls, ground strips).
+    /// </summary>
+    public ModelPart LongBox(string name, Vector3 size, Vector3 at, Color color, float sliceLength = 3f) =>
+        Mesh(name, PrimitiveMeshes.LongBox(size, (int)MathF.Ceiling(size.Z / MathF.Max(sliceLength, 0.1f)), Color.White), at, color);
+
     public ModelPart Sphere(string name, Vector3 size, Vector3 at, Color color, Vector3 euler = default) =>
         Shape(PrimitiveShape.Sphere, name, size, at, color, euler);
 

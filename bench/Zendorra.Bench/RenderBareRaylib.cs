@@ -86,7 +86,8 @@ public static unsafe class RenderBareRaylib
         host.Runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
         host.Runtime.Boot(DemoScene.Name);
         host.StepFrames(90);
-        var view = new RenderFrameBuilder().Build(host.Runtime.Scenes.ActiveScene).Views[0];
+        // The same meshes the renderer draws in the window's view, culled the same way, taken once.
+        var view = new RenderFrameBuilder().Build(host.Runtime.Scenes.ActiveScene, 540f / 960f).Views.First(v => v.Target is null);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "bare raylib");

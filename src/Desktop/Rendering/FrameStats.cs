@@ -19,11 +19,19 @@ internal sealed class FrameStats
     private int maxDraws;
     private int lastQuads;
     private int lastInstances;
+    private long bytesAtWarmUp = -1;
+    private int gen0AtWarmUp;
 
     public static bool Enabled { get; } = Environment.GetEnvironmentVariable("ZENDORRA_RENDER_STATS") == "1";
 
     public void BeginFrame()
     {
+        if (frames == WarmUpFrames && bytesAtWarmUp < 0)
+        {
+            bytesAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            gen0AtWarmUp = GC.CollectionCount(0);
+        }
+
         var now = clock.Elapsed.TotalMilliseconds;
         if (last >= 0 && frames > WarmUpFrames && frameMs.Count < 100_000)
         {
@@ -62,9 +70,11 @@ internal sealed class FrameStats
         var median = frameMs[frameMs.Count / 2];
         var p95 = frameMs[(int)(frameMs.Count * 0.95)];
         var measured = frames - WarmUpFrames;
+        var bytes = bytesAtWarmUp < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - bytesAtWarmUp;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render: {frameMs.Count} frames measured, mean {mean:0.000} ms, median {median:0.000} ms, p95 {p95:0.000} ms " +
             $"({1000.0 / mean:0} fps); GL draws per frame {(double)drawSum / Math.Max(measured, 1):0.0} (max {maxDraws}); " +
-            $"{lastInstances} solid meshes, {lastQuads} particles"));
+            $"{lastInstances} solid meshes, {lastQuads} particles; {(double)bytes / Math.Max(measured, 1):0} bytes allocated per frame, " +
+            $"{GC.CollectionCount(0) - gen0AtWarmUp} gen0 collections"));
     }
 }

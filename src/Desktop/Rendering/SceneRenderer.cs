@@ -61,7 +61,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         stats.BeginFrame();
         cache.BeginFrame();
-        var frame = builder.Build(runtime.Scenes.ActiveScene);
+        var frame = builder.Build(runtime.Scenes.ActiveScene, Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()));
         var draws = 0;
         var drewWindow = false;
         foreach (var view in frame.Views)

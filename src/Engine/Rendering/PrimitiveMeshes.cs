@@ -10,7 +10,8 @@ namespace Zendorra.Engine.Rendering;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    private const int Segments = 16;
+    // Twelve sides: round enough at game sizes, and the software rasteriser pays for every vertex.
+    private const int DefaultSegments = 12;
     private static readonly MeshData?[] Cache = new MeshData?[Enum.GetValues<PrimitiveShape>().Length];
     private static readonly Lock Gate = new();
 
@@ -114,15 +115,15 @@ public static class PrimitiveMeshes
 
     private static void AddSphere(MeshData mesh)
     {
-        const int rings = 10;
+        const int rings = 8;
         var white = Color.White;
         for (var r = 0; r <= rings; r++)
         {
             var v = r / (float)rings;
             var phi = v * MathF.PI;
-            for (var s = 0; s <= Segments; s++)
+            for (var s = 0; s <= DefaultSegments; s++)
             {
-                var u = s / (float)Segments;
+                var u = s / (float)DefaultSegments;
                 var theta = u * MathF.Tau;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
                 mesh.AddVertex(n * 0.5f, n, new Vector2(u, v), white);
@@ -131,10 +132,10 @@ public static class PrimitiveMeshes
 
         for (var r = 0; r < rings; r++)
         {
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < DefaultSegments; s++)
             {
-                var a = (r * (Segments + 1)) + s;
-                var b = a + Segments + 1;
+                var a = (r * (DefaultSegments + 1)) + s;
+                var b = a + DefaultSegments + 1;
                 var outward = mesh.Positions[a] + mesh.Positions[b + 1];
                 if (r > 0)
                 {
@@ -149,21 +150,21 @@ public static class PrimitiveMeshes
         }
     }
 
-    private static void AddRingOfSides(MeshData mesh, float yBottom, float yTop, float rBottom, float rTop)
+    private static void AddRingOfSides(MeshData mesh, float yBottom, float yTop, float rBottom, float rTop, int segments = DefaultSegments)
     {
         var white = Color.White;
         var slope = (rBottom - rTop) / MathF.Max(yTop - yBottom, 1e-4f);
         var first = mesh.VertexCount;
-        for (var s = 0; s <= Segments; s++)
+        for (var s = 0; s <= segments; s++)
         {
-            var theta = s / (float)Segments * MathF.Tau;
+            var theta = s / (float)segments * MathF.Tau;
             var dir = new Vector3(MathF.Cos(theta), 0f, MathF.Sin(theta));
             var n = Vector3.Normalize(dir + new Vector3(0f, slope, 0f));
-            mesh.AddVertex((dir * rBottom) + new Vector3(0f, yBottom, 0f), n, new Vector2(s / (float)Segments, 1f), white);
-            mesh.AddVertex((dir * rTop) + new Vector3(0f, yTop, 0f), n, new Vector2(s / (float)Segments, 0f), white);
+            mesh.AddVertex((dir * rBottom) + new Vector3(0f, yBottom, 0f), n, new Vector2(s / (float)segments, 1f), white);
+            mesh.AddVertex((dir * rTop) + new Vector3(0f, yTop, 0f), n, new Vector2(s / (float)segments, 0f), white);
         }
 
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
             var a = first + (s * 2);
             var outward = mesh.Normals[a] + mesh.Normals[a + 2];
@@ -179,28 +180,37 @@ public static class PrimitiveMeshes
         }
     }
 
-    private static void AddCap(MeshData mesh, float y, float radius, bool up)
+    private static void AddCap(MeshData mesh, float y, float radius, bool up, int segments = DefaultSegments)
     {
         var normal = up ? Vector3.UnitY : -Vector3.UnitY;
         var centre = mesh.AddVertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f), Color.White);
-        for (var s = 0; s <= Segments; s++)
+        for (var s = 0; s <= segments; s++)
         {
-            var theta = s / (float)Segments * MathF.Tau;
+            var theta = s / (float)segments * MathF.Tau;
             var p = new Vector3(MathF.Cos(theta) * radius, y, MathF.Sin(theta) * radius);
             mesh.AddVertex(p, normal, new Vector2(0.5f + (MathF.Cos(theta) * 0.5f), 0.5f + (MathF.Sin(theta) * 0.5f)), Color.White);
         }
 
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
             mesh.AddFacing(centre, centre + 1 + s, centre + 2 + s, normal);
         }
     }
 
-    private static void AddCylinder(MeshData mesh)
+    private static void AddCylinder(MeshData mesh, int segments = DefaultSegments)
     {
-        AddRingOfSides(mesh, -0.5f, 0.5f, 0.5f, 0.5f);
-        AddCap(mesh, 0.5f, 0.5f, true);
-        AddCap(mesh, -0.5f, 0.5f, false);
+        AddRingOfSides(mesh, -0.5f, 0.5f, 0.5f, 0.5f, segments);
+        AddCap(mesh, 0.5f, 0.5f, true, segments);
+        AddCap(mesh, -0.5f, 0.5f, false, segments);
+    }
+
+    /// <summary>A new unit cylinder with the given number of sides (coarser ones for small, many things such as coins).</summary>
+    public static MeshData Cylinder(int sides)
+    {
+        var mesh = new MeshData($"Cylinder{sides}");
+        AddCylinder(mesh, Math.Clamp(sides, 3, 128));
+        mesh.MarkChanged();
+        return mesh;
     }
 
     private static void AddCone(MeshData mesh)
@@ -211,7 +221,7 @@ public static class PrimitiveMeshes
 
     private static void AddCapsule(MeshData mesh)
     {
-        const int capRings = 5;
+        const int capRings = 4;
         var white = Color.White;
         var rows = new List<(float Y, float R, float Ny)>();
         for (var i = 0; i <= capRings; i++)
@@ -231,21 +241,21 @@ public static class PrimitiveMeshes
         {
             var (y, radius, ny) = rows[r];
             var horizontal = MathF.Sqrt(MathF.Max(0f, 1f - (ny * ny)));
-            for (var s = 0; s <= Segments; s++)
+            for (var s = 0; s <= DefaultSegments; s++)
             {
-                var theta = s / (float)Segments * MathF.Tau;
+                var theta = s / (float)DefaultSegments * MathF.Tau;
                 var dir = new Vector3(MathF.Cos(theta), 0f, MathF.Sin(theta));
                 var n = Vector3.Normalize((dir * horizontal) + new Vector3(0f, ny, 0f));
-                mesh.AddVertex((dir * radius) + new Vector3(0f, y, 0f), n, new Vector2(s / (float)Segments, r / (float)(rows.Count - 1)), white);
+                mesh.AddVertex((dir * radius) + new Vector3(0f, y, 0f), n, new Vector2(s / (float)DefaultSegments, r / (float)(rows.Count - 1)), white);
             }
         }
 
         for (var r = 0; r < rows.Count - 1; r++)
         {
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < DefaultSegments; s++)
             {
-                var a = first + (r * (Segments + 1)) + s;
-                var b = a + Segments + 1;
+                var a = first + (r * (DefaultSegments + 1)) + s;
+                var b = a + DefaultSegments + 1;
                 var outward = mesh.Normals[a] + mesh.Normals[b + 1];
                 if (rows[r].R > 1e-5f)
                 {
@@ -264,15 +274,15 @@ public static class PrimitiveMeshes
     {
         var centre = mesh.AddVertex(Vector3.Zero, Vector3.UnitY, new Vector2(0.5f, 0.5f), Color.White);
         var rim = Color.White.WithAlpha(0f);
-        for (var s = 0; s <= Segments; s++)
+        for (var s = 0; s <= DefaultSegments; s++)
         {
-            var theta = s / (float)Segments * MathF.Tau;
+            var theta = s / (float)DefaultSegments * MathF.Tau;
             var p = new Vector3(MathF.Cos(theta) * 0.5f, 0f, MathF.Sin(theta) * 0.5f);
             mesh.AddVertex(p * 0.55f, Vector3.UnitY, new Vector2(0.5f, 0.5f), Color.White.WithAlpha(0.85f));
             mesh.AddVertex(p, Vector3.UnitY, new Vector2(0.5f, 0.5f), rim);
         }
 
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < DefaultSegments; s++)
         {
             var inner = centre + 1 + (s * 2);
             mesh.AddFacing(centre, inner, inner + 2, Vector3.UnitY);
@@ -284,15 +294,15 @@ public static class PrimitiveMeshes
     private static void AddRing(MeshData mesh)
     {
         var first = mesh.VertexCount;
-        for (var s = 0; s <= Segments; s++)
+        for (var s = 0; s <= DefaultSegments; s++)
         {
-            var theta = s / (float)Segments * MathF.Tau;
+            var theta = s / (float)DefaultSegments * MathF.Tau;
             var dir = new Vector3(MathF.Cos(theta), 0f, MathF.Sin(theta));
-            mesh.AddVertex(dir * 0.25f, Vector3.UnitY, new Vector2(s / (float)Segments, 0f), Color.White);
-            mesh.AddVertex(dir * 0.5f, Vector3.UnitY, new Vector2(s / (float)Segments, 1f), Color.White);
+            mesh.AddVertex(dir * 0.25f, Vector3.UnitY, new Vector2(s / (float)DefaultSegments, 0f), Color.White);
+            mesh.AddVertex(dir * 0.5f, Vector3.UnitY, new Vector2(s / (float)DefaultSegments, 1f), Color.White);
         }
 
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < DefaultSegments; s++)
         {
             var a = first + (s * 2);
             mesh.AddFacing(a, a + 1, a + 3, Vector3.UnitY);

@@ -27,13 +27,26 @@ public sealed class RenderFrameBuilder
     private DirectionalLight? light;
     private Sky? sky;
     private int groupsUsed;
+    private float aspect;
+    private Vector3 viewRight;
+    private float tanHalfV;
+    private float tanHalfH;
 
     /// <summary>Merged meshes rebuilt since the builder was made (diagnostics).</summary>
     public int BatchRebuilds { get; private set; }
 
-    /// <summary>Builds the frame for the scene; the returned object is reused by the next call.</summary>
-    public RenderFrame Build(Scene scene)
+    /// <summary>Meshes left out because their bounds were outside the view in the last frame.</summary>
+    public int CulledLastFrame { get; private set; }
+
+    /// <summary>
+    /// Builds the frame for the scene; the returned object is reused by the next call. With the window's width over
+    /// height as <paramref name="aspect"/>, meshes wholly outside a view (allowing for the bend) are left out;
+    /// without it only those behind the camera or past the far plane are.
+    /// </summary>
+    public RenderFrame Build(Scene scene, float aspect = 0f)
     {
+        this.aspect = aspect;
+        CulledLastFrame = 0;
         renderers.Clear();
         batches.Clear();
         batchSignatures.Clear();
@@ -273,6 +286,10 @@ public sealed class RenderFrameBuilder
         view.Opaque.Clear();
         view.Blended.Clear();
         groups.Clear();
+        viewRight = Vector3.Normalize(Vector3.Cross(view.Up, view.Forward));
+        var viewAspect = camera.Target is { } target ? target.Width / (float)target.Height : aspect;
+        tanHalfV = view.Projection == CameraProjection.Perspective ? MathF.Tan(view.FieldOfView * 0.5f * MathUtil.Deg2Rad) : 0f;
+        tanHalfH = viewAspect > 0f ? tanHalfV * viewAspect : 0f;
         var mask = camera.CullingMask;
         var instances = 0;
 
@@ -284,7 +301,13 @@ public sealed class RenderFrameBuilder
                 continue;
             }
 
-            AddOpaque(view, batch.Merged, batch.Transform.WorldMatrix, Color.White, null, false, true);
+            var batchWorld = batch.Transform.WorldMatrix;
+            if (!Visible(view, batch.Merged, batchWorld))
+            {
+                continue;
+            }
+
+            AddOpaque(view, batch.Merged, batchWorld, Color.White, null, false, true);
             instances++;
         }
 
@@ -299,6 +322,11 @@ public sealed class RenderFrameBuilder
             var material = renderer.DrawnMaterial;
             var color = renderer.DrawnColor;
             var world = renderer.Transform.WorldMatrix;
+            if (!Visible(view, renderer.DrawnMesh, world))
+            {
+                continue;
+            }
+
             if (material.Blend == BlendMode.Opaque && color.A >= 1f)
             {
                 AddOpaque(view, renderer.DrawnMesh, world, color, material.Texture, material.Unlit, material.Fogged);
@@ -317,6 +345,46 @@ public sealed class RenderFrameBuilder
         view.Opaque.Sort(static (a, b) => a.NearestDepth.CompareTo(b.NearestDepth));
         view.Blended.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         FillParticles(view, mask);
+    }
+
+    // A sphere round the mesh bounds against the view, moved by the bend the way the shader moves vertices, with a
+    // margin because the bend also changes across the sphere. Conservative: it only drops what surely cannot show.
+    private bool Visible(RenderView view, MeshData mesh, in Matrix4x4 world)
+    {
+        var localCentre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+        var halfSize = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
+        var scale = MathF.Sqrt(MathF.Max(MathF.Max(
+            (world.M11 * world.M11) + (world.M12 * world.M12) + (world.M13 * world.M13),
+            (world.M21 * world.M21) + (world.M22 * world.M22) + (world.M23 * world.M23)),
+            (world.M31 * world.M31) + (world.M32 * world.M32) + (world.M33 * world.M33)));
+        var radius = (halfSize.Length() * scale) + 0.5f;
+        var offset = Vector3.Transform(localCentre, world) - view.Position;
+        var depth = Vector3.Dot(offset, view.Forward);
+        if (depth + radius < view.NearClip || depth - radius > view.FarClip)
+        {
+            CulledLastFrame++;
+            return false;
+        }
+
+        if (tanHalfH <= 0f || depth - radius <= 0f)
+        {
+            return true;
+        }
+
+        var bend = view.Bend;
+        var dx = MathF.Max(depth - bend.Z, 0f);
+        var dy = MathF.Max(depth - bend.W, 0f);
+        var x = Vector3.Dot(offset, viewRight) + (bend.X * dx * dx);
+        var y = Vector3.Dot(offset, view.Up) - (bend.Y * dy * dy);
+        var slackX = radius * (1.2f + (2f * MathF.Abs(bend.X) * (dx + radius)));
+        var slackY = radius * (1.2f + (2f * MathF.Abs(bend.Y) * (dy + radius)));
+        if (MathF.Abs(x) - slackX > (depth + radius) * tanHalfH || MathF.Abs(y) - slackY > (depth + radius) * tanHalfV)
+        {
+            CulledLastFrame++;
+            return false;
+        }
+
+        return true;
     }
 
     private void AddOpaque(RenderView view, MeshData mesh, Matrix4x4 world, Color color, Texture? texture, bool unlit, bool fogged)

@@ -113,9 +113,42 @@ public static class DemoScene
         var sparkles = runtime.CreateObject("Sparkles", pickup.Object);
         sparkles.AddComponent<ParticleEffect>().ApplyPreset(ParticleKind.Sparkles);
 
+        AddPortrait(runtime, streamer.Pieces[1], camera);
+
         var speedLines = runtime.CreateObject("SpeedLines", cameraObject);
         speedLines.Transform.LocalPosition = new Vector3(0f, -1f, 14f);
         speedLines.AddComponent<ParticleEffect>().ApplyPreset(ParticleKind.SpeedLines).Rate = 40f;
+    }
+
+    // A poster on a building showing a figure drawn off screen and read back into a picture.
+    private static void AddPortrait(Engine.Hosting.GameRuntime runtime, SceneObject piece, Camera main)
+    {
+        var layer = Layers.Define("DemoPortrait");
+        main.CullingMask &= ~(1 << layer);
+        var studio = Humanoid.Build(runtime, "PortraitModel", new HumanoidLook { Shirt = new Color(0.55f, 0.3f, 0.85f), Cap = new Color(1f, 0.85f, 0.2f) },
+            at: new Vector3(0f, -60f, 0f), shadow: false).OnLayer(layer);
+        var pose = studio.Add<ClipPlayer>();
+        pose.AddClip(HumanoidClips.Run());
+        pose.Play("Run", speed: 0f, startTime: 0.15f, WrapMode.Loop);
+        var eye = runtime.CreateObject("PortraitCamera");
+        eye.Transform.LocalPosition = new Vector3(0f, -58.9f, 2.6f);
+        eye.Transform.LocalEulerAngles = new Vector3(8f, 180f, 0f);
+        var portraitCamera = eye.AddComponent<Camera>();
+        portraitCamera.FieldOfView = 40f;
+        portraitCamera.CullingMask = 1 << layer;
+        portraitCamera.Clear = CameraClear.SolidColor;
+        portraitCamera.ClearColor = new Color(0.98f, 0.55f, 0.3f);
+        portraitCamera.Target = new RenderTarget(128, 160, "Portrait");
+
+        var frame = new ModelPart(piece).Joint("Poster", new Vector3(-7.35f, 4.2f, 0f));
+        frame.Box("PosterFrame", new Vector3(0.1f, 3.4f, 2.8f), new Vector3(-0.08f, 0f, 0f), new Color(0.2f, 0.2f, 0.22f));
+        // Turned so the picture faces the track upright: its width runs along the track, its top points up.
+        var board = frame.Plane("PosterImage", new Vector3(2.4f, 0f, 3f), Vector3.Zero, Color.White, new Vector3(-90f, 0f, -90f));
+        var renderer = board.Object.GetComponent<MeshRenderer>()!;
+        renderer.Merge = false;
+        var shower = eye.AddComponent<DemoPortrait>();
+        shower.PortraitCamera = portraitCamera;
+        shower.Billboard = renderer;
     }
 
     private static void AddSignal(Engine.Hosting.GameRuntime runtime, SceneObject piece, int index)

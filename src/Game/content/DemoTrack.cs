@@ -16,6 +16,9 @@ public static class DemoTrack
     public const float LaneWidth = 2.5f;
     private static MeshData? sleepers;
 
+    /// <summary>Coins are many and small: ten sides are round enough.</summary>
+    public static MeshData CoinMesh { get; } = PrimitiveMeshes.Cylinder(10);
+
     /// <summary>One lane's sleepers as a single custom mesh, shared by every lane of every piece.</summary>
     public static MeshData Sleepers
     {
@@ -63,13 +66,15 @@ public static class DemoTrack
                 var bx = side * (7.5f + (width / 2f));
                 var bz = -PieceLength / 2f + 5f + (b * 10f);
                 var building = piece.Joint($"Building{side}{b}", new Vector3(bx, 0f, bz));
-                building.Box("Body", new Vector3(width, height, 8.5f), new Vector3(0f, height / 2f, 0f), colour);
-                building.Box("Roof", new Vector3(width + 0.4f, 0.4f, 8.9f), new Vector3(0f, height + 0.2f, 0f), DemoPalette.Shade(colour, 0.8f));
+                // Window bands first: they sit in front of the walls, so the walls behind them are never shaded.
                 for (var band = 0; band < 2; band++)
                 {
                     var y = (height * (0.35f + (band * 0.35f))) + 0.5f;
                     building.Box($"Windows{band}", new Vector3(width + 0.1f, 1.1f, 7f), new Vector3(0f, y, 0f), DemoPalette.Window);
                 }
+
+                building.Box("Body", new Vector3(width, height, 8.5f), new Vector3(0f, height / 2f, 0f), colour);
+                building.Box("Roof", new Vector3(width + 0.4f, 0.4f, 8.9f), new Vector3(0f, height + 0.2f, 0f), DemoPalette.Shade(colour, 0.8f));
             }
         }
 
@@ -84,7 +89,8 @@ public static class DemoTrack
             var t = count > 1 ? i / (float)(count - 1) : 0f;
             var y = 1f + (arcHeight * 4f * t * (1f - t));
             var coin = ModelPart.Create(runtime, "Coin", piece, new Vector3(lane * LaneWidth, y, fromZ + (i * 1.6f)));
-            var face = coin.Cylinder("Face", new Vector3(0.7f, 0.12f, 0.7f), Vector3.Zero, DemoPalette.Coin, new Vector3(90f, 0f, 0f));
+            var face = coin.Mesh("Face", CoinMesh, Vector3.Zero, DemoPalette.Coin, new Vector3(90f, 0f, 0f));
+            face.Transform.LocalScale = new Vector3(0.7f, 0.12f, 0.7f);
             face.Object.GetComponent<MeshRenderer>()!.Merge = false;
             coin.Add<Spinner>().DegreesPerSecond = 200f;
             coin.Transform.Rotate(new Vector3(0f, i * 25f, 0f));

@@ -153,6 +153,26 @@ public class RenderFrameBuilderTests
         Assert.Equal(Color.Red, Assert.Single(frame.Views[1].Opaque).Color);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 20f, 0f, true)] // straight ahead
+    [InlineData(0f, 0f, -5f, 0f, false)] // behind the camera
+    [InlineData(40f, 0f, 20f, 0f, false)] // far off to the side
+    [InlineData(40f, 0f, 60f, -0.01f, true)] // off to the side, but the bend swings it into view
+    [InlineData(0f, 0f, 2000f, 0f, false)] // past the far plane
+    public void Meshes_outside_the_bent_view_are_left_out(float x, float y, float z, float horizontalBend, bool drawn)
+    {
+        var (h, b, _) = Setup();
+        var bend = h.Runtime.CreateObject("Bend").AddComponent<WorldBend>();
+        bend.HorizontalBend = horizontalBend;
+        bend.VerticalBend = 0f;
+        var box = h.Runtime.CreateObject("Box");
+        box.Transform.LocalPosition = new Vector3(x, y, z);
+        box.AddComponent<MeshRenderer>();
+        var view = b.Build(h.Scene, aspect: 0.5625f).Views[0];
+        Assert.Equal(drawn, view.OpaqueInstanceCount == 1);
+        Assert.Equal(1, b.Build(h.Scene).Views[0].OpaqueInstanceCount + (z is < 0f or > 1000f ? 1 : 0)); // without an aspect only depth culls
+    }
+
     [Fact]
     public void Particles_become_camera_facing_quads_in_world_space()
     {

@@ -3,7 +3,11 @@ using Raylib_cs;
 
 namespace Zendorra.Desktop.Tests.chaser;
 
-/// <summary>Draws a run in a real window and looks for the guard in the frame after a stumble and a while later.</summary>
+/// <summary>
+/// Draws a run in a real window and looks for the guard in the frame after a stumble and a while later. The window
+/// opens in a child test process of its own (under xvfb-run when there is no display), so it never shares the
+/// windowing library with another test's window.
+/// </summary>
 [Collection("Modules")]
 public sealed class ChaseShotTests
 {
@@ -12,9 +16,9 @@ public sealed class ChaseShotTests
     [Fact]
     public void After_a_stumble_the_guard_shows_behind_the_runner_and_a_few_seconds_later_he_is_gone()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (Environment.GetEnvironmentVariable(ChildFlag) is null)
         {
-            RunSelfUnderXvfb();
+            RunInChildProcess();
             return;
         }
 
@@ -67,21 +71,29 @@ public sealed class ChaseShotTests
         }
     }
 
-    private static void RunSelfUnderXvfb()
+    private static void RunInChildProcess()
     {
-        if (Environment.GetEnvironmentVariable(ChildFlag) is not null)
+        var (exit, output, errors) = RunChild();
+        if (exit != 0 && errors.Contains("Xvfb failed to start", StringComparison.Ordinal))
         {
-            Assert.Fail("No display even under xvfb-run.");
+            (exit, output, errors) = RunChild(); // a virtual display number freed a moment ago can still be busy
         }
 
+        Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
+        Assert.Matches(@"Passed:\s+1,", output); // the child ran the test rather than finding none
+    }
+
+    private static (int Exit, string Output, string Errors) RunChild()
+    {
         var dll = typeof(ChaseShotTests).Assembly.Location;
         var filter = $"FullyQualifiedName={typeof(ChaseShotTests).FullName}.{nameof(After_a_stumble_the_guard_shows_behind_the_runner_and_a_few_seconds_later_he_is_gone)}";
-        var start = new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x1024x24\" dotnet test \"{dll}\" --filter \"{filter}\"")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var test = $"test \"{dll}\" --filter \"{filter}\"";
+        var start = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x1024x24\" dotnet {test}")
+            : new ProcessStartInfo("dotnet", test);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
         start.Environment[ChildFlag] = "1";
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
@@ -89,9 +101,9 @@ public sealed class ChaseShotTests
         if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("The windowed run under xvfb-run timed out.");
+            return (-1, "", "The windowed run timed out.");
         }
 
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}\n{output.Result}\n{errors.Result}");
+        return (process.ExitCode, output.Result, errors.Result);
     }
 }

@@ -22,7 +22,7 @@ public sealed class CameraController : Component
     /// <summary>Smoothing time of the follow, in seconds ("lag"); larger is slower.</summary>
     public float timeFollow = 0.25f;
 
-    /// <summary>The authored lag, copied from <see cref="timeFollow"/> at start.</summary>
+    /// <summary>The authored lag, copied from <see cref="timeFollow"/> when the component wakes.</summary>
     public float originTimeFollow = 0.25f;
 
     /// <summary>The authored follow offset, taken at the hand-over.</summary>
@@ -84,17 +84,17 @@ public sealed class CameraController : Component
 
     private Animator? CameraAnimator => myAnimator ??= GetComponent<Animator>();
 
+    // The authored lag is taken when the component wakes rather than at its first frame, so a menu reset that
+    // reaches the camera before that frame (the main page resets the run in its own first frame) keeps it.
+    protected override void Awake() => originTimeFollow = timeFollow;
+
     protected override void OnEnable()
     {
         CancelInvoke();
         ScheduleHandOver();
     }
 
-    protected override void Start()
-    {
-        allowFollow = true;
-        originTimeFollow = timeFollow;
-    }
+    protected override void Start() => allowFollow = true;
 
     protected override void OnDisable() => CancelInvoke();
 

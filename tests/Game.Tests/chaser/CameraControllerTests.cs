@@ -221,6 +221,17 @@ public sealed class CameraControllerTests
     }
 
     [Fact]
+    public void An_authored_lag_survives_a_menu_reset_that_comes_before_the_cameras_first_frame()
+    {
+        var f = new CameraFixture(authoredLag: 0.4f); // the fixture resets the menu right after building the scene
+        f.Harness.StepFrames(1);
+        Assert.Equal(0.4f, f.Camera.timeFollow);
+        f.Camera.timeFollow = 1f;
+        f.Camera.ResetTimeFollow();
+        Assert.Equal(0.4f, f.Camera.timeFollow);
+    }
+
+    [Fact]
     public void The_next_run_waits_for_its_own_hand_over()
     {
         var f = new CameraFixture();

@@ -85,6 +85,9 @@ public sealed class CameraController : Component
     /// <summary>True between a menu reset (or enabling) and the next hand-over.</summary>
     public bool WaitingHandOver => waitingHandOver;
 
+    /// <summary>The run camera on the menu-and-run root's main camera, where every other component reaches it.</summary>
+    public static CameraController? Find() => Modules.PageController<CameraController>(Modules.containMainGame);
+
     private Animator? CameraAnimator => myAnimator ??= GetComponent<Animator>();
 
     // The authored lag is taken when the component wakes rather than at its first frame, so a menu reset that

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
+using Zendorra.Game.runner;
 using Zendorra.Game.state;
 
 namespace Zendorra.Game.Tests.chaser;
@@ -13,6 +14,7 @@ public sealed class CameraControllerTests
     public void Menu_pose_holds_until_the_start_move_ends_then_the_menu_pose_becomes_the_follow_offset()
     {
         var f = new CameraFixture();
+        Assert.Same(f.Camera, CameraController.Find());
         f.Harness.StepSeconds(5f); // a long wait on the menu is not a stuck hand-over
         Assert.False(f.Camera.mesStartFollow);
         Assert.Equal(CameraFixture.MenuPoint, f.CameraObject.Transform.Position);

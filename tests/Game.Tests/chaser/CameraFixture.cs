@@ -27,7 +27,9 @@ internal sealed class CameraFixture
             Runner.AddComponent<HeroController>();
             Modules.mainCharacter = Runner;
 
-            CameraObject = rt.CreateObject("MainCamera");
+            var root = rt.CreateObject("containMainGame");
+            Modules.containMainGame = root;
+            CameraObject = rt.CreateObject("MainCamera", root);
             if (withAnimator)
             {
                 var controller = new AnimatorController("Camera")

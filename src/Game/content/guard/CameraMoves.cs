@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zendorra.Engine.Animation;
+using Zendorra.Engine.Core;
 
 namespace Zendorra.Game.content.guard;
 
@@ -36,6 +37,12 @@ public static class CameraMoves
     public static AnimatorController Controller(bool startEvent = false) =>
         Controller(MenuPoint, MenuAngle, RunPoint, RunAngle, startEvent);
 
+    /// <summary>Keys of the swing; the camera looks at the runner all the way round.</summary>
+    private const int SwingKeys = 7;
+
+    /// <summary>The point on the runner the swing keeps in view.</summary>
+    private static readonly Vector3 RunnerChest = new(0f, 1.2f, 0f);
+
     public static AnimatorController Controller(Vector3 menuPoint, Vector3 menuAngle, Vector3 runPoint, Vector3 runAngle, bool startEvent)
     {
         var menu = new Clip("CameraMenuDrift", 8f, WrapMode.Loop)
@@ -48,11 +55,11 @@ public static class CameraMoves
                 (8f, menuPoint))
             .Rotation("", (0f, menuAngle), (4f, menuAngle + new Vector3(1.5f, -3f, 0f)), (8f, menuAngle));
 
-        // Up and over the runner's shoulder, then down into the chase pose.
-        var lift = Vector3.Lerp(menuPoint, runPoint, 0.5f) + new Vector3(1.2f, 1.6f, 0f);
-        var start = new Clip("CameraStartRun", StartLength, WrapMode.Once)
-            .Position("", (0f, menuPoint), (StartLength * 0.45f, lift), (StartLength, runPoint))
-            .Rotation("", (0f, menuAngle), (StartLength * 0.45f, Vector3.Lerp(menuAngle, runAngle, 0.55f) + new Vector3(6f, 0f, 0f)), (StartLength, runAngle));
+        var start = new Clip("CameraStartRun", StartLength, WrapMode.Once);
+        var positions = new (float, Vector3)[SwingKeys];
+        var angles = new (float, Vector3)[SwingKeys];
+        SwingKeysFor(menuPoint, menuAngle, runPoint, runAngle, positions, angles);
+        start.Position("", positions).Rotation("", angles);
         if (startEvent)
         {
             start.Event(StartLength, "StartMainGame");
@@ -70,4 +77,59 @@ public static class CameraMoves
             .OnEnd(StartState, RunState)
             .OnTriggerFromAny(ResetTrigger, MenuState);
     }
+
+    // Round the runner's right side on an arc that lifts in the middle; the aim slides from the runner (the menu
+    // view) to the point the chase pose looks at, so the inner keys look where the ends look.
+    private static void SwingKeysFor(Vector3 menuPoint, Vector3 menuAngle, Vector3 runPoint, Vector3 runAngle,
+        (float, Vector3)[] positions, (float, Vector3)[] angles)
+    {
+        var aimFrom = menuPoint + (Forward(menuAngle) * Vector3.Distance(menuPoint, RunnerChest));
+        var aimTo = runPoint + (Forward(runAngle) * Vector3.Distance(runPoint, RunnerChest) * 2f);
+        var angleFrom = MathF.Atan2(menuPoint.X, menuPoint.Z);
+        var angleTo = MathF.Atan2(runPoint.X, runPoint.Z);
+        if (angleTo < angleFrom)
+        {
+            angleTo += MathF.Tau;
+        }
+
+        var radiusFrom = new Vector2(menuPoint.X, menuPoint.Z).Length();
+        var radiusTo = new Vector2(runPoint.X, runPoint.Z).Length();
+        var previousYaw = menuAngle.Y;
+        var last = positions.Length - 1;
+        for (var i = 0; i <= last; i++)
+        {
+            var t = i / (float)last;
+            var s = t * t * (3f - (2f * t));
+            var time = t * StartLength;
+            if (i == 0)
+            {
+                positions[i] = (time, menuPoint);
+                angles[i] = (time, menuAngle);
+                continue;
+            }
+
+            if (i == last)
+            {
+                positions[i] = (time, runPoint);
+                angles[i] = (time, runAngle with { Y = previousYaw + MathUtil.DeltaAngle(previousYaw, runAngle.Y) });
+                continue;
+            }
+
+            var around = float.Lerp(angleFrom, angleTo, s);
+            var radius = float.Lerp(radiusFrom, radiusTo, s);
+            var height = float.Lerp(menuPoint.Y, runPoint.Y, s) + (1.2f * MathF.Sin(MathF.PI * s));
+            var point = new Vector3(MathF.Sin(around) * radius, height, MathF.Cos(around) * radius);
+            // A portrait view is narrow: the aim stays on the runner until the camera is nearly behind it.
+            var look = Vector3.Lerp(aimFrom, aimTo, s * s * s * s) - point;
+            var yaw = MathF.Atan2(look.X, look.Z) * MathUtil.Rad2Deg;
+            // Keep the yaw keys unwrapped so the curve turns the short way between them.
+            yaw = previousYaw + MathUtil.DeltaAngle(previousYaw, yaw);
+            previousYaw = yaw;
+            var pitch = MathF.Asin(Math.Clamp(-look.Y / look.Length(), -1f, 1f)) * MathUtil.Rad2Deg;
+            positions[i] = (time, point);
+            angles[i] = (time, new Vector3(pitch, yaw, 0f));
+        }
+    }
+
+    private static Vector3 Forward(Vector3 euler) => Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(euler));
 }

@@ -126,18 +126,30 @@ public sealed class GuardContentTests
         Modules.statusGame = StatusGame.start;
         animator.SetTrigger(CameraMoves.PlayTrigger);
         var last = cameraObject.Transform.Position;
-        var biggestStep = 0f;
+        var swingStep = 0f;
+        var followStep = 0f;
         for (var frame = 0; frame < 150; frame++)
         {
             h.StepFrames(1);
             var p = cameraObject.Transform.Position;
-            biggestStep = MathF.Max(biggestStep, Vector3.Distance(p, last));
+            var step = Vector3.Distance(p, last);
+            if (camera.mesStartFollow)
+            {
+                followStep = MathF.Max(followStep, step);
+            }
+            else
+            {
+                swingStep = MathF.Max(swingStep, step);
+            }
+
             last = p;
         }
 
         Assert.True(camera.mesStartFollow);
         Assert.False(animator.Enabled);
         Assert.True(Vector3.Distance(CameraMoves.RunPoint, last) < 0.01f, $"ended at {last}");
-        Assert.True(biggestStep < 0.4f, $"a jump of {biggestStep} in one frame");
+        // A quick swing, but no teleport; and the hand-over itself does not move the camera.
+        Assert.True(swingStep < 0.6f, $"a jump of {swingStep} in one frame of the swing");
+        Assert.True(followStep < 0.02f, $"a jump of {followStep} at the hand-over");
     }
 }

@@ -28,7 +28,7 @@ public sealed class CameraController : Component
     /// <summary>The authored follow offset, taken at the hand-over.</summary>
     public Vector3 originDeltaPoint;
 
-    /// <summary>The camera's world position in the menu.</summary>
+    /// <summary>The camera's world position in the menu; when neither it nor the angles are set, the pose the camera wakes in.</summary>
     public Vector3 originPoint;
 
     /// <summary>The camera's world Euler angles (degrees) in the menu.</summary>
@@ -92,7 +92,17 @@ public sealed class CameraController : Component
 
     // The authored lag is taken when the component wakes rather than at its first frame, so a menu reset that
     // reaches the camera before that frame (the main page resets the run in its own first frame) keeps it.
-    protected override void Awake() => originTimeFollow = timeFollow;
+    // A scene that authors no menu pose gets the pose it placed the camera in, rather than a camera at the
+    // runner's feet.
+    protected override void Awake()
+    {
+        originTimeFollow = timeFollow;
+        if (originPoint == Vector3.Zero && originAngle == Vector3.Zero)
+        {
+            originPoint = Transform.Position;
+            originAngle = Transform.EulerAngles;
+        }
+    }
 
     protected override void OnEnable()
     {

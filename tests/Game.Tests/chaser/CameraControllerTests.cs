@@ -234,6 +234,28 @@ public sealed class CameraControllerTests
     }
 
     [Fact]
+    public void A_scene_that_sets_no_menu_pose_keeps_the_pose_it_placed_the_camera_in()
+    {
+        Modules.ResetToDefaults();
+        CameraController camera = null!;
+        var h = Zendorra.TestSupport.GameHarness.BootScene(scene =>
+        {
+            Modules.mainCharacter = scene.Runtime.CreateObject("Runner");
+            var o = scene.Runtime.CreateObject("MainCamera");
+            o.Transform.Position = new Vector3(0f, 6.2f, -10.5f);
+            o.Transform.EulerAngles = new Vector3(15f, 0f, 0f);
+            camera = o.AddComponent<CameraController>();
+        });
+        camera.CallStart();
+        Assert.Equal(new Vector3(0f, 6.2f, -10.5f), camera.Transform.Position);
+        Modules.statusGame = StatusGame.play;
+        h.StepSeconds(1f);
+        Assert.True(camera.mesStartFollow);
+        Assert.Equal(new Vector3(0f, 6.2f, -10.5f), camera.deltaPoint);
+        Assert.Equal(15f, camera.deltaAngle.X, 3);
+    }
+
+    [Fact]
     public void The_next_run_waits_for_its_own_hand_over()
     {
         var f = new CameraFixture();

@@ -22,13 +22,13 @@ public sealed class CameraController : Component
     /// <summary>Smoothing time of the follow, in seconds ("lag"); larger is slower.</summary>
     public float timeFollow = 0.25f;
 
-    /// <summary>The authored lag, copied from <see cref="timeFollow"/> at start.</summary>
+    /// <summary>The authored lag, copied from <see cref="timeFollow"/> when the component wakes.</summary>
     public float originTimeFollow = 0.25f;
 
     /// <summary>The authored follow offset, taken at the hand-over.</summary>
     public Vector3 originDeltaPoint;
 
-    /// <summary>The camera's world position in the menu.</summary>
+    /// <summary>The camera's world position in the menu; when neither it nor the angles are set, the pose the camera wakes in.</summary>
     public Vector3 originPoint;
 
     /// <summary>The camera's world Euler angles (degrees) in the menu.</summary>
@@ -74,6 +74,9 @@ public sealed class CameraController : Component
     /// <summary>The animator that plays the menu and start-of-run moves; found on this object when not set.</summary>
     public Animator? myAnimator;
 
+    /// <summary>How many times the camera was put back in its menu pose.</summary>
+    public int menuResets;
+
     private float waitedHandOver;
     private bool waitingHandOver;
     private SceneObject? cachedFollow;
@@ -82,7 +85,24 @@ public sealed class CameraController : Component
     /// <summary>True between a menu reset (or enabling) and the next hand-over.</summary>
     public bool WaitingHandOver => waitingHandOver;
 
+    /// <summary>The run camera on the menu-and-run root's main camera, where every other component reaches it.</summary>
+    public static CameraController? Find() => Modules.PageController<CameraController>(Modules.containMainGame);
+
     private Animator? CameraAnimator => myAnimator ??= GetComponent<Animator>();
+
+    // The authored lag is taken when the component wakes rather than at its first frame, so a menu reset that
+    // reaches the camera before that frame (the main page resets the run in its own first frame) keeps it.
+    // A scene that authors no menu pose gets the pose it placed the camera in, rather than a camera at the
+    // runner's feet.
+    protected override void Awake()
+    {
+        originTimeFollow = timeFollow;
+        if (originPoint == Vector3.Zero && originAngle == Vector3.Zero)
+        {
+            originPoint = Transform.Position;
+            originAngle = Transform.EulerAngles;
+        }
+    }
 
     protected override void OnEnable()
     {
@@ -90,17 +110,14 @@ public sealed class CameraController : Component
         ScheduleHandOver();
     }
 
-    protected override void Start()
-    {
-        allowFollow = true;
-        originTimeFollow = timeFollow;
-    }
+    protected override void Start() => allowFollow = true;
 
     protected override void OnDisable() => CancelInvoke();
 
     /// <summary>Puts the camera in its menu pose for a new run; a fixed shot in progress is cancelled.</summary>
     public void CallStart()
     {
+        menuResets++;
         CancelInvoke();
         deltaPoint = Vector3.Zero;
         deltaAngle = Vector3.Zero;

@@ -87,6 +87,11 @@ public sealed class EnemyController : Component
     /// <summary>+1 towards near, -1 towards far.</summary>
     public int sightCheckMove = 1;
 
+    /// <summary>The clip last asked for, and whether it was to loop, whether or not the player has it.</summary>
+    public string clipPlaying = "";
+
+    public bool clipLooping;
+
     private ClipPlayer? Player => aniEnemy ??= GetComponentInChildren<ClipPlayer>(includeInactive: true);
 
     protected override void Start() => CallAniNew(aniIdleStart, StatusHero.idle, true, 1f, 0f, -1f);
@@ -145,6 +150,8 @@ public sealed class EnemyController : Component
     /// <summary>Plays a menu clip at a speed and returns its length in seconds (0 without player or clip).</summary>
     public float CallAniMenu(float speed, string clip, bool loop)
     {
+        clipPlaying = clip;
+        clipLooping = loop;
         var player = Player;
         if (player is null || string.IsNullOrEmpty(clip) || !player.HasClip(clip))
         {
@@ -161,6 +168,8 @@ public sealed class EnemyController : Component
     /// </summary>
     public void CallAniNew(string clip, StatusHero typeAni, bool loopAni, float speedMore, float speedAdd, float maxSpeed)
     {
+        clipPlaying = clip;
+        clipLooping = loopAni;
         var player = Player;
         if (player is null || string.IsNullOrEmpty(clip) || !player.HasClip(clip))
         {

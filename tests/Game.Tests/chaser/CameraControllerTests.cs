@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
+using Zendorra.Game.runner;
 using Zendorra.Game.state;
 
 namespace Zendorra.Game.Tests.chaser;
@@ -13,6 +14,7 @@ public sealed class CameraControllerTests
     public void Menu_pose_holds_until_the_start_move_ends_then_the_menu_pose_becomes_the_follow_offset()
     {
         var f = new CameraFixture();
+        Assert.Same(f.Camera, CameraController.Find());
         f.Harness.StepSeconds(5f); // a long wait on the menu is not a stuck hand-over
         Assert.False(f.Camera.mesStartFollow);
         Assert.Equal(CameraFixture.MenuPoint, f.CameraObject.Transform.Position);
@@ -218,6 +220,39 @@ public sealed class CameraControllerTests
         f.Camera.ResetTimeFollow();
         Assert.Equal(CameraFixture.MenuPoint, f.Camera.deltaPoint);
         Assert.Equal(0.25f, f.Camera.timeFollow);
+    }
+
+    [Fact]
+    public void An_authored_lag_survives_a_menu_reset_that_comes_before_the_cameras_first_frame()
+    {
+        var f = new CameraFixture(authoredLag: 0.4f); // the fixture resets the menu right after building the scene
+        f.Harness.StepFrames(1);
+        Assert.Equal(0.4f, f.Camera.timeFollow);
+        f.Camera.timeFollow = 1f;
+        f.Camera.ResetTimeFollow();
+        Assert.Equal(0.4f, f.Camera.timeFollow);
+    }
+
+    [Fact]
+    public void A_scene_that_sets_no_menu_pose_keeps_the_pose_it_placed_the_camera_in()
+    {
+        Modules.ResetToDefaults();
+        CameraController camera = null!;
+        var h = Zendorra.TestSupport.GameHarness.BootScene(scene =>
+        {
+            Modules.mainCharacter = scene.Runtime.CreateObject("Runner");
+            var o = scene.Runtime.CreateObject("MainCamera");
+            o.Transform.Position = new Vector3(0f, 6.2f, -10.5f);
+            o.Transform.EulerAngles = new Vector3(15f, 0f, 0f);
+            camera = o.AddComponent<CameraController>();
+        });
+        camera.CallStart();
+        Assert.Equal(new Vector3(0f, 6.2f, -10.5f), camera.Transform.Position);
+        Modules.statusGame = StatusGame.play;
+        h.StepSeconds(1f);
+        Assert.True(camera.mesStartFollow);
+        Assert.Equal(new Vector3(0f, 6.2f, -10.5f), camera.deltaPoint);
+        Assert.Equal(15f, camera.deltaAngle.X, 3);
     }
 
     [Fact]

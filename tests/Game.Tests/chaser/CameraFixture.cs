@@ -16,7 +16,7 @@ internal sealed class CameraFixture
     public static readonly Vector3 MenuPoint = new(0f, 6f, -9f);
     public static readonly Vector3 MenuAngle = new(15f, 0f, 0f);
 
-    public CameraFixture(bool withAnimator = true, bool reachesMenuRun = true)
+    public CameraFixture(bool withAnimator = true, bool reachesMenuRun = true, float authoredLag = 0.25f)
     {
         Modules.ResetToDefaults();
         GameContext.Reset();
@@ -27,7 +27,9 @@ internal sealed class CameraFixture
             Runner.AddComponent<HeroController>();
             Modules.mainCharacter = Runner;
 
-            CameraObject = rt.CreateObject("MainCamera");
+            var root = rt.CreateObject("containMainGame");
+            Modules.containMainGame = root;
+            CameraObject = rt.CreateObject("MainCamera", root);
             if (withAnimator)
             {
                 var controller = new AnimatorController("Camera")
@@ -44,7 +46,7 @@ internal sealed class CameraFixture
                 Animator.Controller = controller;
             }
 
-            Camera = CameraObject.AddComponent(new CameraController { originPoint = MenuPoint, originAngle = MenuAngle });
+            Camera = CameraObject.AddComponent(new CameraController { originPoint = MenuPoint, originAngle = MenuAngle, timeFollow = authoredLag });
         });
         Camera.CallStart();
     }

@@ -202,7 +202,7 @@ public sealed class EnemyControllerTests
     }
 
     [Fact]
-    public void On_the_menu_he_idles_and_stands_still_and_menu_clips_report_their_length()
+    public void On_the_menu_and_while_paused_he_stands_still_and_menu_clips_report_their_length()
     {
         var f = new ChaserFixture();
         Assert.True(f.Player.IsPlaying("IdleStart"));
@@ -213,6 +213,18 @@ public sealed class EnemyControllerTests
         f.Harness.StepSeconds(1f);
         Assert.Equal(before, f.Guard);
         Assert.Empty(f.Enemy.stepHero);
+
+        // Paused in the middle of a run: he neither follows nor moves.
+        f.StartRun();
+        f.Harness.StepSeconds(0.5f);
+        f.Harness.Runtime.Time.TimeScale = 0f;
+        var paused = f.Guard;
+        Modules.distanceEnemy = 2;
+        f.Hero.Transform.Position = new Vector3(-3f, 2f, 0f);
+        f.Harness.StepSeconds(1f);
+        Assert.Equal(paused, f.Guard);
+        Assert.Equal(0, f.Sounds.Count("audioPoFar"));
+        f.Harness.Runtime.Time.TimeScale = 1f;
 
         Assert.Equal(0.6f, f.Enemy.CallAniMenu(1f, f.Enemy.aniRun, false), 3);
         Assert.Equal(0f, f.Enemy.CallAniMenu(1f, "NoSuchClip", false));

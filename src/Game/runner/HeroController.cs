@@ -235,6 +235,12 @@ public sealed partial class HeroController : Component
 
     private void HoldOnRunningAxis()
     {
+        // Only during a run: the start animation walks the runner in from its show point.
+        if (Modules.statusGame is not (StatusGame.play or StatusGame.flyScene or StatusGame.bonusEffect))
+        {
+            return;
+        }
+
         var p = Transform.Position;
         if (p.Z != 0f)
         {

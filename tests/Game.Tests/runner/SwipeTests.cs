@@ -140,4 +140,16 @@ public sealed class SwipeTests
         Assert.False(r.Swipes.firstSwipe);
         Assert.Equal("", r.Swipes.oldSwipe);
     }
+
+    [Fact]
+    public void Fed_the_page_thresholds_the_recognizer_uses_them()
+    {
+        var r = new Rig(50, 480, 800);
+        var input = r.F.Runtime.Input;
+        r.Swipes.Tick(input, 1f, 0f, 40f, 40f);
+        Assert.Equal(40f, r.Swipes.minSwipeDistX);
+        r.Swipes.InputButtonDown(new Vector2(240f, 400f), 480);
+        r.Swipes.InputButtonStay(new Vector2(199f, 400f), 480, 800);
+        Assert.Equal(-1, r.F.Hero.numberLaneNew);
+    }
 }

@@ -1,4 +1,4 @@
-using Zendorra.Game;
+using Zendorra.Game.content;
 using Zendorra.TestSupport;
 
 namespace Zendorra.Game.Tests;
@@ -8,7 +8,7 @@ public class DemoSceneTests
     [Fact]
     public void The_game_boots_into_its_first_scene_and_runs()
     {
-        var h = GameHarness.Boot(new ZendorraGame());
+        var h = GameHarness.BootScene(DemoScene.Build, DemoScene.Name); // the game itself now opens on its notice
         var runner = h.Scene.FindRoot("Runner");
         Assert.NotNull(runner);
         var x0 = runner!.Transform.Position.X;

@@ -1,0 +1,36 @@
+using Zendorra.Engine.Core;
+using Zendorra.Engine.UI;
+
+namespace Zendorra.Game.content.track;
+
+/// <summary>The loading screen's transition panel: on "CallClose" it darkens over a second, covering the switch.</summary>
+public sealed class FadePanel : Component
+{
+    public float duration = 1f;
+    public float elapsed = -1f;
+
+    public void CallClose()
+    {
+        elapsed = 0f;
+        SetAlpha(0f);
+    }
+
+    protected override void Update()
+    {
+        if (elapsed < 0f)
+        {
+            return;
+        }
+
+        elapsed += Time.DeltaTime;
+        SetAlpha(Math.Min(1f, elapsed / duration));
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (GetComponent<Image>() is { } image)
+        {
+            image.Color = image.Color with { A = alpha };
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Zendorra.Engine.Core;
+using Zendorra.Engine.Rendering;
+using Zendorra.Game.state.boot;
+
+namespace Zendorra.Game.content.track;
+
+/// <summary>The notice screen that opens the game.</summary>
+public static class HealthScene
+{
+    public static void Build(Scene scene)
+    {
+        var rt = scene.Runtime;
+        var camera = rt.CreateObject("Main Camera");
+        var cam = camera.AddComponent<Camera>();
+        cam.Clear = CameraClear.SolidColor;
+        cam.ClearColor = new Color(0.08f, 0.1f, 0.16f);
+
+        var canvas = UiKit.Canvas(rt, "Canvas");
+        var notice = rt.CreateObject("Health", canvas);
+        Zendorra.Engine.UI.RectTransform.Of(notice).Stretch();
+        UiKit.FullPanel(notice, "Background", new Color(0.96f, 0.96f, 0.94f));
+        UiKit.Text(notice, "Title", "健康游戏忠告", new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(440f, 60f), 34f, new Color(0.15f, 0.15f, 0.2f));
+        UiKit.Text(notice, "Advice", "抵制不良游戏，拒绝盗版游戏。\n注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。\n合理安排时间，享受健康生活。",
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 200f), 22f, new Color(0.2f, 0.2f, 0.25f));
+        foreach (var (name, color) in new[] { ("hwiaa", new Color(0.8f, 0.1f, 0.1f)), ("vivo", new Color(0.2f, 0.4f, 0.9f)), ("oppo", new Color(0.1f, 0.6f, 0.3f)) })
+        {
+            var badge = UiKit.Panel(notice, name, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(200f, 60f), color).SceneObject;
+            UiKit.Text(badge, "Name", name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 60f), 26f, Color.White);
+            badge.SetActive(false);
+        }
+
+        notice.SetActive(false);
+        var guard = rt.CreateObject("HealthController");
+        guard.AddComponent<Health>().health = notice;
+    }
+}

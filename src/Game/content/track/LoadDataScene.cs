@@ -1,0 +1,110 @@
+using System.Numerics;
+using Zendorra.Engine.Core;
+using Zendorra.Engine.Rendering;
+using Zendorra.Engine.UI;
+using Zendorra.Game.online;
+using Zendorra.Game.state;
+using Zendorra.Game.state.boot;
+using Zendorra.Game.world;
+
+namespace Zendorra.Game.content.track;
+
+/// <summary>The loading scene: saved data, shared resources, and the pool of track pieces behind a progress bar.</summary>
+public static class LoadDataScene
+{
+    public static void Build(Scene scene)
+    {
+        var rt = scene.Runtime;
+        var data = TrackContent.Data;
+        PieceBuilder.Horn = GameSounds.Horn;
+
+        // the resource holder outlives the scene, as the registry keeps a reference to it
+        var resources = scene.FindRoot("Resources") ?? rt.CreateObject("Resources");
+        resources.KeepAlive();
+        if (resources.GetComponent<LoadListEnemy>() is null)
+        {
+            resources.AddComponent<LoadListEnemy>();
+        }
+
+        var list = resources.GetComponent<ListResourcesGame>() ?? resources.AddComponent<ListResourcesGame>();
+        list.clips = GameSounds.All
+            .Where(c => typeof(Modules).GetField(c.Key) is not null)
+            .ToDictionary(c => c.Key, c => c.Value, StringComparer.Ordinal);
+
+        var loader = rt.CreateObject("LoadData");
+        loader.AddComponent<LoadDataGame>().listResources = resources;
+
+        var pickups = scene.FindRoot("PoolOthers") ?? rt.CreateObject("PoolOthers");
+        if (pickups.GetComponent<HighItemsController>() is null)
+        {
+            pickups.AddComponent<HighItemsController>();
+        }
+
+        var poolObject = rt.CreateObject("PoolTerrains");
+        var pool = poolObject.AddComponent<CreatePoolTerrains>();
+        TrackContent.Fill(pool, data);
+
+        Stage(rt, out var bar, out var train);
+
+        var canvas = UiKit.Canvas(rt, "Canvas");
+        UiKit.Text(canvas, "Title", "ZENDORRA", new Vector2(0.5f, 0.82f), Vector2.Zero, new Vector2(440f, 80f), 54f, Color.White);
+        UiKit.Text(canvas, "Subtitle", "city rail run", new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(440f, 40f), 22f, new Color(1f, 0.85f, 0.3f));
+        UiKit.Panel(canvas, "BarBack", new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(380f, 26f), new Color(0f, 0f, 0f, 0.55f));
+        var fill = UiKit.Panel(canvas, "BarFill", new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(372f, 18f), Color.White);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var loadingLabel = UiKit.Text(canvas, "Loading", "Loading", new Vector2(0.5f, 0.23f), Vector2.Zero, new Vector2(300f, 36f), 24f, Color.White);
+        var dots = loadingLabel.SceneObject.AddComponent<TextLoading>();
+        dots.textLoading = loadingLabel;
+        var panel = UiKit.FullPanel(canvas, "EffectPanel", new Color(0.02f, 0.02f, 0.05f, 0f)).SceneObject;
+        panel.AddComponent<FadePanel>();
+        panel.SetActive(false);
+
+        var controllerObject = rt.CreateObject("LoadController");
+        var controller = controllerObject.AddComponent<LoadController>();
+        controller.poolTerrains = poolObject;
+        controller.poolOthers = pickups;
+        controller.imgProgress = fill;
+        controller.effectPanel = panel;
+
+        var stage = controllerObject.AddComponent<LoadingStage>();
+        stage.source = fill;
+        stage.bar = bar;
+        stage.barLength = 2.9f;
+        stage.train = train;
+        dots.Invoke(nameof(TextLoading.UpdateText), 0.25f);
+    }
+
+    private static void Stage(Zendorra.Engine.Hosting.GameRuntime rt, out SceneObject bar, out SceneObject train)
+    {
+        var camera = rt.CreateObject("Main Camera");
+        camera.Transform.LocalPosition = new Vector3(-14f, 7.5f, -14f);
+        camera.Transform.LocalEulerAngles = new Vector3(14f, 38f, 0f);
+        camera.AddComponent<Camera>().FieldOfView = 55f;
+        camera.AddComponent<Sky>();
+        var fog = camera.AddComponent<Fog>();
+        fog.StartDistance = 40f;
+        fog.EndDistance = 110f;
+        var sun = rt.CreateObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
+        sun.AddComponent<DirectionalLight>();
+
+        var ground = rt.CreateObject("Stage");
+        var piece = new PieceData { code = "STAGE", length = 140f, district = "downtown", walls = "none", signals = [-10f, 14f] };
+        var template = new Template("Stage", root => PieceBuilder.Build(root, piece));
+        template.Instantiate(rt, ground, new Vector3(0f, 0f, 40f));
+
+        train = ModelKit.Group(ground, "Train", new Vector3(0f, 0f, 18f));
+        BarrierModels.Build(train, new BarrierData { kind = "oncoming", lane = 0, z = 0f, length = 26f, livery = 0 }, null);
+        foreach (var lights in train.GetComponentsInChildren<BarrierController>())
+        {
+            lights.listLights?.SetActive(true);
+        }
+
+        // the bar hangs in front of the camera, low in the view, like the interface's bar
+        var frame = ModelKit.Group(camera, "ProgressFrame", new Vector3(0f, -2.3f, 7f));
+        ModelKit.Box(frame, "Back", new Vector3(0f, 0f, 0.05f), new Vector3(3.1f, 0.26f, 0.02f), new Color(0.05f, 0.05f, 0.08f), ModelKit.Glow);
+        bar = ModelKit.Box(frame, "Bar", new Vector3(-1.45f, 0f, 0f), new Vector3(0.001f, 0.16f, 0.02f), Color.White, ModelKit.Glow);
+    }
+}

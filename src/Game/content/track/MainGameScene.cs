@@ -1,0 +1,130 @@
+using System.Numerics;
+using Zendorra.Engine.Core;
+using Zendorra.Engine.Hosting;
+using Zendorra.Engine.Animation;
+using Zendorra.Engine.Rendering;
+using Zendorra.Game.content.characters;
+using Zendorra.Game.content.guard;
+using Zendorra.Game.content.menu;
+using Zendorra.Game.online;
+using Zendorra.Game.runner;
+using Zendorra.Game.shop;
+using Zendorra.Game.state;
+using Zendorra.Game.state.boot;
+using Zendorra.Game.world;
+
+namespace Zendorra.Game.content.track;
+
+/// <summary>
+/// The main scene: the page roots, each with its controller on "MainCamera"; the menu-and-run page carries the
+/// track streamer, which rebuilds the menu track at the saved checkpoint from the pool built while loading.
+/// </summary>
+public static class MainGameScene
+{
+    public const string Name = "MainGame";
+
+    /// <summary>Set in the environment to start a run at once and skip the tutorial (screenshots, soak runs).</summary>
+    public const string AutoPlayVariable = "ZENDORRA_AUTOPLAY";
+
+    public static void Build(Scene scene)
+    {
+        var rt = scene.Runtime;
+        var data = TrackContent.Data;
+        if (Environment.GetEnvironmentVariable(AutoPlayVariable) == "1")
+        {
+            Modules.autoTapPlay = true;
+            Modules.gameGuide = "NO";
+        }
+
+        var sun = rt.CreateObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(45f, -35f, 0f);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Intensity = 0.8f;
+
+        var main = PageRoot(rt, "containMainGame");
+        var camera = main.FindChild("MainCamera")!;
+        camera.Transform.LocalPosition = new Vector3(0f, 6.2f, -10.5f);
+        camera.Transform.LocalEulerAngles = new Vector3(15f, 0f, 0f);
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 62f;
+        cam.FarClip = 400f;
+        camera.AddComponent<Sky>();
+        var fog = camera.AddComponent<Fog>();
+        fog.StartDistance = 70f;
+        fog.EndDistance = 170f;
+        camera.AddComponent<WorldBend>().VerticalBend = 0.0015f;
+
+        // The menu, the run's HUD and the dialogs, with the page controller on "MainCamera".
+        var page = MainPageBuilder.Build(rt, main);
+        page.policeCar = PoliceCarModel.Template();
+        page.enemyLeft = GuardModel.Template();
+        page.pointPoliceCar = new Vector3(-5f, 0f, -8f);
+        page.pointStartEnemyLeft = new Vector3(1.5f, 0f, -6f);
+        page.parentCam = rt.CreateObject("parentCam", main);
+        page.containHighScore = PageRoot(rt, "containHighScore", c => c.AddComponent<PageHighScore>());
+        page.containAchievement = PageRoot(rt, "containAchievement", c => c.AddComponent<PageAchievement>());
+        page.containShopItem = PageRoot(rt, "containShopItem");
+        page.containHeroConstruct = PageRoot(rt, "containHeroConstruct");
+        page.containOpenBox = PageRoot(rt, "containOpenBox", c => c.AddComponent<PageOpenMysteryBox>());
+        foreach (var other in new[] { page.containHighScore, page.containAchievement, page.containShopItem, page.containHeroConstruct, page.containOpenBox })
+        {
+            other.SetActive(false);
+        }
+
+        // The camera's menu drift and its swing into the chase; the page's "TriPlay" drives both.
+        camera.AddComponent<Animator>().Controller = CameraMoves.Controller();
+        camera.GetComponent<PageTriggerAnimation>()!.playMoveLength = CameraMoves.StartLength;
+
+        var track = camera.AddComponent<TerrainController>();
+        Configure(track, data);
+        var follow = camera.AddComponent<CameraController>();
+        follow.originPoint = CameraMoves.RunPoint;
+        follow.originAngle = CameraMoves.RunAngle;
+        camera.AddComponent<ChangeHeightFog>();
+        camera.AddComponent<MainMenu>();
+        camera.AddComponent<CheckActiveMain>();
+
+        if (Modules.listHeroUse.Count == 0)
+        {
+            Modules.listHeroUse = RunnerCharacters.All();
+        }
+
+        // when the scene is opened without loading first (tests, a direct start), the track still needs its pool
+        if (Modules.poolTerrains is null || Modules.poolTerrains.IsDestroyed)
+        {
+            Log.Warning("The main scene opened without the loading scene; its track pool is built now.");
+            var poolObject = rt.CreateObject("PoolTerrains");
+            var pool = poolObject.AddComponent<CreatePoolTerrains>();
+            TrackContent.Fill(pool, data);
+            pool.BuildAllNow();
+            Modules.poolTerrains = poolObject;
+        }
+    }
+
+    /// <summary>The streamer's authored values: the scenes from the content, and a speed that suits 40-unit pieces.</summary>
+    public static void Configure(TerrainController track, TrackData data)
+    {
+        TrackContent.Fill(track, data);
+        track.maxShowTerrainFront = 4;
+        track.maxShowTerrainBack = 4;
+        track.numEditSpeed = 22f;
+        track.stepSpeedMove = 0.01f;
+        track.timeChangeSpeed = 3f;
+        track.destanShowMore = 15f;
+    }
+
+    private static SceneObject PageRoot(GameRuntime rt, string name, Action<SceneObject>? controller = null)
+    {
+        var root = rt.CreateObject(name);
+        var camera = rt.CreateObject("MainCamera", root);
+        controller?.Invoke(camera);
+        return root;
+    }
+
+    private static SceneObject Hidden(GameRuntime rt, string name, SceneObject parent)
+    {
+        var o = rt.CreateObject(name, parent);
+        o.SetActive(false);
+        return o;
+    }
+}

@@ -1,0 +1,344 @@
+using Zendorra.Game.state;
+
+namespace Zendorra.Game.content.track;
+
+/// <summary>
+/// Checks the track content for the errors that would spoil a run: bad or missing codes, barriers that overlap
+/// or leave the piece, alternatives that name nothing, and pieces that can close every lane at once.
+/// </summary>
+public static class TrackCheck
+{
+    /// <summary>Sampling step along a piece, in world units.</summary>
+    public const float Step = 0.25f;
+
+    /// <summary>Room a lane change needs: the lanes crossed must be open this far around the runner.</summary>
+    public const float LaneChangeRoom = 3f;
+
+    /// <summary>Every content error, one line each; empty when the content is sound.</summary>
+    public static List<string> Check(TrackData data)
+    {
+        var errors = new List<string>();
+        var codes = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var piece in data.pieces)
+        {
+            if (piece.code.Length == 0 || piece.code.Contains(';', StringComparison.Ordinal))
+            {
+                errors.Add($"piece '{piece.code}': a code must be non-empty and never contain ';'");
+            }
+
+            if (!codes.Add(piece.code))
+            {
+                errors.Add($"piece '{piece.code}': the code is used twice");
+            }
+
+            CheckPiece(piece, errors);
+        }
+
+        for (var i = 0; i < data.scenes.Count; i++)
+        {
+            var scene = data.scenes[i];
+            if (scene.pieces.Count == 0)
+            {
+                errors.Add($"scene {i} '{scene.name}': no pieces");
+            }
+
+            foreach (var code in scene.pieces.Where(c => !codes.Contains(c)).Distinct())
+            {
+                errors.Add($"scene {i} '{scene.name}': no template carries the code '{code}'");
+            }
+
+            foreach (var code in scene.pieces.Distinct())
+            {
+                var piece = data.pieces.FirstOrDefault(p => p.code == code);
+                foreach (var alt in piece?.alternatives ?? [])
+                {
+                    if (!scene.pieces.Contains(alt))
+                    {
+                        errors.Add($"scene {i} '{scene.name}': the alternative '{alt}' of '{code}' has no instance in the scene");
+                    }
+                }
+            }
+        }
+
+        return errors;
+    }
+
+    private static void CheckPiece(PieceData piece, List<string> errors)
+    {
+        var name = $"piece '{piece.code}'";
+        var half = piece.length * 0.5f;
+        if (piece.length <= 0f)
+        {
+            errors.Add($"{name}: length must be positive");
+            return;
+        }
+
+        if (piece.percentRan is < 0 or > 100)
+        {
+            errors.Add($"{name}: percentRan must be 0 to 100");
+        }
+
+        var ids = new Dictionary<string, bool>(StringComparer.Ordinal); // id → instead
+        var named = new HashSet<string>(StringComparer.Ordinal);
+        var otherOf = new Dictionary<string, string>(StringComparer.Ordinal);
+
+        void Id(string id, bool instead)
+        {
+            if (id.Length > 0 && !ids.TryAdd(id, instead))
+            {
+                errors.Add($"{name}: the id '{id}' is used twice");
+            }
+        }
+
+        foreach (var b in piece.barriers)
+        {
+            Id(b.id, b.instead);
+            if (!BarrierModels.Kinds.ContainsKey(b.kind))
+            {
+                errors.Add($"{name}: unknown barrier kind '{b.kind}'");
+            }
+
+            if (b.lane is < -1 or > 1)
+            {
+                errors.Add($"{name}: barrier '{b.id}' stands outside the three lanes");
+            }
+
+            var (near, far) = BarrierModels.Extent(b);
+            if (near < -half + 1f || far > half - 1f)
+            {
+                errors.Add($"{name}: barrier '{b.id}' ({b.kind}) reaches past the piece's ends; joints between pieces must stay open");
+            }
+
+            if (b.show is < 0 or > 100)
+            {
+                errors.Add($"{name}: barrier '{b.id}' has a show chance outside 0 to 100");
+            }
+        }
+
+        foreach (var row in piece.coins)
+        {
+            Id(row.id, row.instead);
+        }
+
+        foreach (var p in piece.pickups)
+        {
+            Id(p.id, p.instead);
+            if (!Enum.TryParse<TypeItems>(p.type, false, out var type) || !Enum.IsDefined(type) || char.IsDigit(p.type[0]))
+            {
+                errors.Add($"{name}: unknown pickup kind '{p.type}'");
+            }
+        }
+
+        foreach (var (id, other) in piece.barriers.Select(b => (b.id, b.other)).Concat(piece.pickups.Select(p => (p.id, p.other))))
+        {
+            if (other.Length == 0)
+            {
+                continue;
+            }
+
+            if (!ids.TryGetValue(other, out var instead))
+            {
+                errors.Add($"{name}: '{id}' names the alternative '{other}', which does not exist");
+            }
+            else if (!instead)
+            {
+                errors.Add($"{name}: the alternative '{other}' of '{id}' must be marked instead");
+            }
+
+            named.Add(other);
+            if (id.Length > 0)
+            {
+                otherOf[id] = other;
+            }
+        }
+
+        foreach (var (id, instead) in ids)
+        {
+            if (instead && !named.Contains(id))
+            {
+                errors.Add($"{name}: '{id}' is marked instead but no element names it, so it never shows");
+            }
+        }
+
+        CheckOverlaps(piece, otherOf, errors);
+        CheckCoins(piece, errors);
+        CheckPath(piece, errors);
+    }
+
+    private static bool Exclusive(BarrierData a, BarrierData b, Dictionary<string, string> otherOf) =>
+        (a.id.Length > 0 && otherOf.TryGetValue(a.id, out var oa) && oa == b.id)
+        || (b.id.Length > 0 && otherOf.TryGetValue(b.id, out var ob) && ob == a.id);
+
+    private static void CheckOverlaps(PieceData piece, Dictionary<string, string> otherOf, List<string> errors)
+    {
+        var list = piece.barriers;
+        for (var i = 0; i < list.Count; i++)
+        {
+            for (var j = i + 1; j < list.Count; j++)
+            {
+                var a = list[i];
+                var b = list[j];
+                if (a.lane != b.lane || Exclusive(a, b, otherOf))
+                {
+                    continue;
+                }
+
+                var (an, af) = Sweep(a, piece);
+                var (bn, bf) = Sweep(b, piece);
+                if (an < bf && bn < af)
+                {
+                    errors.Add($"piece '{piece.code}': barriers '{a.id}' ({a.kind}) and '{b.id}' ({b.kind}) overlap in lane {a.lane}");
+                }
+            }
+        }
+    }
+
+    // Coins must not sit inside a train's body.
+    private static void CheckCoins(PieceData piece, List<string> errors)
+    {
+        foreach (var row in piece.coins)
+        {
+            for (var i = 0; i < row.count; i++)
+            {
+                var z = row.z + (i * row.spacing);
+                if (z < (-piece.length * 0.5f) || z > piece.length * 0.5f)
+                {
+                    errors.Add($"piece '{piece.code}': coin row '{row.id}' runs past the piece's ends");
+                    break;
+                }
+
+                var inside = piece.barriers.Any(b => b.lane == row.lane && b.kind is "train" or "rampTrain" or "oncoming"
+                    && z > b.z - (b.length * 0.5f) && z < b.z + (b.length * 0.5f) && row.height < BarrierModels.TrainHeight);
+                if (inside)
+                {
+                    errors.Add($"piece '{piece.code}': coin row '{row.id}' runs through a train");
+                    break;
+                }
+            }
+        }
+    }
+
+    // The stretch of its lane a barrier can close: an oncoming train sweeps its lane from the piece's start.
+    private static (float Near, float Far) Sweep(BarrierData b, PieceData piece)
+    {
+        var (near, far) = BarrierModels.Extent(b);
+        return b.speed < 0f || b.kind == "oncoming" ? (-piece.length * 0.5f, far) : (near, far);
+    }
+
+    /// <summary>
+    /// Walks the piece with every barrier that can show shown (fewer barriers never close more), keeping the
+    /// lanes a runner can be in: a lane stays open past a barrier it can jump, roll under or run over, and a
+    /// runner may change to a neighbouring lane only where both lanes are open for a little while.
+    /// </summary>
+    private static void CheckPath(PieceData piece, List<string> errors)
+    {
+        var half = piece.length * 0.5f;
+        var samples = (int)MathF.Ceiling(piece.length / Step) + 1;
+        var open = new bool[samples, 3];
+        for (var s = 0; s < samples; s++)
+        {
+            for (var l = 0; l < 3; l++)
+            {
+                open[s, l] = true;
+            }
+        }
+
+        foreach (var b in piece.barriers)
+        {
+            var pass = BarrierModels.Kinds.GetValueOrDefault(b.kind, PassBy.None);
+            if (b.kind == "train" && RunsOnFromRoof(piece, b))
+            {
+                pass = PassBy.Run;
+            }
+
+            if (pass != PassBy.None || b.lane is < -1 or > 1)
+            {
+                continue;
+            }
+
+            var (near, far) = Sweep(b, piece);
+            for (var s = 0; s < samples; s++)
+            {
+                var z = -half + (s * Step);
+                if (z >= near && z <= far)
+                {
+                    open[s, b.lane + 1] = false;
+                }
+            }
+        }
+
+        var room = (int)MathF.Ceiling(LaneChangeRoom / Step);
+        var reach = new[] { true, true, true };
+        for (var s = 0; s < samples; s++)
+        {
+            var next = new bool[3];
+            for (var l = 0; l < 3; l++)
+            {
+                next[l] = reach[l] && open[s, l];
+            }
+
+            // spread sideways through lanes that stay open around here
+            for (var pass = 0; pass < 2; pass++)
+            {
+                for (var l = 0; l < 3; l++)
+                {
+                    if (next[l])
+                    {
+                        continue;
+                    }
+
+                    for (var d = -1; d <= 1; d += 2)
+                    {
+                        var from = l + d;
+                        if (from is >= 0 and < 3 && next[from] && OpenAround(open, s, l, room, samples) && OpenAround(open, s, from, room, samples))
+                        {
+                            next[l] = true;
+                        }
+                    }
+                }
+            }
+
+            if (!next[0] && !next[1] && !next[2])
+            {
+                errors.Add($"piece '{piece.code}': no free path at z {(-half + (s * Step)):0.##}; every lane is closed for a runner coming from behind");
+                return;
+            }
+
+            reach = next;
+        }
+    }
+
+    private static bool OpenAround(bool[,] open, int s, int lane, int room, int samples)
+    {
+        for (var k = Math.Max(0, s - room); k <= Math.Min(samples - 1, s + room); k++)
+        {
+            if (!open[k, lane])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // A standing train right behind a ramp train (or another such train) in its lane is reached over the roofs.
+    private static bool RunsOnFromRoof(PieceData piece, BarrierData train)
+    {
+        var (near, _) = BarrierModels.Extent(train);
+        foreach (var b in piece.barriers)
+        {
+            if (ReferenceEquals(b, train) || b.lane != train.lane || b.kind is not ("rampTrain" or "train"))
+            {
+                continue;
+            }
+
+            var (_, far) = BarrierModels.Extent(b);
+            if (far <= near && near - far < 2f && (b.kind == "rampTrain" || RunsOnFromRoof(piece, b)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

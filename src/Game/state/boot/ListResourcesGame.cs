@@ -1,0 +1,44 @@
+using Zendorra.Engine.Audio;
+using Zendorra.Engine.Core;
+using Zendorra.Engine.Services;
+using Zendorra.Engine.UI;
+
+namespace Zendorra.Game.state.boot;
+
+/// <summary>Publishes the shared resources (icons, fonts, sound clips) into the registry when the loading scene starts.</summary>
+public sealed class ListResourcesGame : Component
+{
+    public const int FrameRate = 60;
+
+    public List<Sprite> listIconLang = [];
+    public List<UiFont> listFontLangA = [];
+    public List<UiFont> listFontLangB = [];
+    public List<Sprite> listIconItem = [];
+    public List<Sprite> listIconBonus = [];
+    public Sprite? iconHeadStart;
+    public Sprite? iconScoreBooster;
+    public Sprite? iconAvatarNull;
+
+    /// <summary>The clips by the registry field they go to ("audioButton", ...).</summary>
+    public Dictionary<string, SoundClip> clips = new(StringComparer.Ordinal);
+
+    protected override void Start()
+    {
+        foreach (var (name, clip) in clips)
+        {
+            var field = typeof(Modules).GetField(name);
+            if (field is null || field.FieldType != typeof(SoundClip))
+            {
+                Log.Warning($"Resource list: no registry clip named '{name}'.");
+                continue;
+            }
+
+            field.SetValue(null, clip);
+        }
+
+        if (Runtime.Services.TryGet<IDevice>(out var device))
+        {
+            device.TargetFrameRate = FrameRate;
+        }
+    }
+}

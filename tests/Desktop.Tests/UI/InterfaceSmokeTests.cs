@@ -15,7 +15,7 @@ public class InterfaceSmokeTests
     {
         var folder = Directory.CreateTempSubdirectory("zendorra-ui-");
         var shot = Path.Combine(folder.FullName, "ui.png");
-        var (exitCode, output) = RunWindowed($"--frames 60 --screenshot \"{shot}\" --data-dir \"{folder.FullName}\" --seed 5");
+        var (exitCode, output) = RunWindowed($"--scene Demo --frames 60 --screenshot \"{shot}\" --data-dir \"{folder.FullName}\" --seed 5");
         Assert.True(exitCode == 0, output);
         Assert.True(File.Exists(shot), output);
 

@@ -24,9 +24,9 @@ public sealed class BootRoundTripTests
             h.Runtime.Services.Set(settings);
         }
 
+        // The real boot: the notice, then loading (which loads the saved records), then the main scene.
         h.Host.Boot(new ZendorraGame());
-        Modules.LoadDataSave();
-        h.StepFrames(1);
+        h.StepUntil(() => h.Runtime.Scenes.ActiveSceneName == "MainGame", maxFrames: 60 * 30);
         return h;
     }
 

@@ -14,6 +14,14 @@ public sealed class UiTexture
         Pixels = new byte[Width * Height * 4];
     }
 
+    /// <summary>A texture holding a copy of a picture's pixels (a downloaded avatar, a read-back render target).</summary>
+    public static UiTexture FromPicture(Rendering.Picture picture, string name = "picture")
+    {
+        var texture = new UiTexture(picture.Width, picture.Height, name);
+        picture.Pixels.AsSpan(0, texture.Pixels.Length).CopyTo(texture.Pixels);
+        return texture;
+    }
+
     public string Name { get; }
 
     public int Width { get; }

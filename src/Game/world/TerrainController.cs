@@ -80,7 +80,9 @@ public sealed class TerrainController : Component
         {
             if (poolTerrains is null || poolTerrains.IsDestroyed)
             {
-                poolTerrains = Modules.poolTerrains?.GetComponent<CreatePoolTerrains>() ?? CreatePoolTerrains.Instance;
+                var live = CreatePoolTerrains.Instance;
+                poolTerrains = Modules.poolTerrains?.GetComponent<CreatePoolTerrains>()
+                    ?? (live is not null && !live.IsDestroyed && live.Runtime == Runtime ? live : null);
             }
 
             return poolTerrains;

@@ -76,8 +76,8 @@ public static class LoadDataScene
     private static void Stage(Zendorra.Engine.Hosting.GameRuntime rt, out SceneObject bar, out SceneObject train)
     {
         var camera = rt.CreateObject("Main Camera");
-        camera.Transform.LocalPosition = new Vector3(-14f, 7.5f, -14f);
-        camera.Transform.LocalEulerAngles = new Vector3(14f, 38f, 0f);
+        camera.Transform.LocalPosition = new Vector3(-6.8f, 5.2f, -20f);
+        camera.Transform.LocalEulerAngles = new Vector3(9f, 14f, 0f);
         camera.AddComponent<Camera>().FieldOfView = 55f;
         camera.AddComponent<Sky>();
         var fog = camera.AddComponent<Fog>();
@@ -88,6 +88,7 @@ public static class LoadDataScene
         sun.AddComponent<DirectionalLight>();
 
         var ground = rt.CreateObject("Stage");
+        ModelKit.Box(ground, "Ground", new Vector3(0f, -0.7f, 40f), new Vector3(240f, 0.4f, 240f), new Color(0.36f, 0.37f, 0.38f));
         var piece = new PieceData { code = "STAGE", length = 140f, district = "downtown", walls = "none", signals = [-10f, 14f] };
         var template = new Template("Stage", root => PieceBuilder.Build(root, piece));
         template.Instantiate(rt, ground, new Vector3(0f, 0f, 40f));

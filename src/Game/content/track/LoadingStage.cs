@@ -15,7 +15,7 @@ public sealed class LoadingStage : Component
     public SceneObject? bar;
     public float barLength = 8f;
     public SceneObject? train;
-    public float trainSpeed = 1.5f;
+    public float trainSpeed = 4f;
 
     protected override void Update()
     {

@@ -1,6 +1,9 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Zendorra.Engine.Core;
+using Zendorra.Engine.Scheduling;
+using Zendorra.Engine.Services;
 using Zendorra.Engine.UI;
 using Zendorra.Game.state;
 
@@ -400,6 +403,11 @@ public sealed class TerrainController : Component
                 avatar.Sprite = placeholder;
             }
 
+            if (Modules.fbAvatarEnemy.Count >= 2)
+            {
+                LoadImage(Modules.fbAvatarEnemy[^2]);
+            }
+
             if (nameLabel is not null)
             {
                 nameLabel.Text = names[^2].ToUpperInvariant();
@@ -452,6 +460,49 @@ public sealed class TerrainController : Component
         }
 
         Runtime.Destroy(badge, 1f);
+    }
+
+    /// <summary>Downloads an opponent's picture into the panel's "Avatar" image; at most one start per 0.2 s.</summary>
+    public void LoadImage(string url)
+    {
+        var now = (float)Time.TimeSinceStart;
+        if (oldTimeLoad >= 0f && now - oldTimeLoad < 0.2f)
+        {
+            return;
+        }
+
+        oldTimeLoad = now;
+        if (!Runtime.Services.TryGet<IHttp>(out var http))
+        {
+            return;
+        }
+
+        StartRoutine(WaitForPicture(http.Get(url), url));
+    }
+
+    private IEnumerator WaitForPicture(HttpRequest request, string url)
+    {
+        while (!request.IsDone)
+        {
+            yield return new WaitForSeconds(0.1f);
+        }
+
+        if (request.HasError || url == "Null" || request.Picture is not { } picture)
+        {
+            yield break;
+        }
+
+        var corner = picture.Cut(0, 0, 128, 128);
+        var avatar = Modules.panelHighScoreNow?.FindDescendant("Avatar")?.GetComponent<Image>();
+        if (corner is null || avatar is null)
+        {
+            yield break;
+        }
+
+        var texture = new UiTexture(corner.Width, corner.Height, "Avatar");
+        corner.Pixels.CopyTo(texture.Pixels);
+        texture.MarkChanged();
+        avatar.Sprite = Sprite.Create(texture);
     }
 
     // ---- whole-row changes ----

@@ -653,6 +653,33 @@ public sealed class TerrainController : Component
 
     // ---- the checkpoint ----
 
+    /// <summary>
+    /// The walkable ground under the middle lane at the runner's level: terrain that is no barrier, or a barrier
+    /// that is never cleared away; other things hit on the way down are looked through. 0 when there is none.
+    /// </summary>
+    public float GroundNear()
+    {
+        var terrain = Layers.NameToLayer("DOZ-Terrain");
+        var from = new Vector3(0f, (Modules.mainCharacter?.Transform.Position.Y ?? 0f) + 2f, 0f);
+        for (var cast = 0; cast < 6; cast++)
+        {
+            if (!Zendorra.Engine.Physics.Physics.Raycast(Runtime, from, -Vector3.UnitY, out var hit, 100f, Layers.Everything, Zendorra.Engine.Physics.QueryTriggers.Ignore))
+            {
+                return 0f;
+            }
+
+            var info = hit.SceneObject.GetComponent<BarrierInformation>();
+            if ((hit.SceneObject.Layer == terrain && info is null) || info is { neverDestroy: true })
+            {
+                return hit.Point.Y;
+            }
+
+            from = hit.Point - new Vector3(0f, 0.1f, 0f);
+        }
+
+        return 0f;
+    }
+
     /// <summary>The display code list of the row as it stands.</summary>
     public string GetListCodeTerrainNow()
     {
@@ -685,7 +712,7 @@ public sealed class TerrainController : Component
             baseSlot += InGuide ? maxShowTerrainFront : SceneSlots(indexScenesNow)?.Count ?? 0;
         }
 
-        var ground = Modules.mainCharacter?.Transform.Position.Y ?? 0f;
+        var ground = GroundNear();
         listCodeTerrain = "";
         if (listShowTerrain.Count >= 2)
         {

@@ -66,6 +66,8 @@ public abstract class Collider : Component
     internal int Slot = -1;
     internal int PairCount;
     internal SceneObject? CachedParent;
+    internal SceneObject? CachedRoot;
+    internal bool ReportedBroken;
 
     /// <summary>The shape as of the last step or query.</summary>
     internal ref Shape WorldShape => ref shape;

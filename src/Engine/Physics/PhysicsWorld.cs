@@ -367,38 +367,48 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private void Dispatch()
     {
-        for (var i = 0; i < events.Count; i++)
+        try
         {
-            var e = events[i];
-            var pair = e.Pair;
-            switch (e.Kind)
+            for (var i = 0; i < events.Count; i++)
             {
-                case ContactEventKind.Enter:
-                    Fill(pair, true);
-                    SendCollision(pair.A, pair.BodyA, pair.CollisionA!, true);
-                    SendCollision(pair.B, pair.BodyB, pair.CollisionB!, true);
-                    break;
-                case ContactEventKind.TriggerEnter:
-                    SendTrigger(pair.A, pair.BodyA, pair.B);
-                    SendTrigger(pair.B, pair.BodyB, pair.A);
-                    break;
-                default:
-                    if (pair.Solid)
-                    {
-                        Fill(pair, false);
-                        SendCollision(pair.A, pair.BodyA, pair.CollisionA!, false);
-                        SendCollision(pair.B, pair.BodyB, pair.CollisionB!, false);
-                    }
-
-                    pair.A = null!;
-                    pair.B = null!;
-                    pair.BodyA = pair.BodyB = null;
-                    pairPool.Push(pair);
-                    break;
+                Deliver(events[i]);
             }
         }
+        finally
+        {
+            // Handlers' own faults are caught per call; this only keeps a broken step from replaying its reports.
+            events.Clear();
+        }
+    }
 
-        events.Clear();
+    private void Deliver(ContactEvent e)
+    {
+        var pair = e.Pair;
+        switch (e.Kind)
+        {
+            case ContactEventKind.Enter:
+                Fill(pair, true);
+                SendCollision(pair.A, pair.BodyA, pair.CollisionA!, true);
+                SendCollision(pair.B, pair.BodyB, pair.CollisionB!, true);
+                break;
+            case ContactEventKind.TriggerEnter:
+                SendTrigger(pair.A, pair.BodyA, pair.B);
+                SendTrigger(pair.B, pair.BodyB, pair.A);
+                break;
+            default:
+                if (pair.Solid)
+                {
+                    Fill(pair, false);
+                    SendCollision(pair.A, pair.BodyA, pair.CollisionA!, false);
+                    SendCollision(pair.B, pair.BodyB, pair.CollisionB!, false);
+                }
+
+                pair.A = null!;
+                pair.B = null!;
+                pair.BodyA = pair.BodyB = null;
+                pairPool.Push(pair);
+                break;
+        }
     }
 
     private static void Fill(ContactPair pair, bool withContacts)
@@ -502,6 +512,7 @@ public sealed class PhysicsWorld : IEngineSystem
         c.Registered = true;
         c.Moved = false;
         c.CachedParent = c.SceneObject.Parent;
+        c.CachedRoot = RootOf(c.SceneObject);
         colliderCount++;
         ResolveBody(c);
         c.RefreshShape();
@@ -603,6 +614,22 @@ public sealed class PhysicsWorld : IEngineSystem
         found?.Colliders.Add(c);
     }
 
+    private static SceneObject? RootOf(SceneObject o)
+    {
+        var root = o.Parent;
+        if (root is null)
+        {
+            return null;
+        }
+
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+
+        return root;
+    }
+
     internal void MarkMoved(Collider c)
     {
         if (!c.Registered || c.Moved || (committing is not null && ReferenceEquals(c.Body, committing)))
@@ -634,10 +661,13 @@ public sealed class PhysicsWorld : IEngineSystem
                 continue;
             }
 
+            // Re-parented (itself, or its tree under another root): the body it belongs to may have changed.
             var parent = c.SceneObject.Parent;
-            if (!ReferenceEquals(parent, c.CachedParent))
+            var root = RootOf(c.SceneObject);
+            if (!ReferenceEquals(parent, c.CachedParent) || !ReferenceEquals(root, c.CachedRoot))
             {
                 c.CachedParent = parent;
+                c.CachedRoot = root;
                 ResolveBody(c);
             }
 
@@ -822,32 +852,52 @@ public sealed class PhysicsWorld : IEngineSystem
         }
 
         var pad = new Vector3(radius);
-        GatherSlots(center - pad, center + pad);
-        var shapes = grid.Shapes;
-        var colliders = grid.Colliders;
-        var boxes = grid.Boxes;
+        var min = center - pad;
+        var max = center + pad;
+        var tag = ++stamp;
         var lowest = int.MaxValue;
         var highest = -1;
-        for (var i = 0; i < slotList.Count; i++)
+        var oversize = grid.Oversize;
+        for (var i = 0; i < oversize.Count; i++)
         {
-            var slot = slotList[i];
-            if (!ShapeMath.SphereTouches(center, radius, shapes[slot]) || !Matches(colliders[slot]!, layerMask, triggers))
-            {
-                continue;
-            }
-
-            // Marked by id in a bit set, then read back in id order: a stable order without a sort.
-            var id = boxes[slot].Id;
-            if ((id >> 6) >= idBits.Length)
-            {
-                Array.Resize(ref idBits, Math.Max(idBits.Length * 2, (id >> 6) + 1));
-            }
-
-            idBits[id >> 6] |= 1UL << (id & 63);
-            lowest = Math.Min(lowest, id);
-            highest = Math.Max(highest, id);
+            grid.Boxes[oversize[i]].Stamp = tag;
+            OverlapSlot(oversize[i], center, radius, min, max, layerMask, triggers, ref lowest, ref highest);
         }
 
+        if (grid.MinX <= grid.MaxX)
+        {
+            SpatialGrid.Range(min, max, out var x0, out var x1, out var z0, out var z1);
+            x0 = Math.Max(x0, grid.MinX);
+            x1 = Math.Min(x1, grid.MaxX);
+            z0 = Math.Max(z0, grid.MinZ);
+            z1 = Math.Min(z1, grid.MaxZ);
+            var boxes = grid.Boxes;
+            for (var x = x0; x <= x1; x++)
+            {
+                for (var z = z0; z <= z1; z++)
+                {
+                    var cell = grid.Find(x, z);
+                    if (cell is null)
+                    {
+                        continue;
+                    }
+
+                    var items = cell.Items;
+                    for (var i = 0; i < cell.Count; i++)
+                    {
+                        var slot = items[i];
+                        ref var box = ref boxes[slot];
+                        if (box.Stamp != tag)
+                        {
+                            box.Stamp = tag;
+                            OverlapSlot(slot, center, radius, min, max, layerMask, triggers, ref lowest, ref highest);
+                        }
+                    }
+                }
+            }
+        }
+
+        var colliders = grid.Colliders;
         var slotOfId = grid.SlotOfId;
         for (var w = lowest >> 6; w <= highest >> 6 && highest >= 0; w++)
         {
@@ -862,6 +912,44 @@ public sealed class PhysicsWorld : IEngineSystem
         }
 
         return results.Count;
+    }
+
+    private void OverlapSlot(int slot, Vector3 center, float radius, Vector3 min, Vector3 max, int layerMask,
+        QueryTriggers triggers, ref int lowest, ref int highest)
+    {
+        ref var box = ref grid.Boxes[slot];
+        if (!Overlaps(box, min, max))
+        {
+            return;
+        }
+
+        if (box.IsBox)
+        {
+            if (Vector3.DistanceSquared(center, Vector3.Clamp(center, box.Min, box.Max)) > radius * radius)
+            {
+                return;
+            }
+        }
+        else if (!ShapeMath.SphereTouches(center, radius, grid.Shapes[slot]))
+        {
+            return;
+        }
+
+        if (!Matches(grid.Colliders[slot]!, layerMask, triggers))
+        {
+            return;
+        }
+
+        // Marked by id in a bit set, then read back in id order: a stable order without a sort.
+        var id = box.Id;
+        if ((id >> 6) >= idBits.Length)
+        {
+            Array.Resize(ref idBits, Math.Max(idBits.Length * 2, (id >> 6) + 1));
+        }
+
+        idBits[id >> 6] |= 1UL << (id & 63);
+        lowest = Math.Min(lowest, id);
+        highest = Math.Max(highest, id);
     }
 
     /// <summary>The colliders touching or inside a sphere, in a stable order (allocates the array).</summary>
@@ -906,6 +994,12 @@ public sealed class PhysicsWorld : IEngineSystem
 
         if (grid.MinX > grid.MaxX)
         {
+            return;
+        }
+
+        if (dir.X == 0f && dir.Z == 0f)
+        {
+            VerticalRay(origin, dir.Y > 0f, maxDistance, layerMask, triggers, all, tag, ref best, ref bestCollider, ref bestNormal);
             return;
         }
 
@@ -971,6 +1065,73 @@ public sealed class PhysicsWorld : IEngineSystem
             if (ix < grid.MinX || ix > grid.MaxX || iz < grid.MinZ || iz > grid.MaxZ)
             {
                 return;
+            }
+        }
+    }
+
+    // Straight up or down, as the ground and ceiling checks cast: one column, and a box is hit on its face.
+    private void VerticalRay(Vector3 origin, bool up, float maxDistance, int layerMask, QueryTriggers triggers,
+        List<RaycastHit>? all, int tag, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
+    {
+        var cell = grid.Find(SpatialGrid.CellOf(origin.X), SpatialGrid.CellOf(origin.Z));
+        if (cell is null)
+        {
+            return;
+        }
+
+        var boxes = grid.Boxes;
+        var shapes = grid.Shapes;
+        var colliders = grid.Colliders;
+        var items = cell.Items;
+        for (var i = 0; i < cell.Count; i++)
+        {
+            var slot = items[i];
+            ref var box = ref boxes[slot];
+            if (box.Stamp == tag)
+            {
+                continue;
+            }
+
+            box.Stamp = tag;
+            if (origin.X < box.Min.X || origin.X > box.Max.X || origin.Z < box.Min.Z || origin.Z > box.Max.Z)
+            {
+                continue;
+            }
+
+            var reach = all is null ? best : maxDistance;
+            float t;
+            Vector3 normal;
+            ref var shape = ref shapes[slot];
+            if (shape.Kind == ShapeKind.Box)
+            {
+                t = up ? box.Min.Y - origin.Y : origin.Y - box.Max.Y;
+                if (t < 0f || t > reach)
+                {
+                    continue; // behind, beyond reach, or the ray starts inside it
+                }
+
+                normal = up ? -Vector3.UnitY : Vector3.UnitY;
+            }
+            else if (!ShapeMath.Ray(shape, origin, up ? Vector3.UnitY : -Vector3.UnitY, reach, out t, out normal))
+            {
+                continue;
+            }
+
+            var c = colliders[slot]!;
+            if (!Matches(c, layerMask, triggers))
+            {
+                continue;
+            }
+
+            if (all is not null)
+            {
+                all.Add(new RaycastHit(origin + new Vector3(0f, up ? t : -t, 0f), normal, t, c));
+            }
+            else if (bestCollider is null || t < best)
+            {
+                best = t;
+                bestCollider = c;
+                bestNormal = normal;
             }
         }
     }

@@ -185,38 +185,11 @@ internal static class ShapeMath
         var tEnter = float.NegativeInfinity;
         var tExit = float.PositiveInfinity;
         var axis = -1;
-        for (var i = 0; i < 3; i++)
+        if (!Slab(origin.X, dir.X, min.X, max.X, 0, ref tEnter, ref tExit, ref axis)
+            || !Slab(origin.Y, dir.Y, min.Y, max.Y, 1, ref tEnter, ref tExit, ref axis)
+            || !Slab(origin.Z, dir.Z, min.Z, max.Z, 2, ref tEnter, ref tExit, ref axis))
         {
-            var o = origin[i];
-            var d = dir[i];
-            if (MathF.Abs(d) < 1e-12f)
-            {
-                if (o < min[i] || o > max[i])
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            var t1 = (min[i] - o) / d;
-            var t2 = (max[i] - o) / d;
-            if (t1 > t2)
-            {
-                (t1, t2) = (t2, t1);
-            }
-
-            if (t1 > tEnter)
-            {
-                tEnter = t1;
-                axis = i;
-            }
-
-            tExit = MathF.Min(tExit, t2);
-            if (tEnter > tExit)
-            {
-                return false;
-            }
+            return false;
         }
 
         if (axis < 0 || tEnter < 0f || tEnter > maxDistance)
@@ -225,9 +198,37 @@ internal static class ShapeMath
         }
 
         distance = tEnter;
-        normal = Vector3.Zero;
-        normal[axis] = dir[axis] > 0f ? -1f : 1f;
+        normal = axis switch
+        {
+            0 => new Vector3(dir.X > 0f ? -1f : 1f, 0f, 0f),
+            1 => new Vector3(0f, dir.Y > 0f ? -1f : 1f, 0f),
+            _ => new Vector3(0f, 0f, dir.Z > 0f ? -1f : 1f),
+        };
         return true;
+    }
+
+    private static bool Slab(float o, float d, float min, float max, int index, ref float tEnter, ref float tExit, ref int axis)
+    {
+        if (MathF.Abs(d) < 1e-12f)
+        {
+            return o >= min && o <= max;
+        }
+
+        var t1 = (min - o) / d;
+        var t2 = (max - o) / d;
+        if (t1 > t2)
+        {
+            (t1, t2) = (t2, t1);
+        }
+
+        if (t1 > tEnter)
+        {
+            tEnter = t1;
+            axis = index;
+        }
+
+        tExit = MathF.Min(tExit, t2);
+        return tEnter <= tExit;
     }
 
     private static bool RayRound(in Shape s, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)

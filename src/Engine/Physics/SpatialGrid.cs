@@ -54,7 +54,7 @@ internal sealed class SpatialGrid
 
     public bool IsEmpty => MinX > MaxX && Oversize.Count == 0;
 
-    public static int CellOf(float v) => (int)MathF.Floor(Math.Clamp(v, -1e7f, 1e7f) / CellSize);
+    public static int CellOf(float v) => float.IsFinite(v) ? (int)MathF.Floor(Math.Clamp(v, -1e7f, 1e7f) / CellSize) : 0;
 
     /// <summary>Puts the collider in the columns its bounds cover now, moving it only when they changed.</summary>
     public void Update(Collider c)
@@ -84,9 +84,18 @@ internal sealed class SpatialGrid
         box.Min = min;
         box.Max = max;
         box.Id = c.Id;
+        box.IsBox = c.WorldShape.Kind == ShapeKind.Box;
         Shapes[c.Slot] = c.WorldShape;
         int x0 = CellOf(min.X), x1 = CellOf(max.X), z0 = CellOf(min.Z), z1 = CellOf(max.Z);
-        var oversize = ((long)(x1 - x0 + 1) * (z1 - z0 + 1)) > MaxCellsPerCollider;
+
+        // A shape that is not a number anywhere (a broken transform) goes to the short list, where it meets nothing.
+        var broken = !float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z);
+        var oversize = broken || ((long)(x1 - x0 + 1) * (z1 - z0 + 1)) > MaxCellsPerCollider;
+        if (broken && !c.ReportedBroken)
+        {
+            c.ReportedBroken = true;
+            Zendorra.Engine.Core.Log.Warning($"{c}: its transform is not finite; the collider meets nothing until it is.");
+        }
         if (c.InGrid)
         {
             if (oversize && c.Oversize)
@@ -279,6 +288,9 @@ internal sealed class SpatialGrid
         public Vector3 Max;
         public int Stamp;
         public int Id;
+
+        // The bounds are the shape itself: exact tests need not read the shape.
+        public bool IsBox;
     }
 
     /// <summary>Column range of a world box.</summary>

@@ -126,6 +126,33 @@ public class BodyTests
         h.StepFrames(1);
         Assert.Null(capsule.AttachedRigidbody);
         Assert.Null(petCollider.AttachedRigidbody);
+
+        // A whole static tree carried by a body once its root is put under it (a balloon taken by the runner).
+        var carrier = Runner(rt, "Carrier", new Vector3(10f, 5f, 0f));
+        var prop = rt.CreateObject("Prop");
+        var part = rt.CreateObject("Part", rt.CreateObject("Frame", prop));
+        var partCollider = part.AddComponent<BoxCollider>();
+        h.StepFrames(1);
+        Assert.Null(partCollider.AttachedRigidbody);
+        prop.SetParent(carrier.SceneObject);
+        h.StepFrames(1);
+        Assert.Same(carrier, partCollider.AttachedRigidbody);
+    }
+
+    [Fact]
+    public void A_broken_transform_is_reported_once_and_meets_nothing()
+    {
+        var h = Empty();
+        var rt = h.Runtime;
+        var ground = Box(rt, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var broken = Box(rt, "Broken", Vector3.Zero, Vector3.One);
+        broken.Transform.LocalPosition = new Vector3(float.NaN, 0f, 0f);
+        var body = Runner(rt, "Hero", new Vector3(0f, 1f, 0f));
+        h.StepFrames(60);
+        Assert.Equal(["enter:Ground"], body.Log().Events);
+        Assert.Same(ground, Zendorra.Engine.Physics.Physics.OverlapSphere(rt, new Vector3(0f, -0.5f, 0f), 0.2f).Single().SceneObject);
+        Assert.True(Zendorra.Engine.Physics.Physics.Raycast(rt, new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.NotSame(broken, hit.SceneObject);
     }
 
     [Fact]

@@ -236,6 +236,98 @@ public class ContactRuleTests
     }
 
     [Fact]
+    public void A_pickup_that_hides_itself_on_touch_is_taken_once_and_its_exit_waits_for_the_next_step()
+    {
+        var h = Empty();
+        var rt = h.Runtime;
+        var ground = Box(rt, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 100f));
+        var body = Runner(rt, "Hero", Vector3.Zero);
+        var coins = new List<Collector>();
+        for (var i = 0; i < 5; i++)
+        {
+            var coin = Sphere(rt, $"Coin{i}", new Vector3(0f, 1f, 3f + (i * 2f)), 0.5f, trigger: true);
+            coins.Add(coin.AddComponent<Collector>());
+        }
+
+        // The track streams the coins past the standing runner; each hides itself when touched.
+        for (var i = 0; i < 120; i++)
+        {
+            foreach (var coin in coins)
+            {
+                coin.Transform.LocalPosition += new Vector3(0f, 0f, -0.2f);
+            }
+
+            h.StepFrames(1);
+        }
+
+        Assert.All(coins, c => Assert.Equal(1, c.Taken));
+        Assert.Equal(5, body.Log().Events.Count(e => e.StartsWith("trigger:", StringComparison.Ordinal)));
+        Assert.Equal(["enter:Ground"], body.Log().Events.Where(e => !e.StartsWith("trigger:", StringComparison.Ordinal)));
+
+        // Lifted and landing again, a handler switches the ground off: its exit comes at the next step, once.
+        var switcher = body.SceneObject.AddComponent<GroundSwitcher>();
+        switcher.Ground = ground.GetComponent<BoxCollider>();
+        body.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        h.StepFrames(40);
+        Assert.Equal(
+            ["enter:Ground", "exit:Ground", "enter:Ground", "exit:Ground"],
+            body.Log().Events.Where(e => !e.StartsWith("trigger:", StringComparison.Ordinal)));
+        Assert.True(body.Transform.Position.Y < -1f);
+    }
+
+    public sealed class Collector : Component
+    {
+        public int Taken { get; private set; }
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            Taken++;
+            SceneObject.SetActive(false);
+        }
+    }
+
+    public sealed class GroundSwitcher : Component
+    {
+        public BoxCollider? Ground;
+
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            if (Ground is not null)
+            {
+                Ground.Enabled = false;
+                Ground = null;
+            }
+        }
+    }
+
+    [Fact]
+    public void Contact_points_in_the_runner_collider_frame_tell_ground_from_side_hits()
+    {
+        var h = Empty();
+        var rt = h.Runtime;
+        Box(rt, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        Box(rt, "Train", new Vector3(3.5f, 2f, 0f), new Vector3(3f, 4f, 9f)); // left face at x = 2
+        var body = Runner(rt, "Hero", Vector3.Zero);
+        var collider = body.SceneObject.FindChild("Collider")!.Transform;
+        h.StepFrames(30);
+
+        // A lane change into the train, moved by code as the runner moves.
+        for (var i = 0; i < 60; i++)
+        {
+            body.Transform.Position += new Vector3(0.05f, 0f, 0f);
+            h.StepFrames(1);
+        }
+
+        var contacts = body.Log().EnterContacts;
+        Assert.Equal(2, contacts.Count);
+        var ground = collider.InverseTransformPoint(contacts[0].Point);
+        var side = collider.InverseTransformPoint(contacts[1].Point);
+        Assert.True(ground.Y < -0.4f, $"ground contact at local {ground}");
+        Assert.True(side.X > 0.05f && side.Y > -0.4f, $"side contact at local {side}");
+        Assert.Equal(1.5f, body.Transform.Position.X, 0.02f); // held against the face
+    }
+
+    [Fact]
     public void A_handler_that_throws_is_logged_and_the_other_reports_still_arrive()
     {
         var h = Empty();

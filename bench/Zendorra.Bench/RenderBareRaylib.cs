@@ -11,9 +11,9 @@ namespace Zendorra.Bench;
 
 /// <summary>
 /// The yardstick for the renderer: the demonstration scene's meshes drawn by raylib alone, the fastest way it
-/// allows. The geometry is read from the scene once at start (merged piece and train meshes, the instanced coin
-/// group, the figure parts, the particle quads); each frame then only clears, paints the sky gradient and issues
-/// the draws with one bend-and-fog shader. No scene walk, no animation, no engine frame.
+/// allows. Every frame's draw lists are recorded before timing starts (merged piece and train meshes, the instanced
+/// coin group, the figure parts, the particle quads); each timed frame then only clears, paints the sky gradient
+/// and issues the draws with one bend-and-fog shader. No scene walk, no animation, no engine frame.
 /// </summary>
 public static unsafe class RenderBareRaylib
 {
@@ -82,13 +82,6 @@ public static unsafe class RenderBareRaylib
     public static void Run(int frames)
     {
         TuneMalloc();
-        var host = new HeadlessHost(seed: 3);
-        host.Runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
-        host.Runtime.Boot(DemoScene.Name);
-        host.StepFrames(90);
-        // The same meshes the renderer draws in the window's view, culled the same way, taken once.
-        var view = new RenderFrameBuilder().Build(host.Runtime.Scenes.ActiveScene, 540f / 960f).Views.First(v => v.Target is null);
-
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "bare raylib");
         Raylib.SetTargetFPS(0);
@@ -97,31 +90,61 @@ public static unsafe class RenderBareRaylib
         var dots = Load(false, true);
         var mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
-        var draws = new List<(Mesh Mesh, Raylib_cs.Color Colour, Matrix4x4[] Transforms)>();
-        foreach (var group in view.Opaque)
+        // Record every frame first: the scene stepped at about the renderer's frame rate, read into draw lists with
+        // the same culling, so both programs draw the same meshes and particles frame by frame.
+        var host = new HeadlessHost(seed: 3, frameTime: 1f / 150f);
+        host.Runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        host.Runtime.Boot(DemoScene.Name);
+        var builder = new RenderFrameBuilder();
+        var meshes = new Dictionary<MeshData, Mesh>(ReferenceEqualityComparer.Instance);
+        var recorded = new List<Recorded>();
+        RenderView view = null!;
+        for (var f = 0; f < frames + 60; f++)
         {
-            var transforms = group.Transforms.Select(t => Matrix4x4.Transpose(t * mirror)).ToArray();
-            var c = group.Color;
-            draws.Add((Upload(group.Mesh), new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8), transforms));
+            host.StepFrame();
+            view = builder.Build(host.Runtime.Scenes.ActiveScene, 540f / 960f).Views.First(v => v.Target is null);
+            var draws = new List<(Mesh, Raylib_cs.Color, Matrix4x4[])>();
+            foreach (var group in view.Opaque)
+            {
+                if (!meshes.TryGetValue(group.Mesh, out var mesh))
+                {
+                    mesh = meshes[group.Mesh] = Upload(group.Mesh);
+                }
+
+                var c = group.Color;
+                draws.Add((mesh, new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8), group.Transforms.Select(t => Matrix4x4.Transpose(t * mirror)).ToArray()));
+            }
+
+            var blended = new List<(Mesh, Matrix4x4)>();
+            foreach (var item in view.Blended)
+            {
+                if (!meshes.TryGetValue(item.Mesh, out var mesh))
+                {
+                    mesh = meshes[item.Mesh] = Upload(item.Mesh);
+                }
+
+                blended.Add((mesh, Matrix4x4.Transpose(item.Transform * mirror)));
+            }
+
+            var eye = view.Position;
+            var cam = new Camera3D(new Vector3(eye.X, eye.Y, -eye.Z), new Vector3(eye.X + view.Forward.X, eye.Y + view.Forward.Y, -eye.Z - view.Forward.Z),
+                new Vector3(view.Up.X, view.Up.Y, -view.Up.Z), view.FieldOfView, Raylib_cs.CameraProjection.Perspective);
+            recorded.Add(new Recorded(draws, blended, Copy(view.Particles), Copy(view.GlowParticles), view.OpaqueInstanceCount, cam));
         }
 
-        var blended = view.Blended.Select(b => (Upload(b.Mesh), Matrix4x4.Transpose(b.Transform * mirror))).ToArray();
-        var particles = UploadParticles(view.Particles, view.GlowParticles, out var particleCount);
+        var particles = UploadParticles(4096);
         var dotImage = Raylib.GenImageGradientRadial(32, 32, 0.15f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
         var dotTexture = Raylib.LoadTextureFromImage(dotImage);
         dots.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = dotTexture;
 
-        var p = view.Position;
-        var camera = new Camera3D(new Vector3(p.X, p.Y, -p.Z), new Vector3(p.X + view.Forward.X, p.Y + view.Forward.Y, -p.Z - view.Forward.Z),
-            new Vector3(view.Up.X, view.Up.Y, -view.Up.Z), view.FieldOfView, Raylib_cs.CameraProjection.Perspective);
         foreach (var s in new[] { plain, many, dots })
         {
             Raylib.SetShaderValue(s.Shader, Raylib.GetShaderLocation(s.Shader, "bend"), view.Bend, ShaderUniformDataType.Vec4);
             var l = view.LightDirection;
             Raylib.SetShaderValue(s.Shader, Raylib.GetShaderLocation(s.Shader, "lightDir"), new Vector3(l.X, l.Y, -l.Z), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s.Shader, Raylib.GetShaderLocation(s.Shader, "fogRange"), view.FogRange, ShaderUniformDataType.Vec2);
-            var f = view.FogColor;
-            Raylib.SetShaderValue(s.Shader, Raylib.GetShaderLocation(s.Shader, "fogColor"), new Vector3(f.R, f.G, f.B), ShaderUniformDataType.Vec3);
+            var fc = view.FogColor;
+            Raylib.SetShaderValue(s.Shader, Raylib.GetShaderLocation(s.Shader, "fogColor"), new Vector3(fc.R, fc.G, fc.B), ShaderUniformDataType.Vec3);
         }
 
         var sky = view.Sky ?? new SkyView(view.ClearColor, view.ClearColor, view.ClearColor, view.ClearColor, 0, 0, 0f);
@@ -130,17 +153,20 @@ public static unsafe class RenderBareRaylib
         var times = new List<double>(frames);
         var clock = Stopwatch.StartNew();
         var last = 0.0;
-        var drawCalls = 0;
-        for (var frame = 0; frame < frames + 60 && !Raylib.WindowShouldClose(); frame++)
+        long drawSum = 0;
+        long meshSum = 0;
+        long particleSum = 0;
+        for (var frame = 0; frame < recorded.Count && !Raylib.WindowShouldClose(); frame++)
         {
+            var r = recorded[frame];
+            var drawCalls = 1;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(horizon);
             Raylib.DrawRectangleGradientV(0, 0, 540, 420, top, horizon);
-            Raylib.BeginMode3D(camera);
+            Raylib.BeginMode3D(r.Camera);
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(0);
-            drawCalls = 1;
-            foreach (var (mesh, colour, transforms) in draws)
+            foreach (var (mesh, colour, transforms) in r.Draws)
             {
                 if (transforms.Length >= 3)
                 {
@@ -161,18 +187,15 @@ public static unsafe class RenderBareRaylib
 
             Rlgl.DisableDepthMask();
             plain.Material.Maps[0].Color = new Raylib_cs.Color(0, 0, 0, 110);
-            foreach (var (mesh, t) in blended)
+            foreach (var (mesh, t) in r.Blended)
             {
                 Raylib.DrawMesh(mesh, plain.Material, t);
                 drawCalls++;
             }
 
             Rlgl.DisableBackfaceCulling();
-            Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
-            Raylib.UpdateMeshBuffer(particles, 0, particles.Vertices, particleCount * 4 * 12, 0);
-            Raylib.DrawMesh(particles, dots.Material, Matrix4x4.Transpose(mirror));
-            drawCalls++;
-            Raylib.EndBlendMode();
+            drawCalls += DrawParticles(particles, r.Alpha, dots.Material, Raylib_cs.BlendMode.Alpha, mirror);
+            drawCalls += DrawParticles(particles, r.Glow, dots.Material, Raylib_cs.BlendMode.Additive, mirror);
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
             Rlgl.SetCullFace(1);
@@ -182,6 +205,9 @@ public static unsafe class RenderBareRaylib
             if (frame >= 60)
             {
                 times.Add(now - last);
+                drawSum += drawCalls;
+                meshSum += r.Meshes;
+                particleSum += (r.Alpha.Colors.Length + r.Glow.Colors.Length) / 4;
             }
 
             last = now;
@@ -192,8 +218,41 @@ public static unsafe class RenderBareRaylib
         var mean = times.Average();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bare raylib: {times.Count} frames, mean {mean:0.000} ms, median {times[times.Count / 2]:0.000} ms ({1000.0 / mean:0} fps); " +
-            $"GL draws per frame {drawCalls}; {view.OpaqueInstanceCount} solid meshes, {particleCount} particles"));
+            $"GL draws per frame {(double)drawSum / times.Count:0.0}; {(double)meshSum / times.Count:0} solid meshes, {(double)particleSum / times.Count:0} particles on average"));
     }
+
+    private static Quads Copy(ParticleBuffer buffer) => new(buffer.Positions.ToArray(), buffer.Colors.ToArray());
+
+    private static int DrawParticles(Mesh mesh, Quads quads, Raylib_cs.Material material, Raylib_cs.BlendMode blend, Matrix4x4 mirror)
+    {
+        var count = Math.Min(quads.Colors.Length / 4, 4096);
+        if (count == 0)
+        {
+            return 0;
+        }
+
+        fixed (Vector3* positions = quads.Positions)
+        {
+            Raylib.UpdateMeshBuffer(mesh, 0, positions, count * 4 * 12, 0);
+        }
+
+        fixed (uint* colors = quads.Colors)
+        {
+            Raylib.UpdateMeshBuffer(mesh, 3, colors, count * 4 * 4, 0);
+        }
+
+        var trimmed = mesh;
+        trimmed.TriangleCount = count * 2;
+        trimmed.VertexCount = count * 4;
+        Raylib.BeginBlendMode(blend);
+        Raylib.DrawMesh(trimmed, material, Matrix4x4.Transpose(mirror));
+        Raylib.EndBlendMode();
+        return 1;
+    }
+
+    private sealed record Recorded(List<(Mesh Mesh, Raylib_cs.Color Colour, Matrix4x4[] Transforms)> Draws, List<(Mesh Mesh, Matrix4x4 Transform)> Blended, Quads Alpha, Quads Glow, int Meshes, Camera3D Camera);
+
+    private sealed record Quads(Vector3[] Positions, uint[] Colors);
 
     private static (Shader Shader, Raylib_cs.Material Material) Load(bool instanced, bool textured)
     {
@@ -227,26 +286,21 @@ public static unsafe class RenderBareRaylib
         return mesh;
     }
 
-    private static Mesh UploadParticles(ParticleBuffer a, ParticleBuffer b, out int quads)
+    private static Mesh UploadParticles(int quads)
     {
-        quads = a.QuadCount + b.QuadCount;
-        var mesh = new Mesh(Math.Max(quads, 1) * 4, Math.Max(quads, 1) * 2);
+        var mesh = new Mesh(quads * 4, quads * 2);
         mesh.AllocVertices();
         mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
-        var v = 0;
-        foreach (var buffer in new[] { a, b })
-        {
-            MemoryMarshal.Cast<Vector3, float>(buffer.Positions).CopyTo(new Span<float>(mesh.Vertices + (v * 3), buffer.VertexCount * 3));
-            MemoryMarshal.Cast<Vector2, float>(buffer.TexCoords).CopyTo(new Span<float>(mesh.TexCoords + (v * 2), buffer.VertexCount * 2));
-            MemoryMarshal.Cast<uint, byte>(buffer.Colors).CopyTo(new Span<byte>(mesh.Colors + (v * 4), buffer.VertexCount * 4));
-            v += buffer.VertexCount;
-        }
-
-        var indices = new Span<ushort>(mesh.Indices, Math.Max(quads, 1) * 6);
+        var uv = new Span<float>(mesh.TexCoords, quads * 8);
+        var indices = new Span<ushort>(mesh.Indices, quads * 6);
         for (var q = 0; q < quads; q++)
         {
+            uv[(q * 8) + 1] = 1f;
+            uv[(q * 8) + 2] = 1f;
+            uv[(q * 8) + 3] = 1f;
+            uv[(q * 8) + 4] = 1f;
             var i = (ushort)(q * 4);
             indices[(q * 6) + 0] = i;
             indices[(q * 6) + 1] = (ushort)(i + 1);

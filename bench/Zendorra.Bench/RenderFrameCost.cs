@@ -36,15 +36,21 @@ public static class RenderFrameCost
             host.StepFrame();
             engine.Stop();
             build.Start();
-            frame = builder.Build(host.Runtime.Scenes.ActiveScene);
+            frame = builder.Build(host.Runtime.Scenes.ActiveScene, 540f / 960f);
             build.Stop();
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        var view = frame!.Views[0];
+        frame = builder.Build(host.Runtime.Scenes.ActiveScene, 540f / 960f);
+        var view = frame.Views.First(v => v.Target is null);
+        var vertices = view.Opaque.Sum(g => g.Mesh.VertexCount * g.Transforms.Count) + view.Blended.Sum(b => b.Mesh.VertexCount);
+        foreach (var g in view.Opaque.OrderByDescending(g => g.Mesh.VertexCount * g.Transforms.Count).Take(6))
+        {
+            Console.WriteLine($"  {g.Mesh.Name}: {g.Transforms.Count} x {g.Mesh.VertexCount} vertices");
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"demo frame: engine {engine.Elapsed.TotalMilliseconds / frames:0.0000} ms, render data {build.Elapsed.TotalMilliseconds / frames:0.0000} ms, " +
             $"{(double)bytes / frames:0.0} bytes/frame allocated; {view.Opaque.Count} solid groups for {view.OpaqueInstanceCount} meshes, " +
-            $"{view.Blended.Count} blended, {view.Particles.QuadCount + view.GlowParticles.QuadCount} particles, {builder.BatchRebuilds} batch rebuilds"));
+            $"{view.Blended.Count} blended, {vertices} vertices, {view.Particles.QuadCount + view.GlowParticles.QuadCount} particles, {builder.BatchRebuilds} batch rebuilds"));
     }
 }

@@ -26,6 +26,7 @@ public static class MainGameScene
     {
         var rt = scene.Runtime;
         var data = TrackContent.Data;
+        PieceBuilder.Horn ??= SoundBank.Horn;
         if (Environment.GetEnvironmentVariable(AutoPlayVariable) == "1")
         {
             Modules.autoTapPlay = true;

@@ -27,6 +27,9 @@ public sealed class CommandLine
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>A registered scene to start in instead of the game's first scene.</summary>
+    public string? Scene { get; private set; }
+
     public List<string> Errors { get; } = [];
 
     public const string Usage = """
@@ -39,6 +42,7 @@ public sealed class CommandLine
           --server URL        base address of the score server
           --language CODE     language to start in (en, ru, fr, de, es, pt, ar, ja, ko, zh, vi)
           --channel NAME      publisher channel (overseas, oppo, vivo, hw, hwedu, none)
+          --scene NAME        start in the named scene (MenuPreview, ...)
           --help              this text
         """;
 
@@ -107,6 +111,9 @@ public sealed class CommandLine
                     break;
                 case "--channel":
                     options.Channel = Value() ?? options.Channel;
+                    break;
+                case "--scene":
+                    options.Scene = Value();
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

@@ -3,10 +3,16 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zendorra.Desktop.Rendering;
 using Zendorra.Desktop.Services;
+using Zendorra.Desktop.Audio;
+using Zendorra.Desktop.Text;
+using Zendorra.Desktop.UI;
+using Zendorra.Engine.Audio;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Services;
 using Zendorra.Engine.Timing;
+using Zendorra.Game.platform;
+using Zendorra.Engine.UI;
 
 namespace Zendorra.Desktop;
 
@@ -31,6 +37,11 @@ public sealed class DesktopHost : IDisposable
     private readonly CommandLine options;
     private readonly SystemClock clock = new();
     private SceneRenderer? renderer;
+    private PublisherOverlay? overlay;
+    private bool heldBack;
+    private RaylibSoundOutput? sound;
+    private FontLibrary? fonts;
+    private UiRenderer? uiRenderer;
     private bool windowOpen;
 
     public DesktopHost(CommandLine options, string? dataFolder = null)
@@ -44,6 +55,8 @@ public sealed class DesktopHost : IDisposable
         Runtime.Services.Set<IHttp>(Http);
         Device = new DesktopDevice(dataFolder, Runtime.Input, options.Language, Raylib.SetTargetFPS);
         Runtime.Services.Set<IDevice>(Device);
+        Publisher = Runtime.AddSystem(new OwnPublisherService(Runtime, options.Channel));
+        Runtime.Services.Set<IPublisherService>(Publisher);
         Runtime.Services.Set(new HostSettings
         {
             DataFolder = dataFolder, ServerAddress = options.ServerAddress, Language = options.Language, Channel = options.Channel,
@@ -58,6 +71,8 @@ public sealed class DesktopHost : IDisposable
 
     public DesktopDevice Device { get; }
 
+    public OwnPublisherService Publisher { get; }
+
     public long FramesRun { get; private set; }
 
     public void Run(IGameModule game)
@@ -70,6 +85,14 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "quit"
         Raylib.SetTargetFPS(FrameStats.Enabled ? 0 : Math.Max(0, Device.TargetFrameRate)); // the render benchmark runs unthrottled
         renderer = new SceneRenderer();
+        overlay = new PublisherOverlay(Publisher);
+        sound = new RaylibSoundOutput();
+        sound.Open();
+        Runtime.Services.Set<ISoundOutput>(sound);
+        fonts = new FontLibrary(FontDiscovery.Scan());
+        Runtime.Services.Set<ITextMeasurer>(fonts);
+        Runtime.Services.Set<ITextShaper>(new ArabicShaper());
+        uiRenderer = new UiRenderer(fonts);
 
         game.Configure(Runtime);
         Runtime.Boot(game.FirstScene);
@@ -82,6 +105,8 @@ public sealed class DesktopHost : IDisposable
 
             Raylib.BeginDrawing();
             renderer.Draw(Runtime);
+            uiRenderer.Draw(Runtime);
+            overlay.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var last = options.Frames > 0 && FramesRun >= options.Frames;
             if (last && options.ScreenshotPath is { } path)
             {
@@ -100,8 +125,16 @@ public sealed class DesktopHost : IDisposable
     {
         Preferences.Flush();
         Http.Dispose();
+        overlay?.Dispose();
+        overlay = null;
         renderer?.Dispose();
         renderer = null;
+        uiRenderer?.Dispose();
+        uiRenderer = null;
+        fonts?.Dispose();
+        fonts = null;
+        sound?.Dispose();
+        sound = null;
         if (windowOpen)
         {
             Raylib.CloseWindow();
@@ -145,12 +178,18 @@ public sealed class DesktopHost : IDisposable
         input.ScreenWidth = Raylib.GetScreenWidth();
         input.ScreenHeight = height;
         var mouse = Raylib.GetMousePosition();
+        // A video on show takes the pointer and the keys, until they are let go after it closed: nothing reaches
+        // the game behind it, and the click that closed it is not a tap on the game.
+        heldBack |= overlay?.CapturesInput == true;
+        overlay?.HandleInput(input.ScreenWidth, height);
+        heldBack &= overlay?.CapturesInput == true || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyDown(KeyboardKey.Escape);
+        var captured = heldBack;
         // Game code sees y growing upwards.
-        input.SetPointer(new Vector2(mouse.X, height - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetPointer(new Vector2(mouse.X, height - mouse.Y), !captured && Raylib.IsMouseButtonDown(MouseButton.Left));
         input.ScrollDelta = Raylib.GetMouseWheelMove();
         foreach (var (physical, key) in KeyMap)
         {
-            input.SetKey(key, Raylib.IsKeyDown(physical));
+            input.SetKey(key, !captured && Raylib.IsKeyDown(physical));
         }
 
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

@@ -39,7 +39,7 @@ if (dataDir is not null)
 }
 
 Log.Info($"Zendorra starting: {(options.Headless ? "headless" : "windowed")}, data folder '{dataDir ?? "(memory)"}', seed {options.Seed}.");
-var game = new ZendorraGame();
+IGameModule game = options.Scene is { } startScene ? new StartInScene(new ZendorraGame(), startScene) : new ZendorraGame();
 var wall = Stopwatch.StartNew();
 try
 {
@@ -70,4 +70,12 @@ catch (Exception ex)
 finally
 {
     fileLog?.Dispose();
+}
+
+/// <summary>The game started in another of its scenes (the --scene option).</summary>
+file sealed class StartInScene(IGameModule game, string scene) : IGameModule
+{
+    public string FirstScene => scene;
+
+    public void Configure(GameRuntime runtime) => game.Configure(runtime);
 }

@@ -8,12 +8,17 @@ namespace Zendorra.Game;
 /// <summary>The game as the hosts see it: its scenes and where it starts.</summary>
 public sealed class ZendorraGame : IGameModule
 {
+    /// <summary>Names a registered scene to open instead of the notice (tests and previews of one scene).</summary>
+    public const string SceneVariable = "ZENDORRA_SCENE";
+
     /// <summary>The notice screen, then loading, then the main scene.</summary>
-    public string FirstScene => Health.SceneName;
+    public string FirstScene => Environment.GetEnvironmentVariable(SceneVariable) is { Length: > 0 } scene ? scene : Health.SceneName;
 
     public void Configure(GameRuntime runtime)
     {
+        runtime.Scenes.AddStartupHook(() => Zendorra.Game.state.GameStartup.Run(runtime));
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        content.menu.MenuPreviewScene.Register(runtime.Scenes);
         runtime.Scenes.Register(Health.SceneName, HealthScene.Build);
         runtime.Scenes.Register(LoadController.LoadSceneName, LoadDataScene.Build);
         runtime.Scenes.Register(MainGameScene.Name, MainGameScene.Build);

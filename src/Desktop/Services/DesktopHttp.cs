@@ -2,6 +2,7 @@ using System.Net;
 using System.Text;
 using StbImageSharp;
 using Zendorra.Engine.Core;
+using Zendorra.Engine.Rendering;
 using Zendorra.Engine.Services;
 
 namespace Zendorra.Desktop.Services;
@@ -207,7 +208,7 @@ public sealed class DesktopHttp : IHttp, IDisposable
                 return "the picture could not be decoded";
             }
 
-            picture = new Picture(image.Width, image.Height, image.Data);
+            picture = PictureCut.FromRgba(image.Width, image.Height, image.Data);
             return null;
         }
         catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException

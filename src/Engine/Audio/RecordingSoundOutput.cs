@@ -1,6 +1,10 @@
 namespace Zendorra.Engine.Audio;
 
-/// <summary>The headless output: records every play so tests can assert on what sounded, with clip, pitch and volume.</summary>
+/// <summary>
+/// The headless output: records every play so tests can assert on what sounded, with clip, pitch and volume.
+/// A long soak keeps only the latest <see cref="Capacity"/> plays (the older half is dropped when it fills);
+/// <see cref="TotalPlays"/> still counts them all.
+/// </summary>
 public sealed class RecordingSoundOutput : ISoundOutput
 {
     private readonly List<SoundPlay> plays = [];
@@ -16,10 +20,24 @@ public sealed class RecordingSoundOutput : ISoundOutput
 
     public int StopCount { get; private set; }
 
+    /// <summary>Most plays kept in <see cref="Plays"/>.</summary>
+    public int Capacity { get; set; } = 50_000;
+
+    /// <summary>Every play since the start or the last <see cref="Clear"/>, including dropped ones.</summary>
+    public long TotalPlays { get; private set; }
+
     public float MasterVolume { get; private set; } = 1f;
 
-    public void Play(int sourceId, SoundClip clip, float volume, float pitch, bool loop) =>
+    public void Play(int sourceId, SoundClip clip, float volume, float pitch, bool loop)
+    {
+        if (plays.Count >= Math.Max(2, Capacity))
+        {
+            plays.RemoveRange(0, plays.Count / 2);
+        }
+
         plays.Add(new SoundPlay(sourceId, clip.Name, volume, pitch, loop, clock()));
+        TotalPlays++;
+    }
 
     public void Stop(int sourceId) => StopCount++;
 
@@ -33,5 +51,6 @@ public sealed class RecordingSoundOutput : ISoundOutput
     {
         plays.Clear();
         StopCount = 0;
+        TotalPlays = 0;
     }
 }

@@ -1,4 +1,5 @@
 using Zendorra.Engine.Hosting;
+using Zendorra.Engine.Rendering;
 using Zendorra.Engine.Timing;
 
 namespace Zendorra.Engine.Services;

@@ -18,6 +18,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private bool dirty;
+    private bool failing;
 
     /// <summary>Opens (or starts) the store in <paramref name="path"/>.</summary>
     public FilePreferenceStore(string path)
@@ -95,10 +96,17 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
             File.Move(temporary, FilePath, overwrite: true);
             dirty = false;
+            failing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences could not be saved to '{FilePath}' ({ex.Message}); will retry at the next save.");
+            // One line per run of failures: a read-only folder would otherwise log at every save.
+            if (!failing)
+            {
+                Log.Error($"Preferences could not be saved to '{FilePath}' ({ex.Message}); will retry at each save.");
+            }
+
+            failing = true;
         }
     }
 
@@ -127,6 +135,19 @@ public sealed class FilePreferenceStore : IPreferenceStore
         SetAside(problem);
     }
 
+    private bool TryCopy(string target)
+    {
+        try
+        {
+            File.Copy(FilePath, target);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private void SetAside(string problem)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
@@ -144,7 +165,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // The next flush replaces it; nothing better can be done with a file we can neither read nor move.
+            if (TryCopy(target))
+            {
+                SetAsidePath = target;
+                Log.Error($"Preference file '{FilePath}' is damaged ({problem}); copied to '{target}', starting from defaults.");
+                return;
+            }
+
+            // The next flush replaces it; nothing better can be done with a file we can neither read, move nor copy.
             Log.Error($"Preference file '{FilePath}' is damaged ({problem}) and could not be moved aside ({ex.Message}); starting from defaults.");
         }
     }

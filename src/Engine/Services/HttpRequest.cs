@@ -1,3 +1,4 @@
+using Zendorra.Engine.Rendering;
 using Zendorra.Engine.Scheduling;
 
 namespace Zendorra.Engine.Services;

@@ -55,8 +55,10 @@ public abstract class LayoutGroup : Component
 
         var total = 0f;
         var count = 0;
-        foreach (var child in SceneObject.Children)
+        var children = SceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!Takes(child, out var rect))
             {
                 continue;
@@ -83,8 +85,10 @@ public abstract class LayoutGroup : Component
     {
         var rect = self.Rect;
         var cursor = Horizontal ? Padding.Left : Padding.Top;
-        foreach (var child in SceneObject.Children)
+        var children = SceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!Takes(child, out var childRect))
             {
                 continue;

@@ -131,7 +131,7 @@ public sealed class ScrollView : Component, IPointerTarget
         }
 
         var dt = Time.UnscaledDeltaTime;
-        if (!dragging && Runtime.Input.ScrollDelta != 0f && ReferenceEquals(UiSystem.For(Runtime).Hovered, this))
+        if (!dragging && Runtime.Input.ScrollDelta != 0f && IsUnderPointer())
         {
             var wheel = Vertical ? new Vector2(0f, -Runtime.Input.ScrollDelta) : new Vector2(Runtime.Input.ScrollDelta, 0f);
             Content.AnchoredPosition += wheel * ScrollSensitivity;
@@ -258,6 +258,17 @@ public sealed class ScrollView : Component, IPointerTarget
         }
 
         return offset;
+    }
+
+    // The wheel scrolls the view when the pointer is over it or over anything inside it (its rows).
+    private bool IsUnderPointer()
+    {
+        if (UiSystem.For(Runtime).Hovered is not Component hovered)
+        {
+            return false;
+        }
+
+        return hovered.SceneObject == SceneObject || hovered.SceneObject.IsChildOf(SceneObject);
     }
 
     private Vector2 Restrict(Vector2 delta) => new(Horizontal ? delta.X : 0f, Vertical ? delta.Y : 0f);

@@ -71,6 +71,7 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>Arranges, routes the pointer and rebuilds now (the system does it every frame by itself).</summary>
     public void Refresh()
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var input = runtime.Input;
         sortedCanvases.Clear();
         foreach (var canvas in canvases)
@@ -107,7 +108,11 @@ public sealed class UiSystem : IEngineSystem
 
         RoutePointer(input);
         RebuildMeshes();
+        LastRefreshMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
+
+    /// <summary>CPU time of the last <see cref="Refresh"/> (layout, pointer, rebuilds), for the frame-cost report.</summary>
+    public double LastRefreshMilliseconds { get; private set; }
 
     /// <summary>
     /// The pointer target hit by a screen point (pixels, y up) and the canvas it lies on; null when nothing that
@@ -233,7 +238,7 @@ public sealed class UiSystem : IEngineSystem
             pressed.OnPointerHeld(Event(screen));
             lastScreen = screen;
         }
-        else if (input.PointerReleased || !input.PointerHeld)
+        else
         {
             var target = pressed;
             pressed = null;

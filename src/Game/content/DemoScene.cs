@@ -121,6 +121,7 @@ public static class DemoScene
         var speedLines = runtime.CreateObject("SpeedLines", cameraObject);
         speedLines.Transform.LocalPosition = new Vector3(0f, -1f, 14f);
         speedLines.AddComponent<ParticleEffect>().ApplyPreset(ParticleKind.SpeedLines).Rate = 40f;
+        DemoHud.Build(scene);
     }
 
     // A poster on a building showing a figure drawn off screen and read back into a picture.

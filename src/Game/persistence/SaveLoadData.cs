@@ -10,9 +10,6 @@ namespace Zendorra.Game.persistence;
 /// </summary>
 public sealed class SaveLoadData
 {
-    /// <summary>The key used before the device's identifier is known. It never changes between versions.</summary>
-    public const string StartKey = "Zr8kQ2";
-
     /// <summary>How many characters of the device identifier make the key.</summary>
     public const int DeviceKeyLength = 5;
 
@@ -22,17 +19,21 @@ public sealed class SaveLoadData
     public static readonly string[] banKyTu = BuildAlphabet();
 
     private readonly IPreferenceStore store;
+    private readonly string startKey;
 
-    public SaveLoadData(IPreferenceStore store)
+    /// <summary>A store over the preferences; the start key comes from <paramref name="settings"/> (its default when none).</summary>
+    public SaveLoadData(IPreferenceStore store, SaveSettings? settings = null)
     {
         this.store = store;
+        startKey = (settings ?? new SaveSettings()).StartKey;
+        khoaBiMat = startKey;
     }
 
     /// <summary>The store's single instance, bound when the game starts.</summary>
     public static SaveLoadData? Instance { get; set; }
 
     /// <summary>The cipher key: the start key until the saved records are loaded, then the device's.</summary>
-    public string khoaBiMat { get; set; } = StartKey;
+    public string khoaBiMat { get; set; }
 
     /// <summary>The preference store underneath, for the few plain entries.</summary>
     public IPreferenceStore Store => store;
@@ -46,7 +47,7 @@ public sealed class SaveLoadData
         if (string.IsNullOrEmpty(deviceId))
         {
             Log.Warning("Device identifier is empty; the save key stays at its start value.");
-            khoaBiMat = StartKey;
+            khoaBiMat = startKey;
             return;
         }
 
@@ -88,7 +89,13 @@ public sealed class SaveLoadData
 
         // A value with characters outside the alphabet (a name with a space or an accent) is checked through
         // its hexadecimal form; values made of alphabet characters never take this path.
-        return !IsAlphabetOnly(plain) && string.Equals(deciphered, CheckText(plain), StringComparison.Ordinal) ? plain : "";
+        if (!IsAlphabetOnly(plain) && string.Equals(deciphered, CheckText(plain), StringComparison.Ordinal))
+        {
+            return plain;
+        }
+
+        Log.Warning($"Saved value '{varName}' does not match its check copy; its default applies.");
+        return "";
     }
 
     /// <summary>

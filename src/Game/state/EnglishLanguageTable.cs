@@ -12,6 +12,21 @@ public sealed class EnglishLanguageTable : ILanguageTable
     private static readonly Dictionary<string, string> Texts = new(StringComparer.Ordinal)
     {
         ["menuTapToPlay"] = "Tap to play",
+        ["menuGetFree"] = "Get free Keys, Hoverboard",
+        ["menuMissions"] = "MISSIONS",
+        ["menuChallenge"] = "CHALLENGE",
+        ["menuTopRun"] = "TOP RUN",
+        ["menuHero"] = "HERO",
+        ["menuShop"] = "SHOP",
+        ["menuOnline"] = "ONLINE",
+        ["menuPlay"] = "PLAY",
+        ["menuFindOpponents"] = "FIND OPPONENTS",
+        ["menuSetting"] = "SETTINGS",
+        ["menuApply"] = "Apply",
+        ["menuCancel"] = "Cancel",
+        ["menuUpVideo"] = "SHARE VIDEO",
+        ["menuTitleMissions"] = "Collect items",
+        ["menuTitleChallenge"] = "Collect letters",
         ["playSwipeLeft"] = "Swipe left",
         ["topNoName"] = "No name",
     };

@@ -1,14 +1,21 @@
+using Zendorra.Engine.Audio;
+using Zendorra.Engine.Core;
+
 namespace Zendorra.Game.state;
 
 /// <summary>
-/// Plays the registry's clips. The sound layer implements it; with none bound the game runs silent. Clips are
-/// passed as the objects the registry holds.
+/// Where the registry's sound operations end up: the engine's sources on a real runtime, a recorder in tests.
+/// The registry decides what plays and at which pitch (the volume switch, the coin streak); the player only
+/// picks a source and starts it.
 /// </summary>
 public interface ISoundPlayer
 {
-    /// <summary>Plays an effect once.</summary>
-    void PlayOnce(object? clip);
+    /// <summary>
+    /// Plays the clip once on the first source of the one-shot pool that is not playing, or on the first source
+    /// when all are busy; false when there is no source to play on.
+    /// </summary>
+    bool PlayOnce(SoundClip clip, float pitch);
 
-    /// <summary>Plays looping music on the page's own player, replacing what it played before.</summary>
-    void PlayMusic(object? clip);
+    /// <summary>Plays the clip looping from the start on the object's own source (added when missing).</summary>
+    void PlayLoop(SoundClip clip, SceneObject target, float volume);
 }

@@ -2,7 +2,7 @@ using Zendorra.Engine.Core;
 
 namespace Zendorra.Game.state;
 
-// Registry operations that the run flow calls and that belong to the missions, power-ups, boosters and sound.
+// Registry operations that the run flow calls and that belong to the missions, power-ups and boosters.
 // Each does the least the run flow needs until its own subsystem replaces it.
 public static partial class Modules
 {
@@ -45,6 +45,20 @@ public static partial class Modules
         }
     }
 
-    /// <summary>Plays an effect clip once from the shared pool.</summary>
-    public static void PlayAudioClipFree(object? clip) => GameContext.Sound?.PlayOnce(clip);
+    /// <summary>
+    /// Sets the main page's swipe thresholds from the sensitivity: 50 keeps the authored values, each 5 points
+    /// above lowers them by one pixel.
+    /// </summary>
+    public static void UpdateValueSensitivity()
+    {
+        var page = PageMainGame.Instance;
+        if (page is null)
+        {
+            return;
+        }
+
+        var offset = MathF.Round(2f * (50 - valueSensitivity) / 10f, MidpointRounding.ToEven);
+        page.minSwipeDistX = page.originSwipeDistX + offset;
+        page.minSwipeDistY = page.originSwipeDistY + offset;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
+using Zendorra.Engine.UI;
 using Zendorra.Game.online;
 using Zendorra.Game.shop;
 using Zendorra.Game.world;
@@ -64,9 +65,10 @@ public static partial class Modules
                     panelGameGuide.GetChild(i).SetActive(true);
                 }
 
-                if (GetChildObject(panelGameGuide, "TextGuide") is not null)
+                var guide = GetChildObject(panelGameGuide, "TextGuide")?.GetComponent<Label>();
+                if (guide is not null)
                 {
-                    textGuideValue = "Swipe left";
+                    guide.Text = "Swipe left";
                 }
 
                 var arrow = GetChildObject(panelGameGuide, "ArrowGuide");
@@ -75,14 +77,21 @@ public static partial class Modules
                     arrow.Transform.LocalRotation = Quaternion.Identity;
                 }
 
-                // The icon's image is switched off when the interface toolkit is wired in.
+                var icon = GetChildObject(panelGameGuide, "IconItemBuy")?.GetComponent<Image>();
+                if (icon is not null)
+                {
+                    icon.Enabled = false;
+                }
             }
         }
 
         DestroyChildren(containButtonBuy);
         DestroyChildren(containMesItems);
 
-        textXPointPlayValue = "x" + xPointPlayer.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (textXPointPlay is not null)
+        {
+            textXPointPlay.Text = "x" + xPointPlayer.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
 
         HighItemsController.Instance?.ResetAllItems();
 

@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using Zendorra.Engine.Audio;
 using Zendorra.Engine.Core;
+using Zendorra.Engine.UI;
 using Zendorra.Game.missions;
 
 namespace Zendorra.Game.state;
@@ -9,13 +11,8 @@ namespace Zendorra.Game.state;
 /// The game's shared registry: one process-wide set of named values that every page, controller and dialog
 /// reads and writes directly. Game thread only; no locking, no change notification.
 /// </summary>
-/// <remarks>
-/// Labels are held as the objects that carry them until the interface toolkit is wired in; where the game sets
-/// a label's text the value is kept beside it in a field ending in Value. Sound clips are held as plain objects
-/// until the sound layer is wired in. Sprite fields (icons, avatars) arrive with the interface toolkit.
-/// </remarks>
-[SuppressMessage("Design", "CA1002:Do not expose generic lists", Justification = "The registry's lists are read and replaced by every Part.")]
-[SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible", Justification = "The registry is a set of plain shared values by design.")]
+[SuppressMessage("Design", "CA1002:Do not expose generic lists", Justification = "The registry's lists are read and replaced across the game.")]
+[SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible", Justification = "The registry is a set of plain shared values.")]
 public static partial class Modules
 {
     /// <summary>Length of one fixed physics step in seconds.</summary>
@@ -191,30 +188,33 @@ public static partial class Modules
     public static int stepGuide;
 
     // ---- sound ----
-    public static object? audioBackgrond;
-    public static object? audioRoadBonus;
-    public static object? audioButton;
-    public static object? audioTapPlay;
-    public static object? audioOpenBox;
-    public static object? audioSwipeMove;
-    public static object? audioSwipeUp;
-    public static object? audioSwipeDown;
-    public static object? audioUpSkis;
-    public static object? audioCollider;
-    public static object? audioColliderDie;
-    public static object? audioSurprise;
-    public static object? audioShowMessage;
-    public static object? audioRocket;
-    public static object? audioCable;
-    public static object? audioTrapoline;
-    public static object? audioBrokenGlass;
-    public static object? audioParReborn;
-    public static object? audioParColSkis;
-    public static object? audioBonusText;
-    public static object? audioEatBonusBox;
-    public static object? audioPoStart;
-    public static object? audioPoNear;
-    public static object? audioPoFar;
+
+    /// <summary>The pool of sources for one-shot sounds, published at start-up.</summary>
+    public static List<SoundSource> audioSource;
+    public static SoundClip? audioBackgrond;
+    public static SoundClip? audioRoadBonus;
+    public static SoundClip? audioButton;
+    public static SoundClip? audioTapPlay;
+    public static SoundClip? audioOpenBox;
+    public static SoundClip? audioSwipeMove;
+    public static SoundClip? audioSwipeUp;
+    public static SoundClip? audioSwipeDown;
+    public static SoundClip? audioUpSkis;
+    public static SoundClip? audioCollider;
+    public static SoundClip? audioColliderDie;
+    public static SoundClip? audioSurprise;
+    public static SoundClip? audioShowMessage;
+    public static SoundClip? audioRocket;
+    public static SoundClip? audioCable;
+    public static SoundClip? audioTrapoline;
+    public static SoundClip? audioBrokenGlass;
+    public static SoundClip? audioParReborn;
+    public static SoundClip? audioParColSkis;
+    public static SoundClip? audioBonusText;
+    public static SoundClip? audioEatBonusBox;
+    public static SoundClip? audioPoStart;
+    public static SoundClip? audioPoNear;
+    public static SoundClip? audioPoFar;
     public static float maxPitchCoin;
     public static float minPitchCoin;
     public static float pitchCoin;
@@ -229,10 +229,10 @@ public static partial class Modules
     public static SceneObject? containShopItem;
     public static SceneObject? containHighScore;
     public static SceneObject? containOpenBox;
-    public static SceneObject? textCoinPlay;
-    public static SceneObject? textScorePlay;
-    public static SceneObject? textXPointPlay;
-    public static SceneObject? textHighScore;
+    public static Label? textCoinPlay;
+    public static Label? textScorePlay;
+    public static Label? textXPointPlay;
+    public static Label? textHighScore;
     public static SceneObject? containMesItems;
     public static SceneObject? containButtonBuy;
     public static SceneObject? containEffectAddPoint;
@@ -272,14 +272,6 @@ public static partial class Modules
     public static string nameRoomOnline;
     public static List<string> listNamePlayer;
 
-    // ---- texts the game has set on registry labels, until the labels are wired ----
-
-    /// <summary>What <see cref="textXPointPlay"/> shows.</summary>
-    public static string textXPointPlayValue;
-
-    /// <summary>What the "TextGuide" label of <see cref="panelGameGuide"/> shows.</summary>
-    public static string textGuideValue;
-
     static Modules() => ResetToDefaults();
 
     /// <summary>
@@ -295,7 +287,7 @@ public static partial class Modules
         nameof(dataMissionsUse), nameof(dataChallengeUse), nameof(dataMissionsNew), nameof(dataChallengeNew),
         nameof(dataMissionsOld), nameof(dataChallengeOld), nameof(listTextRequire), nameof(listTextColect),
         nameof(gameGuide), nameof(namePlayOnline), nameof(nameRoomOnline), nameof(listNamePlayer),
-        nameof(textXPointPlayValue), nameof(textGuideValue))]
+        nameof(audioSource))]
     public static void ResetToDefaults()
     {
         versionCode = 2;
@@ -450,6 +442,7 @@ public static partial class Modules
         audioSurprise = audioShowMessage = audioRocket = audioCable = audioTrapoline = audioBrokenGlass = null;
         audioParReborn = audioParColSkis = audioBonusText = audioEatBonusBox = null;
         audioPoStart = audioPoNear = audioPoFar = null;
+        audioSource = [];
         maxPitchCoin = 0.95f;
         minPitchCoin = 0.75f;
         pitchCoin = 0.95f;
@@ -474,9 +467,6 @@ public static partial class Modules
         namePlayOnline = "";
         nameRoomOnline = "";
         listNamePlayer = [];
-
-        textXPointPlayValue = "";
-        textGuideValue = "";
     }
 
     /// <summary>Points the six server paths at a base address (no trailing "/").</summary>

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Zendorra.Engine.Core;
+using Zendorra.Engine.UI;
 using Zendorra.Game.missions;
 using Zendorra.Game.online;
+using Zendorra.Game.platform;
 using Zendorra.Game.runner;
 using Zendorra.Game.world;
 
@@ -13,10 +15,6 @@ namespace Zendorra.Game.state;
 /// It lives on the "MainCamera" child of the menu-and-run root, beside the track streamer, the camera and the
 /// page animation.
 /// </summary>
-/// <remarks>
-/// Labels are held as the objects that carry them; the texts this page sets are kept in the fields ending in
-/// Value until the labels are wired to the interface toolkit.
-/// </remarks>
 public sealed class PageMainGame : Component
 {
     // ---- page roots ----
@@ -30,17 +28,33 @@ public sealed class PageMainGame : Component
     public SceneObject? containUIPlay;
 
     // ---- labels ----
-    public SceneObject? textTotalSkis;
-    public SceneObject? textTotalKeys;
-    public SceneObject? textCoinPlay;
-    public SceneObject? textScorePlay;
-    public SceneObject? textXPointPlay;
-    public SceneObject? textHighScore;
-    public SceneObject? textSkis;
-    public SceneObject? textKey;
-    public SceneObject? textNeedKeys;
-    public SceneObject? textTotalKeySave;
-    public SceneObject? textTapToPlay;
+    public Label? textTotalSkis;
+    public Label? textTotalKeys;
+    public Label? textCoinPlay;
+    public Label? textScorePlay;
+    public Label? textXPointPlay;
+    public Label? textHighScore;
+    public Label? textSkis;
+    public Label? textKey;
+    public Label? textNeedKeys;
+    public Label? textTotalKeySave;
+
+    // ---- labels of the menu texts ----
+    public Label? textTapToPlay;
+    public Label? textButMission;
+    public Label? textButChallenge;
+    public Label? textButTopRun;
+    public Label? textButHero;
+    public Label? textButShop;
+    public Label? textButOnline;
+    public Label? textButApply;
+    public Label? textButCancel;
+    public Label? textButUpVideo;
+    public Label? textFindOpponents;
+    public Label? textTitleBonusFirst;
+    public Label? textContentBonusFirst;
+    public Label? textButtonBonusFirst;
+    public Label? textNoteGetFree;
 
     // ---- panels published into the registry ----
     public SceneObject? containMesItems;
@@ -101,8 +115,8 @@ public sealed class PageMainGame : Component
     public SceneObject? parentSkis;
     public SceneObject? parentKey;
     public SceneObject? butShareVideo;
-    public SceneObject? buttonPause;
-    public SceneObject? imgRecordIcon;
+    public Button? buttonPause;
+    public Image? imgRecordIcon;
     public Color colorRecordStop = Color.White;
     public Color colorRecordStart = Color.Red;
 
@@ -138,22 +152,20 @@ public sealed class PageMainGame : Component
     public bool isReward;
     public int statusRecord;
 
-    /// <summary>Whether the pause button takes taps (off during a multiplayer race).</summary>
-    public bool pauseButtonEnabled = true;
-
-    // ---- texts set on the labels above, until the labels are wired ----
-    public string textCoinPlayValue = "";
-    public string textTotalSkisValue = "";
-    public string textTotalKeysValue = "";
-    public string textSkisValue = "";
-    public string textKeyValue = "";
-    public string recordIconColorName = "";
+    /// <summary>
+    /// The full-screen receiver of the run's touches behind the in-run controls; the swipe recognizer listens to
+    /// it, so a press on a control never becomes a swipe.
+    /// </summary>
+    public TouchArea? touchAreaPlay;
 
     /// <summary>Speed, in units per second, at which runner and chaser close on their start positions.</summary>
     public const float StartMoveSpeed = 7.5f;
 
-    /// <summary>The main page of the loaded scene, found through the menu-and-run root.</summary>
-    public static PageMainGame? Find() => Modules.PageController<PageMainGame>(Modules.containMainGame);
+    /// <summary>The live main page, from the moment it wakes.</summary>
+    public static PageMainGame? Instance { get; private set; }
+
+    /// <summary>The main page of the loaded scene.</summary>
+    public static PageMainGame? Find() => Instance ?? Modules.PageController<PageMainGame>(Modules.containMainGame);
 
     private PageTriggerAnimation? Animation => GetComponent<PageTriggerAnimation>();
 
@@ -165,22 +177,70 @@ public sealed class PageMainGame : Component
 
     protected override void Awake()
     {
-        // Without the publisher bridge no rewarded video can be offered.
+        Instance = this;
+
         if (isReward)
         {
-            isReward = false;
+            // Without the publisher bridge no rewarded video can be offered.
+            isReward = Constant.instance?.getReward() ?? false;
         }
 
         originSwipeDistY = minSwipeDistY;
         originSwipeDistX = minSwipeDistX;
+        Modules.UpdateValueSensitivity();
         Publish();
+        if (textTapToPlay is not null && textTapToPlay.Font is null)
+        {
+            textTapToPlay.Font = LanguageFonts.Title(Modules.indexLanguage);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
     }
 
     protected override void Start()
     {
         GameContext.ReportState("功能界面", 2);
         InvokeRepeating(nameof(EffectAddSkisKeys), 2f, 2f);
+        oldValueSkis = Modules.totalSkis;
+        oldValueKeys = Modules.totalKey;
+        SetText(textSkis, Whole(Modules.totalSkis));
+        SetText(textKey, Whole(Modules.totalKey));
+        ChangeAllLanguage();
         ResetGame();
+    }
+
+    /// <summary>Puts the menu texts in the current language, each in the language's title font.</summary>
+    public void ChangeAllLanguage()
+    {
+        var index = Modules.indexLanguage;
+        var font = LanguageFonts.Title(index);
+        Translate(textTapToPlay, "menuTapToPlay");
+        Translate(textButMission, "menuMissions");
+        Translate(textButChallenge, "menuChallenge");
+        Translate(textButTopRun, "menuTopRun");
+        Translate(textButHero, "menuHero");
+        Translate(textButShop, "menuShop");
+        Translate(textButOnline, "menuOnline");
+        Translate(textButApply, "menuApply");
+        Translate(textButCancel, "menuCancel");
+        Translate(textButUpVideo, "menuUpVideo");
+        Translate(textFindOpponents, "menuFindOpponents");
+        Translate(textNoteGetFree, "menuGetFree");
+
+        void Translate(Label? label, string entry)
+        {
+            if (label is not null)
+            {
+                label.Text = GameContext.Languages.GetText(entry, index);
+                label.Font = font;
+            }
+        }
     }
 
     private void Publish()
@@ -236,9 +296,9 @@ public sealed class PageMainGame : Component
         rateBox?.SetActive(false);
         containUIPlay?.SetActive(false);
         containUIMenu?.SetActive(true);
-        textCoinPlayValue = "0";
+        SetText(textCoinPlay, "0");
 
-        GameContext.Sound?.PlayMusic(Modules.audioBackgrond);
+        Modules.PlayAudioClipLoop(Modules.audioBackgrond, SceneObject);
 
         var animation = Animation;
         if (animation is not null)
@@ -257,8 +317,8 @@ public sealed class PageMainGame : Component
         missionsBox?.GetComponentInChildren<MissionsController>(includeInactive: true)?.StartShowMessage();
         challengeBox?.GetComponentInChildren<ChallengeController>(includeInactive: true)?.StartShowMessage();
 
-        textTotalSkisValue = Whole(Modules.totalSkis);
-        textTotalKeysValue = Whole(Modules.totalKey);
+        SetText(textTotalSkis, Whole(Modules.totalSkis));
+        SetText(textTotalKeys, Whole(Modules.totalKey));
 
         Modules.ResetGame();
 
@@ -519,7 +579,11 @@ public sealed class PageMainGame : Component
 
         Modules.statusGame = StatusGame.play;
         containUIPlay?.SetActive(true);
-        pauseButtonEnabled = !Modules.startViewOnline;
+        if (buttonPause is not null)
+        {
+            buttonPause.Interactable = !Modules.startViewOnline;
+        }
+
         CreateButtonItemBuys();
         SetupCharacterPlay();
         Invoke(nameof(CheckAvatarEnemy), 1f);
@@ -536,7 +600,12 @@ public sealed class PageMainGame : Component
             {
                 Modules.SetAllowHoverbike(false);
                 Modules.panelGameGuide?.SetActive(true);
-                Modules.textGuideValue = GameContext.Languages.GetText("playSwipeLeft", Modules.indexLanguage);
+                var guide = Modules.GetChildObject(Modules.panelGameGuide, "TextGuide")?.GetComponent<Label>();
+                if (guide is not null)
+                {
+                    guide.Text = GameContext.Languages.GetText("playSwipeLeft", Modules.indexLanguage);
+                    guide.Font = LanguageFonts.Title(Modules.indexLanguage);
+                }
                 Modules.distanceEnemy = 2;
             }
         }
@@ -618,9 +687,15 @@ public sealed class PageMainGame : Component
         }
     }
 
-    public void UpdateNewTotalSkis() => textSkisValue = Whole(Modules.totalSkis);
+    public void UpdateNewTotalSkis() => SetText(textSkis, Whole(Modules.totalSkis));
 
-    public void UpdateNewTotalKey() => textKeyValue = Whole(Modules.totalKey);
+    public void UpdateNewTotalKey() => SetText(textKey, Whole(Modules.totalKey));
+
+    /// <summary>The keys dialog's count of the player's keys.</summary>
+    public void UpdateKeys() => SetText(textTotalKeySave, Whole(Modules.totalKey));
+
+    /// <summary>The keys dialog's count of the keys a save-me costs (2 to the power of the save-mes so far).</summary>
+    public void UpdateNeedKeys() => SetText(textNeedKeys, Whole(1 << Math.Clamp(Modules.timeSaveMe, 0, 30)));
 
     // ---- menu buttons ----
 
@@ -686,6 +761,16 @@ public sealed class PageMainGame : Component
         OpenDialog(challengeBox);
     }
 
+    /// <summary>Offers the reward character for a share while the player does not own it yet.</summary>
+    public void ButtonShareFacebook()
+    {
+        Modules.PlayAudioClipFree(Modules.audioButton);
+        if (!Modules.listHeroUnlock.Contains(Modules.codeHeroReward))
+        {
+            OpenDialog(shareFBBox);
+        }
+    }
+
     public void ButtonInviteFacebook()
     {
         Modules.PlayAudioClipFree(Modules.audioButton);
@@ -699,14 +784,53 @@ public sealed class PageMainGame : Component
     public void ButtonSkisMenuClick()
     {
         Modules.PlayAudioClipFree(Modules.audioButton);
-        Log.Info("当前滑板：" + Whole(Modules.totalSkis));
+        var bridge = Constant.instance;
+        if (bridge is null || !bridge.getReward())
+        {
+            ShowTip(bridge, "当前滑板：" + Whole(Modules.totalSkis));
+            return;
+        }
+
+        bridge.openVideo(() =>
+        {
+            Log.Info("免费获得滑板道具");
+            Modules.itemBonusViewAds = "Skis";
+            var add = GameContext.Random.Range((int)Modules.numberSkisBonus.X, (int)Modules.numberSkisBonus.Y);
+            Modules.totalSkis = Math.Min(Modules.maxHoverboard, Modules.totalSkis + add);
+            Modules.SaveSkis();
+        });
     }
 
     /// <summary>Free keys for a video; with no video on offer the current total is shown instead.</summary>
     public void ButtonKeyMenuClick()
     {
         Modules.PlayAudioClipFree(Modules.audioButton);
-        Log.Info("当前钥匙：" + Whole(Modules.totalKey));
+        var bridge = Constant.instance;
+        if (bridge is null || !bridge.getReward())
+        {
+            ShowTip(bridge, "当前钥匙：" + Whole(Modules.totalKey));
+            return;
+        }
+
+        bridge.openVideo(() =>
+        {
+            Log.Info("免费获得钥匙");
+            Modules.itemBonusViewAds = "Key";
+            Modules.totalKey += GameContext.Random.Range((int)Modules.numberKeyBonus.X, (int)Modules.numberKeyBonus.Y);
+            Modules.SaveKey();
+        });
+    }
+
+    private static void ShowTip(Constant? bridge, string tip)
+    {
+        if (bridge is null)
+        {
+            Log.Info(tip);
+        }
+        else
+        {
+            bridge.showTip(tip);
+        }
     }
 
     public void ButtonMainMenuClick()
@@ -740,4 +864,12 @@ public sealed class PageMainGame : Component
     }
 
     private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using Zendorra.Engine.Audio;
 using Zendorra.Engine.Core;
 using Zendorra.Game.state;
 
@@ -18,7 +19,7 @@ public sealed class BarrierController : Component
     public SceneObject? objectOther;
     public float farMoreHide;
     public SceneObject? listLights;
-    public object? audioHorn;
+    public SoundClip? audioHorn;
     public int percentPlay = 100;
     public float distancePlay = 70f;
     public bool statusPlay;

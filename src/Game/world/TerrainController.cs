@@ -353,9 +353,8 @@ public sealed class TerrainController : Component
     public static string FormatScore(float score) =>
         Math.Round(score, MidpointRounding.ToEven).ToString("0000000", CultureInfo.InvariantCulture);
 
-    private static void SetLabel(SceneObject? holder, string text)
+    private static void SetLabel(Label? label, string text)
     {
-        var label = holder?.GetComponent<Label>() ?? holder?.GetComponentInChildren<Label>(true);
         if (label is not null)
         {
             label.Text = text;

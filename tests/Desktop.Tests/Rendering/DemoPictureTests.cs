@@ -60,6 +60,7 @@ public class DemoPictureTests
         var start = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             ? new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x1024x24\" dotnet {arguments}")
             : new ProcessStartInfo("dotnet", arguments);
+        start.Environment["ZENDORRA_SCENE"] = "Demo"; // the game itself opens on its notice
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         using var process = Process.Start(start)!;

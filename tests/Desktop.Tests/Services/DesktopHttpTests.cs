@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Raylib_cs;
 using Zendorra.Desktop.Services;
+using Zendorra.Engine.Rendering;
 using Zendorra.Engine.Services;
 
 namespace Zendorra.Desktop.Tests.Services;
@@ -105,10 +106,11 @@ public class DesktopHttpTests
         Assert.Equal((300, 200), (picture.Width, picture.Height));
         var corner = picture.Cut(0, 0, Math.Min(picture.Width, 128), Math.Min(picture.Height, 128))!;
         Assert.Equal((128, 128), (corner.Width, corner.Height));
-        // The lower-left quarter was painted red, the rest blue.
-        AssertNear(Engine.Core.Color.Red, corner.GetPixel(10, 10));
-        AssertNear(Engine.Core.Color.Red, picture.GetPixel(10, 10));
-        AssertNear(Engine.Core.Color.Blue, picture.GetPixel(290, 190));
+        // The lower-left quarter was painted red, the rest blue; pictures count their own rows from the top.
+        AssertNear(Engine.Core.Color.Red, corner.GetPixel(10, 117));
+        AssertNear(Engine.Core.Color.Blue, corner.GetPixel(10, 10)); // rows 100 to 127 from the bottom are above the red
+        AssertNear(Engine.Core.Color.Red, picture.GetPixel(10, 190));
+        AssertNear(Engine.Core.Color.Blue, picture.GetPixel(290, 10));
     }
 
     [Theory]

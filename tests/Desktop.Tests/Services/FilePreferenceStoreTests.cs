@@ -109,4 +109,31 @@ public class FilePreferenceStoreTests : IDisposable
         Assert.False(loaded.HasKey("totalCoin"));
         Assert.NotNull(loaded.SetAsidePath);
     }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_is_logged_once_kept_in_memory_and_written_at_a_later_save()
+    {
+        var store = new FilePreferenceStore(FilePath);
+        var blocker = Directory.CreateDirectory(FilePath + ".tmp"); // the temporary file cannot be created
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            store.SetInt("totalKey", 3);
+            store.Flush();
+            store.SetInt("totalKey", 4);
+            store.Flush();
+            Assert.Single(log.Lines, l => l.Contains("could not be saved", StringComparison.Ordinal) && l.Contains(FilePath, StringComparison.Ordinal));
+            Assert.Equal(4, store.GetInt("totalKey"));
+            Assert.False(File.Exists(FilePath));
+
+            blocker.Delete();
+            store.Flush();
+            Assert.Equal(4, new FilePreferenceStore(FilePath).GetInt("totalKey"));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
 }

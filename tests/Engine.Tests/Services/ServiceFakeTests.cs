@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Zendorra.Engine.Core;
+using Zendorra.Engine.Rendering;
 using Zendorra.Engine.Services;
 using Zendorra.TestSupport;
 
@@ -15,7 +16,7 @@ public class ServiceFakeTests
         var http = h.Host.Http;
         http.ServeText("http://server/GetScoreZD.php", "Ann;Null;500\n", frames: 3)
             .ServeError("http://server/down", "connection refused", frames: 0)
-            .ServePicture("http://server/a.png", Picture.Filled(4, 4, Color.Red));
+            .ServePicture("http://server/a.png", PictureCut.FromRgba(4, 4, new byte[4 * 4 * 4]));
 
         var board = h.Runtime.Services.Get<IHttp>().PostForm("http://server/GetScoreZD.php", new HttpForm().AddField("table", "useZendorra").AddField("limit", "30"));
         var down = http.Get("http://server/down");
@@ -71,9 +72,9 @@ public class ServiceFakeTests
         bytes[12] = 0;
         bytes[13] = 0;
         bytes[14] = 255;
-        var picture = new Picture(3, 2, bytes);
-        Assert.Equal(Color.Blue, picture.GetPixel(0, 0));
-        Assert.Equal(Color.Red, picture.GetPixel(0, 1));
+        var picture = PictureCut.FromRgba(3, 2, bytes);
+        Assert.Equal(Color.Blue, picture.GetPixel(0, 1)); // the picture's own rows count from the top
+        Assert.Equal(Color.Red, picture.GetPixel(0, 0));
 
         var corner = picture.Cut(0, 0, 128, 128)!;
         Assert.Equal((3, 2), (corner.Width, corner.Height)); // a small picture is taken whole
@@ -81,6 +82,9 @@ public class ServiceFakeTests
         Assert.Equal((2, 1), (bottom.Width, bottom.Height));
         Assert.Equal(Color.Blue, bottom.GetPixel(0, 0));
         Assert.Equal(Color.Green, bottom.GetPixel(1, 0));
+        var top = picture.Cut(1, 1, 5, 5)!;
+        Assert.Equal((2, 1), (top.Width, top.Height));
+        Assert.Equal(Color.Red, top.GetPixel(1, 0));
         Assert.Null(picture.Cut(5, 5, 2, 2));
     }
 

@@ -41,7 +41,7 @@ public sealed class ScoreToBeatTests
         s.Badges = rt.CreateObject("Badges");
         s.F.Track.containEffectAvatar = s.Badges;
         Modules.panelHighScoreNow = s.Panel;
-        Modules.textHighScore = s.Gap.SceneObject;
+        Modules.textHighScore = s.Gap;
         Modules.fbNameEnemy = opponents.Select(o => o.Name).ToList();
         Modules.fbAvatarEnemy = opponents.Select(o => o.Url).ToList();
         Modules.fbHighScore = opponents.Select(o => o.Score).ToList();
@@ -81,7 +81,7 @@ public sealed class ScoreToBeatTests
     {
         var s = Make(("bob", "http://pics/bob", 300f), ("ann", "http://pics/ann", 50f));
         var http = s.F.Harness.Host.Http;
-        http.ServePicture("http://pics/bob", Picture.Filled(200, 150, Color.Red));
+        http.ServePicture("http://pics/bob", FilledPicture(200, 150));
         s.F.Track.StepTrack(60f);
 
         Assert.True(s.Panel.ActiveSelf);
@@ -99,5 +99,12 @@ public sealed class ScoreToBeatTests
         s.F.Track.StepTrack(245f); // past the last one: the panel closes
         Assert.False(s.Panel.ActiveSelf);
         Assert.Empty(Modules.fbNameEnemy);
+    }
+
+    private static Zendorra.Engine.Rendering.Picture FilledPicture(int width, int height)
+    {
+        var picture = new Zendorra.Engine.Rendering.Picture(width, height);
+        picture.Fill(Color.Red);
+        return picture;
     }
 }

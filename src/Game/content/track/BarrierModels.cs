@@ -50,7 +50,7 @@ public static class BarrierModels
         _ => 1f,
     };
 
-    public static SceneObject Build(SceneObject parent, BarrierData b, object? horn)
+    public static SceneObject Build(SceneObject parent, BarrierData b, Zendorra.Engine.Audio.SoundClip? horn)
     {
         var root = ModelKit.Group(parent, $"Barrier {b.kind} {b.id}".TrimEnd(), new Vector3(b.lane * LaneWidth, 0f, b.z));
         ModelKit.Batch(root);

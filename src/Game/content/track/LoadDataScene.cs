@@ -3,6 +3,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
 using Zendorra.Game.online;
+using Zendorra.Game.state;
 using Zendorra.Game.state.boot;
 using Zendorra.Game.world;
 
@@ -15,7 +16,7 @@ public static class LoadDataScene
     {
         var rt = scene.Runtime;
         var data = TrackContent.Data;
-        PieceBuilder.Horn = SoundBank.Horn;
+        PieceBuilder.Horn = GameSounds.Horn;
 
         // the resource holder outlives the scene, as the registry keeps a reference to it
         var resources = scene.FindRoot("Resources") ?? rt.CreateObject("Resources");
@@ -26,7 +27,7 @@ public static class LoadDataScene
         }
 
         var list = resources.GetComponent<ListResourcesGame>() ?? resources.AddComponent<ListResourcesGame>();
-        list.clips = SoundBank.Clips;
+        list.clips = GameSounds.All.ToDictionary(StringComparer.Ordinal);
 
         var loader = rt.CreateObject("LoadData");
         loader.AddComponent<LoadDataGame>().listResources = resources;

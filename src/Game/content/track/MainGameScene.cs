@@ -2,6 +2,8 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Rendering;
+using Zendorra.Engine.UI;
+using Zendorra.Game.content.menu;
 using Zendorra.Game.online;
 using Zendorra.Game.runner;
 using Zendorra.Game.shop;
@@ -26,7 +28,7 @@ public static class MainGameScene
     {
         var rt = scene.Runtime;
         var data = TrackContent.Data;
-        PieceBuilder.Horn ??= SoundBank.Horn;
+        PieceBuilder.Horn ??= GameSounds.Horn;
         if (Environment.GetEnvironmentVariable(AutoPlayVariable) == "1")
         {
             Modules.autoTapPlay = true;
@@ -38,8 +40,8 @@ public static class MainGameScene
         var light = sun.AddComponent<DirectionalLight>();
         light.Intensity = 0.8f;
 
-        var main = PageRoot(rt, "containMainGame");
-        var camera = main.FindChild("MainCamera")!;
+        var main = rt.CreateObject("containMainGame");
+        var camera = rt.CreateObject("MainCamera", main);
         camera.Transform.LocalPosition = new Vector3(0f, 6.2f, -10.5f);
         camera.Transform.LocalEulerAngles = new Vector3(15f, 0f, 0f);
         var cam = camera.AddComponent<Camera>();
@@ -51,54 +53,18 @@ public static class MainGameScene
         fog.EndDistance = 170f;
         camera.AddComponent<WorldBend>().VerticalBend = 0.0015f;
 
-        var page = new PageMainGame
-        {
-            containMainGame = main,
-            policeCar = new Template("PoliceCar", PoliceCar),
-            pointPoliceCar = new Vector3(-5f, 0f, -8f),
-            pointStartEnemyLeft = new Vector3(1.5f, 0f, -6f),
-            parentCam = rt.CreateObject("parentCam", main),
-        };
-        page.containHighScore = PageRoot(rt, "containHighScore", c => c.AddComponent<PageHighScore>());
-        page.containAchievement = PageRoot(rt, "containAchievement", c => c.AddComponent<PageAchievement>());
-        page.containShopItem = PageRoot(rt, "containShopItem");
-        page.containHeroConstruct = PageRoot(rt, "containHeroConstruct");
-        page.containOpenBox = PageRoot(rt, "containOpenBox", c => c.AddComponent<PageOpenMysteryBox>());
-        foreach (var other in new[] { page.containHighScore, page.containAchievement, page.containShopItem, page.containHeroConstruct, page.containOpenBox })
-        {
-            other.SetActive(false);
-        }
+        // the menu and the run's interface, the page controller and its animation, as the main page lays them out
+        var page = MainPageBuilder.Build(rt, main);
+        page.policeCar = new Template("PoliceCar", PoliceCar);
+        page.pointPoliceCar = new Vector3(-5f, 0f, -8f);
+        page.pointStartEnemyLeft = new Vector3(1.5f, 0f, -6f);
+        page.parentCam = rt.CreateObject("parentCam", main);
+        page.containHighScore = Page(rt, "containHighScore", "NEW HIGH SCORE", c => c.AddComponent<PageHighScore>().TapToContinue);
+        page.containAchievement = Page(rt, "containAchievement", "TOP RUN", c => c.AddComponent<PageAchievement>().ButtonGoHomeClick);
+        page.containShopItem = Page(rt, "containShopItem", "SHOP", _ => BackToMenu);
+        page.containHeroConstruct = Page(rt, "containHeroConstruct", "HERO", _ => BackToMenu);
+        page.containOpenBox = Page(rt, "containOpenBox", "MYSTERY BOX", c => c.AddComponent<PageOpenMysteryBox>().TapScene);
 
-        var canvas = UiKit.Canvas(rt, "Canvas", main);
-        page.containUIMenu = rt.CreateObject("containUIMenu", canvas);
-        Zendorra.Engine.UI.RectTransform.Of(page.containUIMenu).Stretch();
-        page.textTapToPlay = UiKit.Text(page.containUIMenu, "TextTapToPlay", "TAP TO PLAY", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(400f, 60f), 36f, Color.White).SceneObject;
-        page.containUIPlay = rt.CreateObject("containUIPlay", canvas);
-        Zendorra.Engine.UI.RectTransform.Of(page.containUIPlay).Stretch();
-        page.textScorePlay = UiKit.Text(page.containUIPlay, "TextScorePlay", "0000000", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(220f, 44f), 32f, Color.White).SceneObject;
-        page.textCoinPlay = UiKit.Text(page.containUIPlay, "TextCoinPlay", "0", new Vector2(1f, 1f), new Vector2(-20f, -66f), new Vector2(220f, 36f), 26f, Palette.Gold).SceneObject;
-        page.textXPointPlay = UiKit.Text(page.containUIPlay, "TextXPointPlay", "x1", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(80f, 40f), 28f, Color.White).SceneObject;
-        page.buttonPause = rt.CreateObject("buttonPause", page.containUIPlay);
-        page.containButtonBuy = rt.CreateObject("containButtonBuy", page.containUIPlay);
-        page.containMesItems = rt.CreateObject("containMesItems", page.containUIPlay);
-        page.panelHighScoreNow = Hidden(rt, "panelHighScoreNow", page.containUIPlay);
-        page.textHighScore = UiKit.Text(page.panelHighScoreNow, "TextHighScore", "", new Vector2(0f, 1f), new Vector2(20f, -70f), new Vector2(160f, 30f), 22f, Color.White).SceneObject;
-        page.panelMissions = Hidden(rt, "panelMissions", page.containUIPlay);
-        page.panelChallenge = Hidden(rt, "panelChallenge", page.containUIPlay);
-        page.panelGameGuide = Hidden(rt, "panelGameGuide", page.containUIPlay);
-        rt.CreateObject("TextGuide", page.panelGameGuide);
-        rt.CreateObject("ArrowGuide", page.panelGameGuide);
-        rt.CreateObject("IconItemBuy", page.panelGameGuide);
-        page.containUIPlay.SetActive(false);
-
-        foreach (var name in new[] { "mesSetting", "mesPauseGame", "mesSaveMeBox", "rateBox" })
-        {
-            var dialog = Hidden(rt, name, canvas);
-            typeof(PageMainGame).GetField(name)!.SetValue(page, dialog);
-        }
-
-        camera.AddComponent(page);
-        camera.AddComponent<PageTriggerAnimation>();
         var track = camera.AddComponent<TerrainController>();
         Configure(track, data);
         camera.AddComponent<CameraController>();
@@ -136,19 +102,38 @@ public static class MainGameScene
         track.destanShowMore = 15f;
     }
 
-    private static SceneObject PageRoot(GameRuntime rt, string name, Action<SceneObject>? controller = null)
+    /// <summary>A page root with its "MainCamera" controller and a plain screen: the title and a way back.</summary>
+    private static SceneObject Page(GameRuntime runtime, string name, string title, Func<SceneObject, Action> controller)
     {
-        var root = rt.CreateObject(name);
-        var camera = rt.CreateObject("MainCamera", root);
-        controller?.Invoke(camera);
+        var root = runtime.CreateObject(name);
+        var camera = runtime.CreateObject("MainCamera", root);
+        var back = controller(camera);
+        var canvas = UiKit.Canvas(runtime, "Canvas", root);
+        UiKit.FullPanel(canvas, "Screen", new Color(0.1f, 0.14f, 0.3f));
+        UiKit.Text(canvas, "Title", title, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(460f, 60f), 44f, Palette.Gold);
+        var button = UiKit.Panel(canvas, "ButtonBack", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(220f, 64f), new Color(0.2f, 0.72f, 0.3f));
+        button.RaycastTarget = true;
+        button.SceneObject.AddComponent<Button>().OnClick.AddListener(back);
+        UiKit.Text(button.SceneObject, "Text", "MENU", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 64f), 28f, Color.White);
+        root.SetActive(false);
         return root;
     }
 
-    private static SceneObject Hidden(GameRuntime rt, string name, SceneObject parent)
+    // Leaves a plain page for the menu, rebuilding the menu when a run has ended.
+    private static void BackToMenu()
     {
-        var o = rt.CreateObject(name, parent);
-        o.SetActive(false);
-        return o;
+        Modules.PlayAudioClipFree(Modules.audioButton);
+        var from = Modules.containShopItem is { ActiveSelf: true } ? Modules.containShopItem : Modules.containHeroConstruct;
+        from?.SetActive(false);
+        Modules.containMainGame?.SetActive(true);
+        if (Modules.statusGame == StatusGame.over)
+        {
+            PageMainGame.Find()?.ResetGame();
+        }
+        else
+        {
+            PageMainGame.Find()?.CheckTapNow();
+        }
     }
 
     private static void PoliceCar(SceneObject root)

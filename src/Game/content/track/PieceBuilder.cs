@@ -11,7 +11,7 @@ public static class PieceBuilder
     public const float SideWallX = 7.7f;
 
     /// <summary>The horn the oncoming trains sound; set once the sounds are made.</summary>
-    public static object? Horn { get; set; }
+    public static Zendorra.Engine.Audio.SoundClip? Horn { get; set; }
 
     public static void Build(SceneObject root, PieceData piece)
     {

@@ -1,3 +1,4 @@
+using Zendorra.Engine.Audio;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Services;
 using Zendorra.Engine.UI;
@@ -19,17 +20,16 @@ public sealed class ListResourcesGame : Component
     public Sprite? iconAvatarNull;
 
     /// <summary>The clips by the registry field they go to ("audioButton", ...).</summary>
-    public Dictionary<string, object?> clips = new(StringComparer.Ordinal);
+    public Dictionary<string, SoundClip> clips = new(StringComparer.Ordinal);
 
     protected override void Start()
     {
         foreach (var (name, clip) in clips)
         {
             var field = typeof(Modules).GetField(name);
-            if (field is null || field.FieldType != typeof(object))
+            if (field is null || field.FieldType != typeof(SoundClip))
             {
-                Log.Warning($"Resource list: no registry clip named '{name}'.");
-                continue;
+                continue; // clips the registry has no field for (the coin, the horn) are the track's own
             }
 
             field.SetValue(null, clip);

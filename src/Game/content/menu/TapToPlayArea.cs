@@ -1,0 +1,59 @@
+using System.Numerics;
+using Zendorra.Engine.Core;
+using Zendorra.Engine.UI;
+using Zendorra.Game.state;
+
+namespace Zendorra.Game.content.menu;
+
+/// <summary>
+/// The menu's full-screen tap-to-play control. It lies behind every menu control, so a press on a control never
+/// reaches it; a press that ends close to where it began starts the run through the page's
+/// <see cref="PageMainGame.ClickPlayGame"/> with the tap sound.
+/// </summary>
+public sealed class TapToPlayArea : Component
+{
+    /// <summary>Screen pixels a press may travel and still count as a tap.</summary>
+    public float maxTravel = 24f;
+
+    public PageMainGame? page;
+
+    private TouchArea? area;
+    private Vector2 downAt;
+    private bool down;
+
+    protected override void Awake()
+    {
+        area = GetComponent<TouchArea>() ?? AddComponent<TouchArea>();
+        area.PointerDown.AddListener(OnDown);
+        area.PointerUp.AddListener(OnUp);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (area is not null)
+        {
+            area.PointerDown.RemoveListener(OnDown);
+            area.PointerUp.RemoveListener(OnUp);
+        }
+    }
+
+    private void OnDown(Vector2 screen)
+    {
+        downAt = screen;
+        down = true;
+    }
+
+    private void OnUp(Vector2 screen)
+    {
+        if (!down)
+        {
+            return;
+        }
+
+        down = false;
+        if (page is not null && Modules.statusGame == StatusGame.menu && Vector2.Distance(screen, downAt) <= maxTravel)
+        {
+            page.ClickPlayGame(true);
+        }
+    }
+}

@@ -1,0 +1,13 @@
+using Zendorra.Engine.Hosting;
+
+namespace Zendorra.Game.state;
+
+/// <summary>What runs once when the game starts, before the first scene: the services bound, the sounds published.</summary>
+public static class GameStartup
+{
+    public static void Run(GameRuntime runtime)
+    {
+        GameContext.Bind(runtime);
+        GameSounds.Publish(runtime);
+    }
+}

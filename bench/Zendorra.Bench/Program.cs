@@ -18,6 +18,13 @@ if (args.Length >= 1 && args[0] == "--render-frame")
     return;
 }
 
+// "--runner-frame N": the runner's frame routine and contact reading, headless.
+if (args.Length >= 1 && args[0] == "--runner-frame")
+{
+    RunnerFrameCost.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200_000);
+    return;
+}
+
 // "--streaming N": the track streamer's per-frame cost during a run, and the boot-to-menu time, headless.
 if (args.Length >= 1 && args[0] == "--streaming")
 {

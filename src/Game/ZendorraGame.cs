@@ -8,11 +8,8 @@ namespace Zendorra.Game;
 /// <summary>The game as the hosts see it: its scenes and where it starts.</summary>
 public sealed class ZendorraGame : IGameModule
 {
-    /// <summary>Names a registered scene to open instead of the notice (tests and previews of one scene).</summary>
-    public const string SceneVariable = "ZENDORRA_SCENE";
-
     /// <summary>The notice screen, then loading, then the main scene.</summary>
-    public string FirstScene => Environment.GetEnvironmentVariable(SceneVariable) is { Length: > 0 } scene ? scene : Health.SceneName;
+    public string FirstScene => Health.SceneName;
 
     public void Configure(GameRuntime runtime)
     {

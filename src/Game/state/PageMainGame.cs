@@ -158,6 +158,9 @@ public sealed class PageMainGame : Component
     /// </summary>
     public TouchArea? touchAreaPlay;
 
+    /// <summary>Turns the run's touches and the desktop keys into the runner's swipes and double taps.</summary>
+    public readonly Zendorra.Game.runner.SwipeRecognizer swipes = new();
+
     /// <summary>Speed, in units per second, at which runner and chaser close on their start positions.</summary>
     public const float StartMoveSpeed = 7.5f;
 
@@ -205,6 +208,14 @@ public sealed class PageMainGame : Component
 
     protected override void Start()
     {
+        if (touchAreaPlay is not null)
+        {
+            // Presses on the run's controls never reach this area, so the pause button is not a swipe.
+            touchAreaPlay.PointerDown.AddListener(p => swipes.InputButtonDown(p, Runtime.Input.ScreenWidth));
+            touchAreaPlay.PointerHeld.AddListener(p => swipes.InputButtonStay(p, Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight));
+            touchAreaPlay.PointerUp.AddListener(_ => swipes.InputButtonUp());
+        }
+
         GameContext.ReportState("功能界面", 2);
         InvokeRepeating(nameof(EffectAddSkisKeys), 2f, 2f);
         oldValueSkis = Modules.totalSkis;
@@ -516,6 +527,7 @@ public sealed class PageMainGame : Component
 
     protected override void Update()
     {
+        swipes.TickKeys(Runtime.Input, Time.TimeScale, Time.DeltaTime, minSwipeDistX, minSwipeDistY);
         if (Time.TimeScale == 0f)
         {
             firstSwipe = false;

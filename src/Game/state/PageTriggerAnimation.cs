@@ -18,6 +18,8 @@ public sealed class PageTriggerAnimation : Component
     public void SetTrigger(string trigger)
     {
         lastTrigger = trigger;
+        // A camera animator on the same object plays the keyframed moves; this component keeps the run's timing.
+        GetComponent<Zendorra.Engine.Animation.Animator>()?.SetTrigger(trigger);
         switch (trigger)
         {
             case "TriPlay":

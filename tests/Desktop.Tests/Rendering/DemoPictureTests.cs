@@ -56,11 +56,10 @@ public class DemoPictureTests
     private static void Run(string dataDir, int frames, string shot)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Zendorra.Desktop.dll");
-        var arguments = $"\"{dll}\" --frames {frames} --screenshot \"{shot}\" --data-dir \"{dataDir}\" --seed 5";
+        var arguments = $"\"{dll}\" --scene Demo --frames {frames} --screenshot \"{shot}\" --data-dir \"{dataDir}\" --seed 5";
         var start = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             ? new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x1024x24\" dotnet {arguments}")
             : new ProcessStartInfo("dotnet", arguments);
-        start.Environment["ZENDORRA_SCENE"] = "Demo"; // the game itself opens on its notice
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         using var process = Process.Start(start)!;

@@ -15,7 +15,7 @@ public class InterfaceSmokeTests
     {
         var folder = Directory.CreateTempSubdirectory("zendorra-ui-");
         var shot = Path.Combine(folder.FullName, "ui.png");
-        var (exitCode, output) = RunWindowed($"--frames 60 --screenshot \"{shot}\" --data-dir \"{folder.FullName}\" --seed 5");
+        var (exitCode, output) = RunWindowed($"--scene Demo --frames 60 --screenshot \"{shot}\" --data-dir \"{folder.FullName}\" --seed 5");
         Assert.True(exitCode == 0, output);
         Assert.True(File.Exists(shot), output);
 
@@ -70,7 +70,6 @@ public class InterfaceSmokeTests
         var start = needsXvfb
             ? new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x1024x24\" dotnet \"{dll}\" {arguments}")
             : new ProcessStartInfo("dotnet", $"\"{dll}\" {arguments}");
-        start.Environment["ZENDORRA_SCENE"] = "Demo"; // the game itself opens on its notice
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;

@@ -24,8 +24,9 @@ public sealed class BootRoundTripTests
             h.Runtime.Services.Set(settings);
         }
 
+        // The real boot: the notice, then loading (which loads the saved records), then the main scene.
         h.Host.Boot(new ZendorraGame());
-        h.StepUntil(() => h.Scene.Name == "LoadData", 5); // the loading scene loads the saved records, once
+        h.StepUntil(() => h.Runtime.Scenes.ActiveSceneName == "MainGame", maxFrames: 60 * 30);
         return h;
     }
 

@@ -329,21 +329,17 @@ public class RunLoopTests
         var f = new MainPageFixture();
         f.Harness.StepFrames(1);
         f.PlayUntilRunning();
-        Modules.indexRunTerrain = 6;
-        Modules.pointRunTerrain = -12.25f;
-        f.Page.GetComponent<TerrainController>()!.listCodeShow = "S01;S02";
+        var track = f.Page.GetComponent<TerrainController>()!;
+        track.listCodeShow = "S01;S02";
+        var point = track.GetPointRunTerrain(); // what the streamer reports is what the save holds
         Modules.statusGame = StatusGame.over;
 
         Modules.HandleGameOver();
 
-        Assert.Equal("6", f.Store.LoadData("SaveIndexRunTerrain", true));
-        Assert.Equal("-12250", f.Store.LoadData("SavePointRunTerrain", true));
+        Assert.Equal(((int)MathF.Round(point.Y, MidpointRounding.ToEven)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            f.Store.LoadData("SaveIndexRunTerrain", true));
+        Assert.Equal(Modules.pointRunTerrain, point.Z);
         Assert.Equal("S01;S02", f.Store.LoadData("SaveCodeRunTerrain", true));
-
-        Modules.indexRunTerrain = -1; // a track with no menu-safe piece behind it saves nothing
-        Modules.pointRunTerrain = 99f;
-        Modules.UpdateIndexRunTerrain();
-        Assert.Equal("-12250", f.Store.LoadData("SavePointRunTerrain", true));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Zendorra.Engine.Audio;
 using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
@@ -50,7 +51,7 @@ public static class BarrierModels
         _ => 1f,
     };
 
-    public static SceneObject Build(SceneObject parent, BarrierData b, Zendorra.Engine.Audio.SoundClip? horn)
+    public static SceneObject Build(SceneObject parent, BarrierData b, SoundClip? horn)
     {
         var root = ModelKit.Group(parent, $"Barrier {b.kind} {b.id}".TrimEnd(), new Vector3(b.lane * LaneWidth, 0f, b.z));
         ModelKit.Batch(root);

@@ -27,7 +27,9 @@ public static class LoadDataScene
         }
 
         var list = resources.GetComponent<ListResourcesGame>() ?? resources.AddComponent<ListResourcesGame>();
-        list.clips = GameSounds.All.ToDictionary(StringComparer.Ordinal);
+        list.clips = GameSounds.All
+            .Where(c => typeof(Modules).GetField(c.Key) is not null)
+            .ToDictionary(c => c.Key, c => c.Value, StringComparer.Ordinal);
 
         var loader = rt.CreateObject("LoadData");
         loader.AddComponent<LoadDataGame>().listResources = resources;

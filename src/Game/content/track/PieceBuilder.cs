@@ -1,3 +1,4 @@
+using Zendorra.Engine.Audio;
 using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
@@ -11,7 +12,7 @@ public static class PieceBuilder
     public const float SideWallX = 7.7f;
 
     /// <summary>The horn the oncoming trains sound; set once the sounds are made.</summary>
-    public static Zendorra.Engine.Audio.SoundClip? Horn { get; set; }
+    public static SoundClip? Horn { get; set; }
 
     public static void Build(SceneObject root, PieceData piece)
     {

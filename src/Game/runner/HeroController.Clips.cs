@@ -1,0 +1,69 @@
+namespace Zendorra.Game.runner;
+
+/// <summary>The clip slots, filled per character; each names a clip of the runner's player. List slots hold
+/// several clips of which one is drawn at random each time.</summary>
+public sealed partial class HeroController
+{
+    public string aniRunNormal = "RunNormal";
+    public string aniRunMagnet = "RunMagnet";
+    public string aniRunSkis = "RunSkis";
+    public string aniRunSkisMagnet = "RunSkisMagnet";
+    public string aniRunRocket = "RunRocket";
+    public string aniRunRocketMagnet = "RunRocketMagnet";
+    public string aniRunJumper = "RunJumper";
+    public string aniRunCable = "RunCable";
+    public string aniRunCableMagnet = "RunCableMagnet";
+    public string aniRunBonus = "RunBonus";
+    public List<string> aniJumpPower = ["JumpPower"];
+    public List<string> aniJumpMagnetPower = ["JumpMagnetPower"];
+    public List<string> aniJumpSkisPower = ["JumpSkisPower"];
+    public List<string> aniJumpSkisMagnetPower = ["JumpSkisMagnetPower"];
+    public List<string> aniJumpNormal = ["JumpNormal"];
+    public List<string> aniJumpMagnet = ["JumpMagnet"];
+    public List<string> aniJumpSkis = ["JumpSkis"];
+    public List<string> aniJumpSkisMagnet = ["JumpSkisMagnet"];
+    public List<string> aniDownNormal = ["DownNormal"];
+    public List<string> aniDownMagnet = ["DownMagnet"];
+    public List<string> aniDownSkis = ["DownSkis"];
+    public List<string> aniDownSkisMagnet = ["DownSkisMagnet"];
+    public string aniLeftNormal = "LeftNormal";
+    public string aniRightNormal = "RightNormal";
+    public string aniLeftMagnet = "LeftMagnet";
+    public string aniRightMagnet = "RightMagnet";
+    public string aniLeftRocket = "LeftRocket";
+    public string aniRightRocket = "RightRocket";
+    public string aniLeftRocketMagnet = "LeftRocketMagnet";
+    public string aniRightRocketMagnet = "RightRocketMagnet";
+    public List<string> aniLeftCable = ["LeftCable"];
+    public List<string> aniRightCable = ["RightCable"];
+    public List<string> aniLeftCableMagnet = ["LeftCableMagnet"];
+    public List<string> aniRightCableMagnet = ["RightCableMagnet"];
+    public string aniLeftSkis = "LeftSkis";
+    public string aniRightSkis = "RightSkis";
+    public string aniLeftSkisMagnet = "LeftSkisMagnet";
+    public string aniRightSkisMagnet = "RightSkisMagnet";
+    public string aniLeftSkisWall = "LeftSkisWall";
+    public string aniRightSkisWall = "RightSkisWall";
+    public string aniLeftSkisWallMagnet = "LeftSkisWallMagnet";
+    public string aniRightSkisWallMagnet = "RightSkisWallMagnet";
+    public string aniFallNormal = "FallNormal";
+    public string aniFallMagnet = "FallMagnet";
+    public string aniFallSkis = "FallSkis";
+    public string aniFallSkisMagnet = "FallSkisMagnet";
+    public string aniFallRocket = "FallRocket";
+    public string aniFallJumper = "FallJumper";
+    public string aniFallCable = "FallCable";
+    public string aniDieFront = "DieFront";
+    public string aniDieBack = "DieBack";
+    public string aniDieBackScene = "DieBackScene";
+    public string aniDieCatch = "DieCatch";
+    public string aniMoveUp = "MoveUp";
+    public string aniMoveDown = "MoveDown";
+    public string aniDriver = "Driver";
+    public string aniIdleMenu = "IdleMenu";
+    public string aniActionMenu = "ActionMenu";
+    public string aniOhNoMenu = "OhNoMenu";
+    public string aniSideLeft = "SideLeft";
+    public string aniSideRight = "SideRight";
+    public string aniCallSkis = "CallSkis";
+}

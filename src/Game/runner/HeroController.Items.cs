@@ -1,0 +1,175 @@
+using System.Numerics;
+using Zendorra.Engine.Core;
+using Zendorra.Engine.Physics;
+using Zendorra.Game.state;
+using Zendorra.Game.world;
+
+namespace Zendorra.Game.runner;
+
+/// <summary>
+/// What the runner's moves need from the power-ups, the hoverboard and the camera: the least that lets a run
+/// play. The power-up timers, the hoverboard and the run camera replace these with the full behaviour.
+/// </summary>
+public sealed partial class HeroController
+{
+    private readonly List<Collider> clearColliders = [];
+
+    /// <summary>The last pickup effect asked for (its kind and where it was taken).</summary>
+    public TypeItems lastItemRun = TypeItems.coin;
+
+    public int itemsRun;
+
+    /// <summary>The camera follow lag last asked for (the run camera reads it once it follows).</summary>
+    public float cameraLagAsked;
+
+    /// <summary>Applies a pickup or booster. Here only coins and keys count; the power-ups are their own work.</summary>
+    public void RunFunctionItem(TypeItems codeItem, float pointXItems, bool useBuy)
+    {
+        _ = pointXItems;
+        _ = useBuy;
+        lastItemRun = codeItem;
+        itemsRun++;
+        switch (codeItem)
+        {
+            case TypeItems.coin:
+                Modules.coinPlayer++;
+                break;
+            case TypeItems.key:
+                Modules.totalKey++;
+                break;
+        }
+    }
+
+    /// <summary>Removes the power-up models on a revive.</summary>
+    public void ResetItemUse()
+    {
+        foreach (var slot in ItemSlots)
+        {
+            Modules.RemoveModelUseItem(SceneObject, slot);
+        }
+    }
+
+    private static readonly string[] ItemSlots = ["Skis", "ShoeLeft", "ShoeRight", "Magnet", "Rocket", "Parasol", "Cable"];
+
+    /// <summary>A double tap: the tutorial's last step, and a hoverboard from the stock when one is allowed.</summary>
+    public void UseSkis()
+    {
+        if (Modules.statusGame != StatusGame.play)
+        {
+            return;
+        }
+
+        if (InTutorial && Modules.stepGuide == 4)
+        {
+            Modules.stepGuide = 5;
+        }
+
+        if (!CheckAniAllowSkis() || Modules.totalSkis <= 0)
+        {
+            return;
+        }
+
+        Modules.totalSkis--;
+        Modules.useSkis = true;
+        ResetDown(false, false);
+        typeAniRun = Modules.useMagnet ? TypeAniRun.runSkisMagnet : TypeAniRun.runSkis;
+        PlayOnce(aniCallSkis, TypeAniRun.callSkis, 1f);
+        Invoke(nameof(RemoveSkisItem), Modules.timeUseSkis.X);
+    }
+
+    /// <summary>The hoverboard's time is up.</summary>
+    public void RemoveSkisItem()
+    {
+        if (!Modules.useSkis)
+        {
+            return;
+        }
+
+        Modules.useSkis = false;
+        typeAniRun = Modules.useMagnet ? TypeAniRun.runMagnet : TypeAniRun.runNormal;
+        if (CheckAniRunBasic())
+        {
+            SetReturnRunBasic(false);
+        }
+    }
+
+    /// <summary>The board breaks instead of a crash: the track around the runner is cleared and the run goes on.</summary>
+    public void RebornSkis()
+    {
+        Play(Modules.audioParColSkis);
+        physics?.OverlapSphere(Transform.Position, Modules.rangeReborn * Modules.speedGame, clearColliders);
+        for (var i = 0; i < clearColliders.Count; i++)
+        {
+            var o = clearColliders[i].SceneObject;
+            if (o.GetComponent<BarrierInformation>() is { neverDestroy: false, parentBarrier: { } parent })
+            {
+                parent.SetActive(false);
+            }
+        }
+
+        clearColliders.Clear();
+        LoseHoverboard();
+        Modules.distanceEnemy = 2;
+        statusHero = StatusHero.run;
+    }
+
+    /// <summary>The hoverboard ends as its timer would.</summary>
+    private void LoseHoverboard()
+    {
+        CancelInvoke(nameof(RemoveSkisItem));
+        RemoveSkisItem();
+    }
+
+    public void RemoveJumperItem(bool fall)
+    {
+        _ = fall;
+        Modules.useJumper = false;
+        typeAniRun = Modules.useMagnet ? TypeAniRun.runMagnet : TypeAniRun.runNormal;
+    }
+
+    public void RemoveRocketItem(bool fall)
+    {
+        _ = fall;
+        Modules.useRocket = false;
+        typeAniRun = Modules.useMagnet ? TypeAniRun.runMagnet : TypeAniRun.runNormal;
+    }
+
+    public void RemoveCableItem(bool fall)
+    {
+        _ = fall;
+        Modules.useCable = false;
+        typeAniRun = Modules.useMagnet ? TypeAniRun.runMagnet : TypeAniRun.runNormal;
+    }
+
+    /// <summary>Whether a power-up's timer panel is running on the HUD; no timer panels exist yet.</summary>
+    private static bool TimerPanelRunning(TypeItems kind)
+    {
+        _ = kind;
+        return false;
+    }
+
+    /// <summary>The top of the jump into the bonus road; the bonus road replaces it.</summary>
+    private void ReachBonusRoad() => overBonusRoad = true;
+
+    private void SetCameraLag(float lag)
+    {
+        cameraLagAsked = lag;
+        if (Camera is { } c)
+        {
+            c.timeFollow = lag;
+        }
+    }
+
+    /// <summary>During a flight's rise the camera's pitch comes down towards level.</summary>
+    private void TiltCameraDown(float degrees)
+    {
+        if (Camera is not { } c)
+        {
+            return;
+        }
+
+        var e = c.Transform.LocalEulerAngles;
+        var x = e.X > 180f ? e.X - 360f : e.X;
+        c.Transform.LocalEulerAngles = new Vector3(MathF.Max(0f, x - degrees), e.Y, e.Z);
+    }
+}

@@ -30,6 +30,9 @@ public sealed class CommandLine
     /// <summary>A registered scene to start in instead of the game's first scene.</summary>
     public string? Scene { get; private set; }
 
+    /// <summary>Start a run at once and let the built-in player steer it (demonstrations, soak runs).</summary>
+    public bool AutoPlay { get; private set; }
+
     public List<string> Errors { get; } = [];
 
     public const string Usage = """
@@ -43,6 +46,7 @@ public sealed class CommandLine
           --language CODE     language to start in (en, ru, fr, de, es, pt, ar, ja, ko, zh, vi)
           --channel NAME      publisher channel (overseas, oppo, vivo, hw, hwedu, none)
           --scene NAME        start in the named scene (MenuPreview, ...)
+          --autoplay          start a run at once and let the built-in player steer
           --help              this text
         """;
 
@@ -111,6 +115,9 @@ public sealed class CommandLine
                     break;
                 case "--channel":
                     options.Channel = Value() ?? options.Channel;
+                    break;
+                case "--autoplay":
+                    options.AutoPlay = true;
                     break;
                 case "--scene":
                     options.Scene = Value();

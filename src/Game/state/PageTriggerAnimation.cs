@@ -19,7 +19,13 @@ public sealed class PageTriggerAnimation : Component
     {
         lastTrigger = trigger;
         // A camera animator on the same object plays the keyframed moves; this component keeps the run's timing.
-        GetComponent<Zendorra.Engine.Animation.Animator>()?.SetTrigger(trigger);
+        // The two triggers are opposite intents: a reset still waiting (sent while already on the menu) must not
+        // pull the camera back out of the swing a play starts, nor the other way round.
+        if (GetComponent<Zendorra.Engine.Animation.Animator>() is { } animator)
+        {
+            animator.ResetTrigger(trigger == "TriPlay" ? "TriReset" : "TriPlay");
+            animator.SetTrigger(trigger);
+        }
         switch (trigger)
         {
             case "TriPlay":

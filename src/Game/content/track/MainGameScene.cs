@@ -35,6 +35,7 @@ public static class MainGameScene
         {
             Modules.autoTapPlay = true;
             Modules.gameGuide = "NO";
+            rt.CreateObject("AutoPlay").AddComponent<AutoRunner>();
         }
 
         var sun = rt.CreateObject("Sun");

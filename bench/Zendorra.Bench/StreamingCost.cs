@@ -36,6 +36,8 @@ public static class StreamingCost
             $"boot to menu: {bootFrames} frames ({bootFrames / 60f:0.00} s of game time at 60 fps), {wall.Elapsed.TotalMilliseconds:0} ms wall time headless; pool of {pool.totalObject} pieces, {CountObjects(pool.SceneObject)} objects"));
 
         var track = Modules.containMainGame!.FindChild("MainCamera")!.GetComponent<TerrainController>()!;
+        // the streamer alone: the runner (whose stumbles would stop the track) sits this one out
+        Modules.mainCharacter?.SetActive(false);
         Modules.gameGuide = "NO";
         Modules.statusGame = StatusGame.play;
         Modules.speedGame = 1.5f;

@@ -1,6 +1,9 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Zendorra.Engine.Core;
+using Zendorra.Engine.Scheduling;
+using Zendorra.Engine.Services;
 using Zendorra.Engine.UI;
 using Zendorra.Game.state;
 
@@ -80,7 +83,9 @@ public sealed class TerrainController : Component
         {
             if (poolTerrains is null || poolTerrains.IsDestroyed)
             {
-                poolTerrains = Modules.poolTerrains?.GetComponent<CreatePoolTerrains>() ?? CreatePoolTerrains.Instance;
+                var live = CreatePoolTerrains.Instance;
+                poolTerrains = Modules.poolTerrains?.GetComponent<CreatePoolTerrains>()
+                    ?? (live is not null && !live.IsDestroyed && live.Runtime == Runtime ? live : null);
             }
 
             return poolTerrains;
@@ -397,6 +402,11 @@ public sealed class TerrainController : Component
                 avatar.Sprite = placeholder;
             }
 
+            if (Modules.fbAvatarEnemy.Count >= 2)
+            {
+                LoadImage(Modules.fbAvatarEnemy[^2]);
+            }
+
             if (nameLabel is not null)
             {
                 nameLabel.Text = names[^2].ToUpperInvariant();
@@ -449,6 +459,49 @@ public sealed class TerrainController : Component
         }
 
         Runtime.Destroy(badge, 1f);
+    }
+
+    /// <summary>Downloads an opponent's picture into the panel's "Avatar" image; at most one start per 0.2 s.</summary>
+    public void LoadImage(string url)
+    {
+        var now = (float)Time.TimeSinceStart;
+        if (oldTimeLoad >= 0f && now - oldTimeLoad < 0.2f)
+        {
+            return;
+        }
+
+        oldTimeLoad = now;
+        if (!Runtime.Services.TryGet<IHttp>(out var http))
+        {
+            return;
+        }
+
+        StartRoutine(WaitForPicture(http.Get(url), url));
+    }
+
+    private IEnumerator WaitForPicture(HttpRequest request, string url)
+    {
+        while (!request.IsDone)
+        {
+            yield return new WaitForSeconds(0.1f);
+        }
+
+        if (request.HasError || url == "Null" || request.Picture is not { } picture)
+        {
+            yield break;
+        }
+
+        var corner = picture.Cut(0, 0, 128, 128);
+        var avatar = Modules.panelHighScoreNow?.FindDescendant("Avatar")?.GetComponent<Image>();
+        if (corner is null || avatar is null)
+        {
+            yield break;
+        }
+
+        var texture = new UiTexture(corner.Width, corner.Height, "Avatar");
+        corner.Pixels.CopyTo(texture.Pixels);
+        texture.MarkChanged();
+        avatar.Sprite = Sprite.Create(texture);
     }
 
     // ---- whole-row changes ----
@@ -599,6 +652,33 @@ public sealed class TerrainController : Component
 
     // ---- the checkpoint ----
 
+    /// <summary>
+    /// The walkable ground under the middle lane at the runner's level: terrain that is no barrier, or a barrier
+    /// that is never cleared away; other things hit on the way down are looked through. 0 when there is none.
+    /// </summary>
+    public float GroundNear()
+    {
+        var terrain = Layers.NameToLayer("DOZ-Terrain");
+        var from = new Vector3(0f, (Modules.mainCharacter?.Transform.Position.Y ?? 0f) + 2f, 0f);
+        for (var cast = 0; cast < 6; cast++)
+        {
+            if (!Zendorra.Engine.Physics.Physics.Raycast(Runtime, from, -Vector3.UnitY, out var hit, 100f, Layers.Everything, Zendorra.Engine.Physics.QueryTriggers.Ignore))
+            {
+                return 0f;
+            }
+
+            var info = hit.SceneObject.GetComponent<BarrierInformation>();
+            if ((hit.SceneObject.Layer == terrain && info is null) || info is { neverDestroy: true })
+            {
+                return hit.Point.Y;
+            }
+
+            from = hit.Point - new Vector3(0f, 0.1f, 0f);
+        }
+
+        return 0f;
+    }
+
     /// <summary>The display code list of the row as it stands.</summary>
     public string GetListCodeTerrainNow()
     {
@@ -631,7 +711,7 @@ public sealed class TerrainController : Component
             baseSlot += InGuide ? maxShowTerrainFront : SceneSlots(indexScenesNow)?.Count ?? 0;
         }
 
-        var ground = Modules.mainCharacter?.Transform.Position.Y ?? 0f;
+        var ground = GroundNear();
         listCodeTerrain = "";
         if (listShowTerrain.Count >= 2)
         {

@@ -246,4 +246,41 @@ public sealed class BootTests
             Assert.Equal("line 99", lines[^1]);
         }
     }
+
+    [Fact]
+    public void Loading_without_a_progress_bar_is_reported_and_never_moves_on()
+    {
+        Modules.ResetToDefaults();
+        var lines = new List<string>();
+        var sink = new ListSink(lines);
+        Log.AddSink(sink);
+        try
+        {
+            var h = GameHarness.BootScene(scene => scene.Runtime.CreateObject("LoadController").AddComponent<LoadController>(), "LoadData");
+            h.StepSeconds(4f);
+            Assert.Equal("LoadData", h.Scene.Name);
+            Assert.Contains(lines, l => l.Contains("no progress bar", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    [Fact]
+    public void The_resource_list_publishes_its_clips_into_the_registry()
+    {
+        Modules.ResetToDefaults();
+        var clip = Zendorra.Engine.Audio.SoundSynth.Render(Zendorra.Engine.Audio.SoundRecipe.Tone("Beep", Zendorra.Engine.Audio.Waveform.Sine, 440f, 0.05f));
+        var h = GameHarness.BootScene(scene =>
+            scene.Runtime.CreateObject("Resources").AddComponent<ListResourcesGame>().clips = new(StringComparer.Ordinal) { ["audioButton"] = clip, ["audioNothing"] = clip });
+        h.StepFrames(1);
+        Assert.Same(clip, Modules.audioButton);
+        Assert.Equal(ListResourcesGame.FrameRate, h.Host.Device.TargetFrameRate);
+    }
+
+    private sealed class ListSink(List<string> lines) : ILogSink
+    {
+        public void Write(LogLevel level, string line) => lines.Add(line);
+    }
 }

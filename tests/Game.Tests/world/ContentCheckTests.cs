@@ -59,8 +59,7 @@ public sealed class ContentCheckTests
         });
         Assert.NotNull(h);
         Assert.Superset(Enum.GetValues<TypeBarrier>().ToHashSet(), types);
-        Assert.Contains(TypeFalling.front, fallings);
-        Assert.Contains(TypeFalling.back, fallings);
+        Assert.Superset(Enum.GetValues<TypeFalling>().ToHashSet(), fallings);
     }
 
     private static List<string> CheckOne(string json) => TrackCheck.Check(TrackContent.Parse([("test.json", json)]));

@@ -147,8 +147,9 @@ public static class BarrierModels
             ModelKit.Shape(front, "TailR", PrimitiveShape.Sphere, new Vector3(1.3f, 1.5f, -0.05f), new Vector3(0.3f), Palette.Red, ModelKit.Glow);
         }
 
+        // a train coming the other way throws the runner back out of the scene; a standing one stops it dead
         var solid = ModelKit.Solid(root, "Solid", new Vector3(0f, (TrainHeight + 0.3f) * 0.5f, 0f), new Vector3(TrainWidth, TrainHeight - 0.3f, length), ModelKit.BarrierLayer);
-        Info(root, solid, TypeBarrier.normal, TypeFalling.front);
+        Info(root, solid, TypeBarrier.normal, oncoming ? TypeFalling.backScene : TypeFalling.front);
         return lights;
     }
 
@@ -219,8 +220,9 @@ public static class BarrierModels
         ModelKit.Box(root, "Mesh", new Vector3(0f, 0.7f, 0f), new Vector3(4.3f, 1.1f, 0.06f), new Color(0.3f, 0.55f, 0.35f));
         ModelKit.Box(root, "TopRail", new Vector3(0f, 1.28f, 0f), new Vector3(4.4f, 0.08f, 0.08f), Palette.Steel);
         ModelKit.Box(root, "Sign", new Vector3(0f, 0.8f, -0.06f), new Vector3(1.2f, 0.5f, 0.04f), Palette.Warning);
+        // caught in the mesh, the runner is the guard's
         var solid = ModelKit.Solid(root, "Solid", new Vector3(0f, 0.65f, 0f), new Vector3(4.4f, 1.3f, 0.5f), ModelKit.BarrierLayer);
-        Info(root, solid, TypeBarrier.alwaysFall, TypeFalling.front);
+        Info(root, solid, TypeBarrier.alwaysFall, TypeFalling.policeCatch);
     }
 
     // Sandbags and a works sign: it only slows the runner down.

@@ -3,10 +3,14 @@ using Zendorra.Engine.UI;
 
 namespace Zendorra.Game.content.track;
 
-/// <summary>The loading screen's transition panel: on "CallClose" it darkens over a second, covering the switch.</summary>
+/// <summary>
+/// The loading screen's transition panel: on "CallClose" it darkens the screen over a second, covering the switch;
+/// the scene stays faintly visible under it.
+/// </summary>
 public sealed class FadePanel : Component
 {
     public float duration = 1f;
+    public float darkest = 0.75f;
     public float elapsed = -1f;
 
     public void CallClose()
@@ -23,7 +27,7 @@ public sealed class FadePanel : Component
         }
 
         elapsed += Time.DeltaTime;
-        SetAlpha(Math.Min(1f, elapsed / duration));
+        SetAlpha(darkest * Math.Min(1f, elapsed / duration));
     }
 
     private void SetAlpha(float alpha)

@@ -44,11 +44,12 @@ public static class LoadDataScene
         var pool = poolObject.AddComponent<CreatePoolTerrains>();
         TrackContent.Fill(pool, data);
 
-        Stage(rt, out var bar, out var train);
+        var train = Stage(rt);
 
         var canvas = UiKit.Canvas(rt, "Canvas");
+        UiKit.Panel(canvas, "TitleBand", new Vector2(0.5f, 0.79f), Vector2.Zero, new Vector2(480f, 130f), new Color(0.04f, 0.05f, 0.12f, 0.55f));
         UiKit.Text(canvas, "Title", "ZENDORRA", new Vector2(0.5f, 0.82f), Vector2.Zero, new Vector2(440f, 80f), 54f, Color.White);
-        UiKit.Text(canvas, "Subtitle", "city rail run", new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(440f, 40f), 22f, new Color(1f, 0.85f, 0.3f));
+        UiKit.Text(canvas, "Subtitle", "city rail run", new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(440f, 40f), 24f, new Color(1f, 0.85f, 0.3f));
         UiKit.Panel(canvas, "BarBack", new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(380f, 26f), new Color(0f, 0f, 0f, 0.55f));
         var fill = UiKit.Panel(canvas, "BarFill", new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(372f, 18f), Color.White);
         fill.Type = ImageType.Filled;
@@ -70,17 +71,15 @@ public static class LoadDataScene
 
         var stage = controllerObject.AddComponent<LoadingStage>();
         stage.source = fill;
-        stage.bar = bar;
-        stage.barLength = 2.9f;
         stage.train = train;
         dots.Invoke(nameof(TextLoading.UpdateText), 0.25f);
     }
 
-    private static void Stage(Zendorra.Engine.Hosting.GameRuntime rt, out SceneObject bar, out SceneObject train)
+    private static SceneObject Stage(Zendorra.Engine.Hosting.GameRuntime rt)
     {
         var camera = rt.CreateObject("Main Camera");
-        camera.Transform.LocalPosition = new Vector3(-14f, 7.5f, -14f);
-        camera.Transform.LocalEulerAngles = new Vector3(14f, 38f, 0f);
+        camera.Transform.LocalPosition = new Vector3(-6.8f, 5.2f, -20f);
+        camera.Transform.LocalEulerAngles = new Vector3(9f, 14f, 0f);
         camera.AddComponent<Camera>().FieldOfView = 55f;
         camera.AddComponent<Sky>();
         var fog = camera.AddComponent<Fog>();
@@ -91,20 +90,18 @@ public static class LoadDataScene
         sun.AddComponent<DirectionalLight>();
 
         var ground = rt.CreateObject("Stage");
+        ModelKit.Box(ground, "Ground", new Vector3(0f, -0.7f, 40f), new Vector3(240f, 0.4f, 240f), new Color(0.36f, 0.37f, 0.38f));
         var piece = new PieceData { code = "STAGE", length = 140f, district = "downtown", walls = "none", signals = [-10f, 14f] };
         var template = new Template("Stage", root => PieceBuilder.Build(root, piece));
         template.Instantiate(rt, ground, new Vector3(0f, 0f, 40f));
 
-        train = ModelKit.Group(ground, "Train", new Vector3(0f, 0f, 18f));
+        var train = ModelKit.Group(ground, "Train", new Vector3(0f, 0f, 18f));
         BarrierModels.Build(train, new BarrierData { kind = "oncoming", lane = 0, z = 0f, length = 26f, livery = 0 }, null);
         foreach (var lights in train.GetComponentsInChildren<BarrierController>())
         {
             lights.listLights?.SetActive(true);
         }
 
-        // the bar hangs in front of the camera, low in the view, like the interface's bar
-        var frame = ModelKit.Group(camera, "ProgressFrame", new Vector3(0f, -2.3f, 7f));
-        ModelKit.Box(frame, "Back", new Vector3(0f, 0f, 0.05f), new Vector3(3.1f, 0.26f, 0.02f), new Color(0.05f, 0.05f, 0.08f), ModelKit.Glow);
-        bar = ModelKit.Box(frame, "Bar", new Vector3(-1.45f, 0f, 0f), new Vector3(0.001f, 0.16f, 0.02f), Color.White, ModelKit.Glow);
+        return train;
     }
 }

@@ -6,8 +6,8 @@ using Zendorra.Engine.UI;
 namespace Zendorra.Game.content.track;
 
 /// <summary>
-/// The loading screen's stage: a bar in the scene that follows the interface's progress bar (fill and colour),
-/// so the progress shows in the 3D view as well, and a train that rolls slowly past.
+/// The loading screen's stage: a train that rolls slowly past, and optionally a bar in the scene that follows the
+/// interface's progress bar (fill and colour).
 /// </summary>
 public sealed class LoadingStage : Component
 {
@@ -15,7 +15,7 @@ public sealed class LoadingStage : Component
     public SceneObject? bar;
     public float barLength = 8f;
     public SceneObject? train;
-    public float trainSpeed = 1.5f;
+    public float trainSpeed = 4f;
 
     protected override void Update()
     {

@@ -30,6 +30,7 @@ public static class MainGameScene
     {
         var rt = scene.Runtime;
         var data = TrackContent.Data;
+        PieceBuilder.Horn ??= GameSounds.Horn;
         if (Environment.GetEnvironmentVariable(AutoPlayVariable) == "1")
         {
             Modules.autoTapPlay = true;

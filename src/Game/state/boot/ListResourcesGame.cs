@@ -29,8 +29,7 @@ public sealed class ListResourcesGame : Component
             var field = typeof(Modules).GetField(name);
             if (field is null || field.FieldType != typeof(SoundClip))
             {
-                Log.Warning($"Resource list: no registry clip named '{name}'.");
-                continue;
+                continue; // clips the registry has no field for (the coin, the horn) are the track's own
             }
 
             field.SetValue(null, clip);

@@ -12,7 +12,10 @@ namespace Zendorra.Desktop.Services;
 internal sealed class PublisherOverlay : IDisposable
 {
     private readonly OwnPublisherService publisher;
+    private static readonly Zendorra.Desktop.Text.ArabicShaper Shaper = new();
     private readonly OverlayFont font = new();
+    private string? shapedFrom;
+    private string shaped = "";
     private readonly OverlayFont tipFont = new();
     private float spin;
     private int countdownSeconds = -1;
@@ -114,6 +117,7 @@ internal sealed class PublisherOverlay : IDisposable
 
     private void DrawTip(string tip, int width, int height)
     {
+        tip = Shaped(tip);
         var unit = Math.Min(width, height);
         var size = unit * 0.045f;
         var face = tipFont.For(tip);
@@ -122,6 +126,22 @@ internal sealed class PublisherOverlay : IDisposable
         var box = new Rectangle((width - measured.X) / 2f - 24f, height * 0.78f - 14f, measured.X + 48f, measured.Y + 28f);
         Raylib.DrawRectangleRounded(box, 0.5f, 12, new RlColor((byte)20, (byte)20, (byte)28, (byte)(alpha * 0.85f)));
         Raylib.DrawTextEx(face, tip, new Vector2(box.X + 24f, box.Y + 14f), size, 1f, new RlColor((byte)255, (byte)255, (byte)255, alpha));
+    }
+
+    // Tips come from the text table in every language; Arabic must be joined and laid out right to left.
+    private string Shaped(string text)
+    {
+        if (ReferenceEquals(text, shapedFrom) || !Shaper.NeedsShaping(text))
+        {
+            return ReferenceEquals(text, shapedFrom) ? shaped : text;
+        }
+
+        var output = new char[text.Length];
+        var source = new int[text.Length];
+        var count = Shaper.Shape(text, output, source);
+        shapedFrom = text;
+        shaped = new string(output, 0, count);
+        return shaped;
     }
 
     private void Text(string text, Vector2 centre, float size, RlColor colour)

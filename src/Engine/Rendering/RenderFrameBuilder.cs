@@ -14,8 +14,8 @@ public sealed class RenderFrameBuilder
 {
     private readonly RenderFrame frame = new();
     private readonly List<RenderView> viewPool = [];
-    private const int GroupSweepInterval = 60;
-    private const int GroupIdleFrames = 120;
+    private const int GroupSweepInterval = 30;
+    private const int GroupIdleFrames = 30;
     private readonly List<Dictionary<GroupKey, DrawGroup>> viewGroups = [];
     private readonly List<DrawGroup> freeGroups = [];
     private readonly List<(MeshRenderer Renderer, MeshBatch? Batch)> renderers = [];

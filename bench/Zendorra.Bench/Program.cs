@@ -18,6 +18,13 @@ if (args.Length >= 1 && args[0] == "--render-frame")
     return;
 }
 
+// "--render-run N": the render data of a real run with the built-in player, headless.
+if (args.Length >= 1 && args[0] == "--render-run")
+{
+    RenderRunCost.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3000);
+    return;
+}
+
 // "--runner-frame N": the runner's frame routine and contact reading, headless.
 if (args.Length >= 1 && args[0] == "--runner-frame")
 {

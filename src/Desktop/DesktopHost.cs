@@ -53,7 +53,7 @@ public sealed class DesktopHost : IDisposable
         Runtime.Services.Set(Preferences);
         Http = new DesktopHttp();
         Runtime.Services.Set<IHttp>(Http);
-        Device = new DesktopDevice(dataFolder, Runtime.Input, options.Language, Raylib.SetTargetFPS);
+        Device = new DesktopDevice(dataFolder, Runtime.Input, options.Language, ApplyFrameRate);
         Runtime.Services.Set<IDevice>(Device);
         Publisher = Runtime.AddSystem(new OwnPublisherService(Runtime, options.Channel));
         Runtime.Services.Set<IPublisherService>(Publisher);
@@ -221,6 +221,9 @@ public sealed class DesktopHost : IDisposable
             // Not glibc: nothing to tune.
         }
     }
+
+    // The render benchmark runs unthrottled whatever frame rate the game asks for.
+    private static void ApplyFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(FrameStats.Enabled ? 0 : framesPerSecond);
 
     [DllImport("libc", EntryPoint = "mallopt")]
     private static extern int Mallopt(int parameter, int value);

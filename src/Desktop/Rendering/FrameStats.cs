@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
+using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 
 namespace Zendorra.Desktop.Rendering;
 
 /// <summary>
 /// Frame times and draw counts of a windowed run. With the environment variable ZENDORRA_RENDER_STATS=1 the
-/// renderer prints a summary when it closes (the benchmark mode), measured from frame 60 on.
+/// renderer prints a summary when it closes (the benchmark mode), measured from frame 60 on. Allocation is also
+/// counted apart from the 60th frame of the last scene shown, because loading (building the menu, painting icons)
+/// falls inside the first window and says nothing about a frame in play.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -21,15 +24,31 @@ internal sealed class FrameStats
     private int lastInstances;
     private long bytesAtWarmUp = -1;
     private int gen0AtWarmUp;
+    private Scene? scene;
+    private long sceneFrames;
+    private long bytesInScene = -1;
+    private int gen0InScene;
 
     public static bool Enabled { get; } = Environment.GetEnvironmentVariable("ZENDORRA_RENDER_STATS") == "1";
 
-    public void BeginFrame()
+    public void BeginFrame(Scene? activeScene)
     {
         if (frames == WarmUpFrames && bytesAtWarmUp < 0)
         {
             bytesAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             gen0AtWarmUp = GC.CollectionCount(0);
+        }
+
+        if (!ReferenceEquals(activeScene, scene))
+        {
+            scene = activeScene;
+            sceneFrames = 0;
+            bytesInScene = -1;
+        }
+        else if (++sceneFrames == WarmUpFrames)
+        {
+            bytesInScene = GC.GetAllocatedBytesForCurrentThread();
+            gen0InScene = GC.CollectionCount(0);
         }
 
         var now = clock.Elapsed.TotalMilliseconds;
@@ -70,11 +89,15 @@ internal sealed class FrameStats
         var median = frameMs[frameMs.Count / 2];
         var p95 = frameMs[(int)(frameMs.Count * 0.95)];
         var measured = frames - WarmUpFrames;
-        var bytes = bytesAtWarmUp < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - bytesAtWarmUp;
+        var now = GC.GetAllocatedBytesForCurrentThread();
+        var bytes = bytesAtWarmUp < 0 ? 0 : now - bytesAtWarmUp;
+        var sceneMeasured = Math.Max(sceneFrames - WarmUpFrames, 0);
+        var sceneBytes = bytesInScene < 0 ? 0 : now - bytesInScene;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render: {frameMs.Count} frames measured, mean {mean:0.000} ms, median {median:0.000} ms, p95 {p95:0.000} ms " +
             $"({1000.0 / mean:0} fps); GL draws per frame {(double)drawSum / Math.Max(measured, 1):0.0} (max {maxDraws}); " +
             $"{lastInstances} solid meshes, {lastQuads} particles; {(double)bytes / Math.Max(measured, 1):0} bytes allocated per frame, " +
-            $"{GC.CollectionCount(0) - gen0AtWarmUp} gen0 collections"));
+            $"{GC.CollectionCount(0) - gen0AtWarmUp} gen0 collections; in scene '{scene?.Name}' from its frame {WarmUpFrames} on: " +
+            $"{(double)sceneBytes / Math.Max(sceneMeasured, 1):0} bytes per frame over {sceneMeasured} frames, {(bytesInScene < 0 ? 0 : GC.CollectionCount(0) - gen0InScene)} gen0 collections"));
     }
 }

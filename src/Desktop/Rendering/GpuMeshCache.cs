@@ -66,8 +66,13 @@ internal sealed class GpuMeshCache : IDisposable
             return false;
         }
 
+        // A merge rebuilt in place keeps its entry: only the GPU side is made again.
         mesh = Upload(data);
-        meshes[data] = new MeshEntry { Mesh = mesh, Version = data.Version, LastUsed = frame };
+        entry ??= new MeshEntry();
+        entry.Mesh = mesh;
+        entry.Version = data.Version;
+        entry.LastUsed = frame;
+        meshes[data] = entry;
         return true;
     }
 

@@ -59,7 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(GameRuntime runtime)
     {
-        stats.BeginFrame();
+        stats.BeginFrame(runtime.Scenes.ActiveScene);
         cache.BeginFrame();
         var frame = builder.Build(runtime.Scenes.ActiveScene, Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()));
         var draws = 0;

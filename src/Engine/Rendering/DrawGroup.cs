@@ -21,4 +21,7 @@ public sealed class DrawGroup
 
     /// <summary>World matrices of the members (row-vector convention, game axes).</summary>
     public List<Matrix4x4> Transforms { get; } = [];
+
+    // The frame the builder last filled it; a group keeps its mesh from frame to frame, so its list keeps its size.
+    internal long FilledFrame { get; set; } = -1;
 }

@@ -175,6 +175,19 @@ public sealed class MeshData
         }
     }
 
+    /// <summary>
+    /// Makes room for at least this many vertices and indices in all, so appending up to them allocates once
+    /// instead of growing step by step (a merge knows its size before it starts).
+    /// </summary>
+    public void Reserve(int vertexCount, int indexCount)
+    {
+        positions.EnsureCapacity(vertexCount);
+        normals.EnsureCapacity(vertexCount);
+        uvs.EnsureCapacity(vertexCount);
+        colors.EnsureCapacity(vertexCount);
+        indices.EnsureCapacity(indexCount);
+    }
+
     public void Clear()
     {
         positions.Clear();

@@ -14,8 +14,10 @@ public sealed class RenderFrameBuilder
 {
     private readonly RenderFrame frame = new();
     private readonly List<RenderView> viewPool = [];
-    private readonly List<DrawGroup> groupPool = [];
-    private readonly Dictionary<GroupKey, DrawGroup> groups = [];
+    private const int GroupSweepInterval = 30;
+    private const int GroupIdleFrames = 30;
+    private readonly List<Dictionary<GroupKey, DrawGroup>> viewGroups = [];
+    private readonly List<DrawGroup> freeGroups = [];
     private readonly List<(MeshRenderer Renderer, MeshBatch? Batch)> renderers = [];
     private readonly List<MeshBatch> batches = [];
     private readonly List<long> batchSignatures = [];
@@ -26,7 +28,7 @@ public sealed class RenderFrameBuilder
     private WorldBend? bend;
     private DirectionalLight? light;
     private Sky? sky;
-    private int groupsUsed;
+    private long builds;
     private float aspect;
     private Vector3 viewRight;
     private float tanHalfV;
@@ -77,16 +79,22 @@ public sealed class RenderFrameBuilder
 
         frame.Views.Clear();
         frame.FrameNumber = scene.Runtime.Time.FrameCount;
-        groupsUsed = 0;
+        builds++;
+        if (builds % GroupSweepInterval == 0)
+        {
+            SweepGroups();
+        }
+
         for (var i = 0; i < cameras.Count; i++)
         {
             if (viewPool.Count <= i)
             {
                 viewPool.Add(new RenderView());
+                viewGroups.Add(new Dictionary<GroupKey, DrawGroup>());
             }
 
             var view = viewPool[i];
-            FillView(view, cameras[i]);
+            FillView(view, cameras[i], viewGroups[i]);
             frame.Views.Add(view);
         }
 
@@ -100,23 +108,25 @@ public sealed class RenderFrameBuilder
             return;
         }
 
+        // A batch inside another batch is merged on its own: a train moving on a piece, or a barrier shown or
+        // hidden when the piece is laid, then moves or changes only its own merge, never the piece's.
         var components = node.Components;
-        if (batch is null)
+        var ownBatch = false;
+        for (var i = 0; i < components.Count; i++)
         {
-            for (var i = 0; i < components.Count; i++)
+            if (components[i] is MeshBatch b && b.IsActiveAndEnabled)
             {
-                if (components[i] is MeshBatch b && b.IsActiveAndEnabled)
-                {
-                    batch = b;
-                    batchIndex = batches.Count;
-                    batches.Add(b);
-                    batchSignatures.Add(17);
-                    pathHash = 1;
-                    break;
-                }
+                batch = b;
+                batchIndex = batches.Count;
+                batches.Add(b);
+                batchSignatures.Add(17);
+                pathHash = 1;
+                ownBatch = true;
+                break;
             }
         }
-        else
+
+        if (batch is not null && !ownBatch)
         {
             var t = node.Transform;
             pathHash = HashCode.Combine(pathHash, t.LocalPosition, t.LocalRotation, t.LocalScale);
@@ -208,9 +218,11 @@ public sealed class RenderFrameBuilder
         }
 
         var total = 0;
+        var totalIndices = 0;
         foreach (var part in scratchParts)
         {
             total += part.DrawnMesh.VertexCount;
+            totalIndices += part.DrawnMesh.IndexCount;
         }
 
         if (total > MeshData.MaxVertices)
@@ -229,6 +241,7 @@ public sealed class RenderFrameBuilder
             return;
         }
 
+        merged.Reserve(total, totalIndices);
         foreach (var part in scratchParts)
         {
             merged.Append(part.DrawnMesh, part.Transform.WorldMatrix * toRoot, part.DrawnColor);
@@ -241,7 +254,7 @@ public sealed class RenderFrameBuilder
         BatchRebuilds++;
     }
 
-    private void FillView(RenderView view, Camera camera)
+    private void FillView(RenderView view, Camera camera, Dictionary<GroupKey, DrawGroup> groups)
     {
         var t = camera.Transform;
         view.Camera = camera;
@@ -278,14 +291,8 @@ public sealed class RenderFrameBuilder
             ? new SkyView(sky.Top * sky.Material.Color, sky.Horizon * sky.Material.Color, sky.Ground, sky.CloudColor, sky.CloudCount, sky.Seed, sky.Rotation)
             : null;
 
-        foreach (var group in view.Opaque)
-        {
-            group.Transforms.Clear();
-        }
-
         view.Opaque.Clear();
         view.Blended.Clear();
-        groups.Clear();
         viewRight = Vector3.Normalize(Vector3.Cross(view.Up, view.Forward));
         var viewAspect = camera.Target is { } target ? target.Width / (float)target.Height : aspect;
         tanHalfV = view.Projection == CameraProjection.Perspective ? MathF.Tan(view.FieldOfView * 0.5f * MathUtil.Deg2Rad) : 0f;
@@ -307,7 +314,7 @@ public sealed class RenderFrameBuilder
                 continue;
             }
 
-            AddOpaque(view, batch.Merged, batchWorld, Color.White, null, false, true);
+            AddOpaque(view, groups, batch.Merged, batchWorld, Color.White, null, false, true);
             instances++;
         }
 
@@ -329,7 +336,7 @@ public sealed class RenderFrameBuilder
 
             if (material.Blend == BlendMode.Opaque && color.A >= 1f)
             {
-                AddOpaque(view, renderer.DrawnMesh, world, color, material.Texture, material.Unlit, material.Fogged);
+                AddOpaque(view, groups, renderer.DrawnMesh, world, color, material.Texture, material.Unlit, material.Fogged);
                 instances++;
             }
             else
@@ -387,25 +394,36 @@ public sealed class RenderFrameBuilder
         return true;
     }
 
-    private void AddOpaque(RenderView view, MeshData mesh, Matrix4x4 world, Color color, Texture? texture, bool unlit, bool fogged)
+    // Groups stay with their mesh from frame to frame, so each one's list of transforms settles at the size its
+    // mesh needs instead of growing again whenever the order of the meshes shifts.
+    private void AddOpaque(RenderView view, Dictionary<GroupKey, DrawGroup> groups, MeshData mesh, Matrix4x4 world, Color color, Texture? texture, bool unlit, bool fogged)
     {
         var key = new GroupKey(mesh, color, texture, unlit, fogged);
         if (!groups.TryGetValue(key, out var group))
         {
-            if (groupPool.Count <= groupsUsed)
+            if (freeGroups.Count > 0)
             {
-                groupPool.Add(new DrawGroup());
+                group = freeGroups[^1];
+                freeGroups.RemoveAt(freeGroups.Count - 1);
+            }
+            else
+            {
+                group = new DrawGroup();
             }
 
-            group = groupPool[groupsUsed++];
-            group.Transforms.Clear();
             group.Mesh = mesh;
             group.Color = color;
             group.Texture = texture;
             group.Unlit = unlit;
             group.Fogged = fogged;
-            group.NearestDepth = float.MaxValue;
             groups.Add(key, group);
+        }
+
+        if (group.FilledFrame != builds)
+        {
+            group.FilledFrame = builds;
+            group.Transforms.Clear();
+            group.NearestDepth = float.MaxValue;
             view.Opaque.Add(group);
         }
 
@@ -414,6 +432,27 @@ public sealed class RenderFrameBuilder
         if (depth < group.NearestDepth)
         {
             group.NearestDepth = depth;
+        }
+    }
+
+    // Groups no view has drawn for a while (meshes out of sight or gone) go back to the free list, letting go of
+    // their mesh and texture.
+    private void SweepGroups()
+    {
+        foreach (var groups in viewGroups)
+        {
+            foreach (var (key, group) in groups)
+            {
+                if (builds - group.FilledFrame > GroupIdleFrames)
+                {
+                    groups.Remove(key);
+                    group.Transforms.Clear();
+                    group.Mesh = null!;
+                    group.Texture = null;
+                    group.FilledFrame = -1;
+                    freeGroups.Add(group);
+                }
+            }
         }
     }
 

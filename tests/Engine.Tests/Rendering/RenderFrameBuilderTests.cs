@@ -132,6 +132,48 @@ public class RenderFrameBuilderTests
     }
 
     [Fact]
+    public void A_train_moving_on_a_batched_piece_and_a_barrier_toggled_on_it_never_rebuild_the_piece()
+    {
+        var (h, b, _) = Setup();
+        var piece = ModelPart.Create(h.Runtime, "Piece", null, new Vector3(0f, 0f, 20f)).Batch();
+        piece.Box("Sleeper", new Vector3(4f, 0.2f, 1f), Vector3.Zero, Color.Gray);
+        piece.Box("Rail", new Vector3(0.2f, 0.2f, 30f), new Vector3(1f, 0.2f, 0f), Color.White);
+        var train = ModelPart.Create(h.Runtime, "Train", piece.Object, new Vector3(0f, 0f, 10f)).Batch();
+        train.Box("Body", new Vector3(2f, 2f, 10f), new Vector3(0f, 1f, 0f), Color.Blue);
+        var barrier = ModelPart.Create(h.Runtime, "Barrier", piece.Object, new Vector3(2f, 0f, -5f)).Batch();
+        barrier.Box("Bar", new Vector3(2f, 0.3f, 0.3f), new Vector3(0f, 1f, 0f), Color.Red);
+        var pieceBatch = piece.Object.GetComponent<MeshBatch>()!;
+        var trainBatch = train.Object.GetComponent<MeshBatch>()!;
+
+        var view = View(h, b);
+        Assert.Equal(3, view.OpaqueInstanceCount); // piece, train and barrier: one merged draw each
+        Assert.Equal(48, pieceBatch.Merged!.VertexCount);
+
+        for (var frame = 0; frame < 40; frame++)
+        {
+            train.Transform.LocalPosition = new Vector3(0f, 0f, 10f - (frame * 0.25f));
+            barrier.Object.SetActive(frame % 10 < 5); // shown or hidden as the piece is laid again
+            view = View(h, b);
+        }
+
+        Assert.Equal(1, pieceBatch.Rebuilds);
+        Assert.Equal(1, trainBatch.Rebuilds);
+        var trainDraw = Assert.Single(view.Opaque, g => ReferenceEquals(g.Mesh, trainBatch.Merged));
+        Assert.Equal(20f + 10f - (39 * 0.25f), trainDraw.Transforms[0].M43, 3);
+
+        // Once every list has its size, a frame of the moving scene allocates nothing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            train.Transform.LocalPosition = new Vector3(0f, 0f, frame * 0.25f);
+            barrier.Object.SetActive(frame % 10 < 5);
+            b.Build(h.Scene);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Cameras_draw_only_their_layers_and_off_screen_targets_come_first()
     {
         var (h, b, main) = Setup();

@@ -120,7 +120,7 @@ public static class MenuSprites
 
     private static bool In(float distance) => distance <= 0f;
 
-    private static (Color, float) Layer(params (bool Inside, Color Color)[] layers)
+    private static (Color, float) Layer(params ReadOnlySpan<(bool Inside, Color Color)> layers)
     {
         // The last layer that covers the point wins, as when painting one over another.
         for (var i = layers.Length - 1; i >= 0; i--)

@@ -65,6 +65,22 @@ public static class MainPageBuilder
             typeof(PageMainGame).GetField(name)?.SetValue(page, dialog);
         }
 
+        // Closing the save-me dialog declines the offer; closing the first-play bonus ends the run.
+        var saveMe = page.mesSaveMeBox!.AddComponent<MessageSaveMe>();
+        BackButton(page.mesSaveMeBox).OnClick.AddListener(saveMe.PanelOutsideClick);
+        BackButton(page.bonusFirstBox!).OnClick.AddListener(() =>
+        {
+            if (Modules.statusGame == StatusGame.over)
+            {
+                Modules.HandleGameOver();
+            }
+        });
+        var pause = page.mesPauseGame!.AddComponent<MessagePauseGame>();
+        pause.countTimeResume = page.mesCountTime;
+        BackButton(page.mesPauseGame).OnClick.AddListener(pause.ButtonCloseClick);
+        page.mesCountTime!.AddComponent<MessageTimeCount>();
+        BackButton(page.mesCountTime).SceneObject.SetActive(false);
+
         var camera = pageRoot.FindChild("MainCamera") ?? runtime.CreateObject("MainCamera", pageRoot);
         camera.AddComponent(page);
         if (camera.GetComponent<PageTriggerAnimation>() is null)
@@ -253,6 +269,8 @@ public static class MainPageBuilder
         page.containEffectAddPoint = b.Node("containEffectAddPoint", play);
         RectTransform.Of(page.containEffectAddPoint).Stretch();
     }
+
+    private static Button BackButton(SceneObject dialog) => dialog.FindChild("Panel")!.FindChild("ButtonBack")!.GetComponent<Button>()!;
 
     /// <summary>A dialog's root: a dimmed screen that swallows taps, a panel with the title and a back button.</summary>
     private static SceneObject BuildDialogShell(Builder b, SceneObject parent, string name, string title)

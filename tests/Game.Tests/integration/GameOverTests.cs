@@ -1,0 +1,106 @@
+using Zendorra.Engine.Core;
+using Zendorra.Game.state;
+using Zendorra.Game.Tests.menu;
+using Zendorra.Game.world;
+
+namespace Zendorra.Game.Tests.integration;
+
+/// <summary>A run left to itself: the crash, the save-me offer, the result pages and the way back to a new run.</summary>
+[Collection("Modules")]
+public sealed class GameOverTests
+{
+    public enum Decline
+    {
+        BackButton,
+        TimeOut,
+    }
+
+    [Theory]
+    [InlineData(Decline.BackButton, 3)]
+    [InlineData(Decline.TimeOut, 7)]
+    public void A_crash_offers_a_save_me_and_a_declined_offer_leads_through_the_results_to_a_fresh_menu(Decline how, int seed)
+    {
+        using var s = new GameSession(seed);
+        var page = s.Page;
+        var track = page.GetComponent<TerrainController>()!;
+        s.StartRun();
+
+        // First run: the offer, then the first-play bonus before the results.
+        CrashAndDecline(s, how);
+        Assert.Equal(1, Modules.bonusFirst);
+        Assert.True(page.bonusFirstBox!.ActiveInHierarchy);
+        Assert.Equal(5000, Modules.totalCoin); // a new installation owns no coins before
+        TapBack(page.bonusFirstBox);
+        var (score, coins) = (Modules.scorePlayer, Modules.coinPlayer);
+        LeaveResultsForTheMenu(s);
+        Assert.Equal(MathF.Max(score, 100f), Modules.totalScore, 0);
+        Assert.Equal(5000 + coins, Modules.totalCoin);
+
+        // The menu is rebuilt on the checkpoint the run saved, with fresh characters.
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.Equal((Modules.indexTypeTerrain, Modules.indexRunTerrain), (track.indexScenesNow, track.runCodeTerrain - track.maxShowTerrainFront));
+        Assert.True(page.containUIMenu!.ActiveInHierarchy && !page.containUIPlay!.ActiveInHierarchy);
+        Assert.Equal(0f, Modules.scorePlayer);
+
+        // A second run starts with a tap and ends straight in the results, the bonus being given already.
+        s.StartRun();
+        Assert.Equal(0, Modules.timeSaveMe);
+        CrashAndDecline(s, how);
+        Assert.False(page.bonusFirstBox.ActiveInHierarchy);
+        Assert.Contains(s.LogLines.Lines, l => l.Contains("游戏结束", StringComparison.Ordinal));
+        LeaveResultsForTheMenu(s);
+        s.StartRun();
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        s.AssertCleanLog();
+    }
+
+    private static void CrashAndDecline(GameSession s, Decline how)
+    {
+        s.Harness.StepUntil(() => Modules.statusGame == StatusGame.over, 60 * 240);
+        var box = s.Page.mesSaveMeBox!;
+        var frames = s.Harness.StepUntil(() => box.ActiveInHierarchy, 60 * 4);
+        Assert.InRange(frames, 50, 60 * 3 + 5);
+        if (how == Decline.BackButton)
+        {
+            s.Harness.StepFrames(30);
+            Assert.True(box.ActiveInHierarchy);
+            TapBack(box);
+        }
+        else
+        {
+            // Three seconds of physics steps, then the offer closes by itself.
+            s.Harness.StepSeconds(2.8f);
+            Assert.True(box.ActiveInHierarchy);
+            s.Harness.StepSeconds(0.4f);
+        }
+
+        Assert.False(box.ActiveInHierarchy);
+        Assert.Equal(StatusGame.over, Modules.statusGame);
+    }
+
+    /// <summary>Through the high-score page when the run beat the best, then home from the board.</summary>
+    private static void LeaveResultsForTheMenu(GameSession s)
+    {
+        s.Harness.StepFrames(2);
+        if (Modules.containHighScore!.ActiveSelf)
+        {
+            TapButton(s, Modules.containHighScore);
+        }
+
+        Assert.True(Modules.containAchievement!.ActiveSelf);
+        Assert.False(Modules.containMainGame!.ActiveSelf);
+        TapButton(s, Modules.containAchievement);
+        Assert.True(Modules.containMainGame.ActiveSelf && !Modules.containAchievement.ActiveSelf);
+        s.Harness.StepFrames(2);
+    }
+
+    private static void TapBack(SceneObject dialog) => dialog.FindDescendant("ButtonBack")!.GetComponent<Zendorra.Engine.UI.Button>()!.OnClick.Invoke();
+
+    /// <summary>A tap on the page's one button, once the page has been laid out.</summary>
+    private static void TapButton(GameSession s, SceneObject pageRoot)
+    {
+        s.Harness.StepFrames(2);
+        var p = MenuHarness.ScreenCentre(pageRoot.FindDescendant("ButtonBack")!);
+        s.Harness.Tap(p.X, p.Y);
+    }
+}

@@ -49,8 +49,36 @@ public sealed class GameOverTests
         Assert.False(page.bonusFirstBox.ActiveInHierarchy);
         Assert.Contains(s.LogLines.Lines, l => l.Contains("游戏结束", StringComparison.Ordinal));
         LeaveResultsForTheMenu(s);
+
+        // The third run is handed over like the first: the camera follows, the guard starts close behind.
         s.StartRun();
-        Assert.Equal(StatusGame.play, Modules.statusGame);
+        s.Harness.StepSeconds(1f);
+        var guard = page.createEnemyLeft!.GetComponent<Zendorra.Game.runner.EnemyController>()!;
+        Assert.InRange(guard.Transform.Position.Z, guard.pointZNear - 2f, 0f);
+        var camera = page.GetComponent<Zendorra.Game.runner.CameraController>()!;
+        s.Harness.StepSeconds(2f);
+        Assert.True(camera.mesStartFollow && !camera.WaitingHandOver);
+        s.AssertCleanLog();
+    }
+
+    [Fact]
+    public void The_back_key_leaves_the_results_one_page_at_a_time_and_lands_on_the_plain_menu()
+    {
+        using var s = new GameSession(seed: 3);
+        Modules.bonusFirst = 1; // a player who has had the first-play bonus
+        Modules.totalScore = 0f; // so this run beats the best and shows the high-score page
+        s.StartRun();
+        CrashAndDecline(s, Decline.TimeOut);
+        s.Harness.StepFrames(2);
+        Assert.True(Modules.containHighScore!.ActiveSelf);
+
+        s.Harness.PressKey(Zendorra.Engine.Hosting.Key.Escape);
+        Assert.True(Modules.containAchievement!.ActiveSelf && !Modules.containHighScore.ActiveSelf);
+
+        s.Harness.PressKey(Zendorra.Engine.Hosting.Key.Escape);
+        Assert.True(Modules.containMainGame!.ActiveSelf && !Modules.containAchievement.ActiveSelf);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.True(s.Page.CheckNoMessageShow()); // the same press does not open the settings as well
         s.AssertCleanLog();
     }
 

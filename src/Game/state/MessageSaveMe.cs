@@ -1,10 +1,13 @@
+using System.Globalization;
 using Zendorra.Engine.Core;
+using Zendorra.Engine.UI;
+using Zendorra.Game.platform;
 
 namespace Zendorra.Game.state;
 
 /// <summary>
 /// The save-me dialog after a crash: the offer stays open for <see cref="timeCooldown"/> seconds of physics
-/// steps; declining it (its back button) or letting the time run out ends the run. It lives on the dialog's root.
+/// steps; paying keys revives the runner, declining it (its back button) or letting the time run out ends the run. It lives on the dialog's root.
 /// </summary>
 public sealed class MessageSaveMe : Component
 {
@@ -19,12 +22,59 @@ public sealed class MessageSaveMe : Component
 
     public int tunTime;
 
+    /// <summary>The key cost of this revive, and the keys the player owns.</summary>
+    public Label? textKey;
+
+    public Label? totalTextKey;
+
     /// <summary>Called by the runner's crash through the dialog's message.</summary>
     public void StartShowMessage()
     {
+        if (textKey is not null)
+        {
+            textKey.Text = Modules.SaveMeCost.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (totalTextKey is not null)
+        {
+            totalTextKey.Text = Modules.totalKey.ToString(CultureInfo.InvariantCulture);
+        }
+
         totalTime = Modules.SecondsToTimePerFrame(timeCooldown);
         tunTime = 0;
         mesShow = true;
+    }
+
+    /// <summary>The revive button, while the offer runs: keys are paid and the run goes on, or the run ends.</summary>
+    public void ButtonSaveMeClick()
+    {
+        if (tunTime >= totalTime)
+        {
+            return;
+        }
+
+        Modules.PlayButtonSound(Modules.audioButton);
+        mesShow = false;
+        tunTime = 0;
+        if (!Modules.HandleReborn())
+        {
+            // Without the publisher bridge the tip goes to the log.
+            const string tip = "当前钥匙数量不足";
+            if (Constant.instance is { } bridge)
+            {
+                bridge.showTip(tip);
+            }
+            else
+            {
+                Log.Info(tip);
+            }
+
+            PanelOutsideClick();
+            return;
+        }
+
+        GameContext.ReportState("继续游戏", 7);
+        SceneObject.SetActive(false);
     }
 
     /// <summary>A decline: the run ends and the dialog closes. It does not check <see cref="mesShow"/>.</summary>

@@ -82,6 +82,48 @@ public sealed class GameOverTests
         s.AssertCleanLog();
     }
 
+    [Fact]
+    public void Keys_revive_the_runner_on_the_spot_at_a_doubling_cost_until_they_run_out()
+    {
+        using var s = new GameSession(seed: 3);
+        Modules.bonusFirst = 1;
+        Modules.totalKey = 3;
+        var box = s.Page.mesSaveMeBox!;
+        var saveMe = box.GetComponent<MessageSaveMe>()!;
+        s.StartRun();
+
+        foreach (var (cost, left) in new[] { (1, 2), (2, 0) })
+        {
+            s.Harness.StepUntil(() => box.ActiveInHierarchy, 60 * 240);
+            s.Harness.StepFrames(2);
+            Assert.Equal((cost.ToString(System.Globalization.CultureInfo.InvariantCulture), (left + cost).ToString(System.Globalization.CultureInfo.InvariantCulture)), (saveMe.textKey!.Text, saveMe.totalTextKey!.Text));
+            var p = MenuHarness.ScreenCentre(box.FindDescendant("ButtonSaveMe")!);
+            s.Harness.Tap(p.X, p.Y);
+            Assert.False(box.ActiveInHierarchy);
+            Assert.Equal((StatusGame.play, left, 2), (Modules.statusGame, Modules.totalKey, Modules.distanceEnemy));
+            Assert.Equal(0f, s.Hero.Transform.Position.X, 2);
+
+            // The revived run goes on and scores, the way ahead cleared.
+            var score = Modules.scorePlayer;
+            s.Harness.StepSeconds(1f);
+            Assert.Equal(StatusGame.play, Modules.statusGame);
+            Assert.True(Modules.scorePlayer > score);
+        }
+
+        // Four keys are due now and none are left: the tap ends the run.
+        Assert.Equal(2, Modules.timeSaveMe);
+        s.Harness.StepUntil(() => box.ActiveInHierarchy, 60 * 240);
+        s.Harness.StepFrames(2);
+        var button = MenuHarness.ScreenCentre(box.FindDescendant("ButtonSaveMe")!);
+        s.Harness.Tap(button.X, button.Y);
+        Assert.False(box.ActiveInHierarchy);
+        Assert.Equal(0, Modules.totalKey);
+        Assert.Contains(s.LogLines.Lines, l => l.Contains("当前钥匙数量不足", StringComparison.Ordinal));
+        s.Harness.StepFrames(2);
+        Assert.True(Modules.containAchievement!.ActiveSelf || Modules.containHighScore!.ActiveSelf);
+        s.AssertCleanLog();
+    }
+
     private static void CrashAndDecline(GameSession s, Decline how)
     {
         s.Harness.StepUntil(() => Modules.statusGame == StatusGame.over, 60 * 240);

@@ -34,6 +34,8 @@ public sealed class SoakTests
         var scores = new List<float>();
         var baseline = -1;
         var peak = 0;
+        var updatesBaseline = -1;
+        var updatesPeak = 0;
         var frames = (int)(Minutes * 60f / h.Host.FrameTime);
         var second = (int)(1f / h.Host.FrameTime);
         var warmUp = 30 * second;
@@ -96,16 +98,19 @@ public sealed class SoakTests
                 {
                     baseline = baseline < 0 ? count : baseline;
                     peak = Math.Max(peak, count);
+                    updatesBaseline = updatesBaseline < 0 ? h.Runtime.UpdateCount : updatesBaseline;
+                    updatesPeak = Math.Max(updatesPeak, h.Runtime.UpdateCount);
                 }
             }
         }
 
-        var summary = $"{runs} runs, scores {string.Join(",", scores.Select(x => x.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}, scenes {string.Join(",", scenes)}, objects {baseline}..{peak}, {bot.commands} commands\n{string.Join("\n", crashes.Take(10))}";
+        var summary = $"{runs} runs, scores {string.Join(",", scores.Select(x => x.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}, scenes {string.Join(",", scenes)}, objects {baseline}..{peak}, updated components {updatesBaseline}..{updatesPeak}, {bot.commands} commands\n{string.Join("\n", crashes.Take(10))}";
         Assert.True(runs >= 3 && scores.Count >= runs - 1, summary);
         Assert.All(scores, x => Assert.True(x > 50f, summary));
         Assert.True(scores.Max() > 1000f, summary);
         Assert.True(scenes.Count >= 2, summary);
         Assert.True(peak <= baseline + (baseline / 10), summary);
+        Assert.True(updatesPeak <= updatesBaseline + (updatesBaseline / 10), summary);
         s.AssertCleanLog();
     }
 

@@ -36,6 +36,8 @@ public sealed class EnglishLanguageTable : ILanguageTable
         ["playBeginMove"] = "Gorgeous moves!\n<color=lime>Let's GO!</color>",
         ["playSaveMe"] = "Save me!",
         ["playStartIn"] = "Resume in",
+        ["playGoHome"] = "HOME",
+        ["Resume"] = "Resume",
         ["topNoName"] = "No name",
     };
 

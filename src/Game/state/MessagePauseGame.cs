@@ -4,7 +4,8 @@ namespace Zendorra.Game.state;
 
 /// <summary>
 /// The pause dialog: opening it stops game time; its back button, or the back key while it is open, closes it
-/// and starts the resume countdown, which gives game time back when it ends. It lives on the dialog's root.
+/// and starts the resume countdown, which gives game time back when it ends; its home button ends the run. It
+/// lives on the dialog's root.
 /// </summary>
 public sealed class MessagePauseGame : Component
 {
@@ -34,6 +35,25 @@ public sealed class MessagePauseGame : Component
 
         countTimeResume!.SetActive(true);
         count.StartCount();
+    }
+
+    /// <summary>Home: the run ends where it is, keeping its score and coins, and the menu is rebuilt.</summary>
+    public void ButtonHomeClick()
+    {
+        Time.TimeScale = 1f;
+        Modules.UpdateIndexRunTerrain();
+        if (Modules.scorePlayer > Modules.totalScore)
+        {
+            Modules.totalScore = Modules.scorePlayer;
+            Modules.SaveScore();
+        }
+
+        Modules.totalCoin += Modules.coinPlayer;
+        Modules.SaveCoin();
+        SceneObject.SetActive(false);
+        Modules.autoTapPlay = false;
+        PageMainGame.Find()?.ResetGame();
+        GameContext.ReportState("功能界面", 2);
     }
 
     protected override void Update()

@@ -72,4 +72,34 @@ public sealed class PauseTests
         Assert.Equal(StatusGame.play, Modules.statusGame);
         s.AssertCleanLog();
     }
+
+    [Fact]
+    public void Home_from_the_pause_ends_the_run_keeping_its_score_and_coins_and_a_tap_starts_the_next()
+    {
+        using var s = new GameSession();
+        s.StartRun();
+        s.Harness.StepSeconds(3f);
+        s.Harness.PressKey(Key.Escape);
+        var dialog = s.Page.mesPauseGame!;
+        Assert.Equal("RESUME", dialog.FindDescendant("ButtonBack")!.FindDescendant("Text")!.GetComponent<Zendorra.Engine.UI.Label>()!.Text);
+        Assert.Equal("HOME", dialog.FindDescendant("ButtonHome")!.FindDescendant("Text")!.GetComponent<Zendorra.Engine.UI.Label>()!.Text);
+        var (score, coins, total) = (Modules.scorePlayer, Modules.coinPlayer, Modules.totalCoin);
+        Assert.True(score > 0f);
+
+        s.Harness.StepFrames(2);
+        var home = MenuHarness.ScreenCentre(dialog.FindDescendant("ButtonHome")!);
+        s.Harness.Tap(home.X, home.Y);
+        Assert.False(dialog.ActiveInHierarchy);
+        Assert.Equal(1f, s.Harness.Runtime.Time.TimeScale);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.True(s.Page.containUIMenu!.ActiveInHierarchy);
+        Assert.Equal(MathF.Max(score, 100f), Modules.totalScore, 0);
+        Assert.Equal(total + coins, Modules.totalCoin);
+
+        s.StartRun();
+        s.Harness.StepSeconds(1f);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        Assert.True(Modules.scorePlayer > 0f);
+        s.AssertCleanLog();
+    }
 }

@@ -78,7 +78,17 @@ public static class MainPageBuilder
         });
         var pause = page.mesPauseGame!.AddComponent<MessagePauseGame>();
         pause.countTimeResume = page.mesCountTime;
-        BackButton(page.mesPauseGame).OnClick.AddListener(pause.ButtonCloseClick);
+        var resume = BackButton(page.mesPauseGame);
+        resume.OnClick.AddListener(pause.ButtonCloseClick);
+        resume.SceneObject.FindChild("Face")!.FindChild("Text")!.GetComponent<Label>()!.Text = GameContext.Languages.GetText("Resume", Modules.indexLanguage).ToUpperInvariant();
+        var home = b.Chunky("ButtonHome", page.mesPauseGame.FindChild("Panel")!, new Color(1f, 0.55f, 0.12f), new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(220f, 70f));
+        var homeText = b.Text("Text", home.SceneObject.FindChild("Face")!, GameContext.Languages.GetText("playGoHome", Modules.indexLanguage), 28f, Color.White);
+        RectTransform.Of(homeText.SceneObject).Stretch();
+        home.OnClick.AddListener(() =>
+        {
+            Modules.PlayButtonSound(Modules.audioButton);
+            pause.ButtonHomeClick();
+        });
         page.mesCountTime!.AddComponent<MessageTimeCount>();
         BackButton(page.mesCountTime).SceneObject.SetActive(false);
 

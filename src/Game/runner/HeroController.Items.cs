@@ -59,14 +59,28 @@ public sealed partial class HeroController
             return;
         }
 
-        if (InTutorial && Modules.stepGuide == 4)
-        {
-            Modules.stepGuide = 5;
-        }
-
         if (!CheckAniAllowSkis() || Modules.totalSkis <= 0)
         {
             return;
+        }
+
+        if (InTutorial && Modules.stepGuide == 4)
+        {
+            Modules.stepGuide = 5;
+
+            // The head-start step needs its booster button; without one the guide ends with the hoverboard.
+            if (Modules.totalHeadStart < 1 || Modules.containButtonBuy is not { ChildCount: > 0 })
+            {
+                SetGuideStep(5, "playBeginMove", null);
+                Modules.gameGuide = "NO";
+                Modules.SaveGameGuide();
+                Invoke(nameof(RemoveGuide), 1f);
+            }
+        }
+
+        if (InTutorial && Modules.stepGuide != 5)
+        {
+            return; // during the guide the board comes only at its own step
         }
 
         Modules.totalSkis--;
@@ -76,6 +90,9 @@ public sealed partial class HeroController
         PlayOnce(aniCallSkis, TypeAniRun.callSkis, 1f);
         Invoke(nameof(RemoveSkisItem), Modules.timeUseSkis.X);
     }
+
+    /// <summary>The guide's panel goes once its last words have been read.</summary>
+    public void RemoveGuide() => Modules.panelGameGuide?.SetActive(false);
 
     /// <summary>The hoverboard's time is up.</summary>
     public void RemoveSkisItem()

@@ -28,6 +28,16 @@ public sealed class EnglishLanguageTable : ILanguageTable
         ["menuTitleMissions"] = "Collect items",
         ["menuTitleChallenge"] = "Collect letters",
         ["playSwipeLeft"] = "Swipe left",
+        ["playSwipeRight"] = "Swipe right",
+        ["playSwipeUp"] = "Swipe up",
+        ["playSwipeDown"] = "Swipe down",
+        ["playUseHoverboard"] = "Double tap to\nuse <color=lime>HOVERBOARD</color>",
+        ["playUseHoverbike"] = "To use <color=lime>HOVERBIKE</color>\nTap the button with the icon",
+        ["playBeginMove"] = "Gorgeous moves!\n<color=lime>Let's GO!</color>",
+        ["playSaveMe"] = "Save me!",
+        ["playStartIn"] = "Resume in",
+        ["playGoHome"] = "HOME",
+        ["Resume"] = "Resume",
         ["topNoName"] = "No name",
     };
 

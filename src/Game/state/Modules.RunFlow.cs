@@ -132,6 +132,31 @@ public static partial class Modules
         }
     }
 
+    /// <summary>
+    /// The first-play bonus, once per installation at the end of the first run not revived: coins and the reward
+    /// hoverboard, then its dialog, whose close ends the run.
+    /// </summary>
+    public static void ShowBonusFirst()
+    {
+        totalCoin += 5000;
+        SaveCoin();
+        if (!listSkisUnlock.Contains(codeSkisReward))
+        {
+            listSkisUnlock.Add(codeSkisReward);
+            SaveListSkisUnlock();
+        }
+
+        bonusFirst = 1;
+        SaveBonusWinFirst();
+        if (bonusFirstBox is { } box)
+        {
+            box.SetActive(true);
+            box.GetComponent<PageTriggerAnimation>()?.SetTrigger("TriOpen");
+        }
+
+        GameContext.ReportState("第一次游戏奖励", 11);
+    }
+
     /// <summary>The page controller that lives on a page root's child "MainCamera".</summary>
     public static T? PageController<T>(SceneObject? pageRoot)
         where T : class => pageRoot?.FindChild("MainCamera")?.GetComponent<T>();

@@ -720,6 +720,7 @@ public sealed class PageMainGame : Component
 
         Modules.PlayAudioClipFree(Modules.audioButton);
         OpenDialog(mesPauseGame);
+        mesPauseGame?.GetComponent<MessagePauseGame>()?.ShowMessageBox();
         GameContext.ReportState("游戏暂停", 8);
     }
 

@@ -58,11 +58,11 @@ public static class MenuPreviewScene
         page.pointStartEnemyLeft = new Vector3(1.6f, 0f, -1.2f);
         page.enemyLeft = new Template("Chaser", Chaser);
 
-        page.containHighScore = Page(runtime, "containHighScore", "NEW HIGH SCORE", c => c.AddComponent<PageHighScore>().TapToContinue);
-        page.containAchievement = Page(runtime, "containAchievement", "TOP RUN", c => c.AddComponent<PageAchievement>().ButtonGoHomeClick);
-        page.containShopItem = Page(runtime, "containShopItem", "SHOP", _ => BackToMenu);
-        page.containHeroConstruct = Page(runtime, "containHeroConstruct", "HERO", _ => BackToMenu);
-        page.containOpenBox = Page(runtime, "containOpenBox", "MYSTERY BOX", c => c.AddComponent<PageOpenMysteryBox>().TapScene);
+        page.containHighScore = PageShell.Build(runtime, "containHighScore", "NEW HIGH SCORE", c => c.AddComponent<PageHighScore>().TapToContinue);
+        page.containAchievement = PageShell.Build(runtime, "containAchievement", "TOP RUN", c => c.AddComponent<PageAchievement>().ButtonGoHomeClick);
+        page.containShopItem = PageShell.Build(runtime, "containShopItem", "SHOP", _ => BackToMenu);
+        page.containHeroConstruct = PageShell.Build(runtime, "containHeroConstruct", "HERO", _ => BackToMenu);
+        page.containOpenBox = PageShell.Build(runtime, "containOpenBox", "MYSTERY BOX", c => c.AddComponent<PageOpenMysteryBox>().TapScene);
     }
 
     /// <summary>Leaves a page for the menu, rebuilding it when a run has ended (or a choice was made).</summary>
@@ -142,39 +142,5 @@ public static class MenuPreviewScene
         chaser.pointZNear = -2f;
         Shape(o.Runtime, o, "Body", PrimitiveShape.Capsule, new Vector3(0f, 0.8f, 0f), new Vector3(0.55f, 1.6f, 0.45f), new Color(0.15f, 0.2f, 0.45f));
         Shape(o.Runtime, o, "Hat", PrimitiveShape.Cylinder, new Vector3(0f, 1.65f, 0f), new Vector3(0.45f, 0.14f, 0.45f), new Color(0.08f, 0.1f, 0.2f));
-    }
-
-    /// <summary>A page root with its "MainCamera" controller and a plain screen: the title and a back button.</summary>
-    private static SceneObject Page(GameRuntime runtime, string name, string title, Func<SceneObject, Action> controller)
-    {
-        var root = runtime.CreateObject(name);
-        var camera = runtime.CreateObject("MainCamera", root);
-        var back = controller(camera);
-
-        var canvas = runtime.CreateObject("Canvas", root);
-        canvas.AddComponent<Canvas>();
-        RectTransform.Of(canvas);
-        var screen = canvas.AddComponent<Image>();
-        screen.Color = new Color(0.1f, 0.14f, 0.3f);
-        var label = runtime.CreateObject("Title", canvas).AddComponent<Label>();
-        label.Text = title;
-        label.FontSize = 44f;
-        label.Color = new Color(1f, 0.84f, 0.25f);
-        RectTransform.Of(label.SceneObject).Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(460f, 60f));
-
-        var button = runtime.CreateObject("ButtonBack", canvas);
-        var face = button.AddComponent<Image>();
-        face.Sprite = UiSprites.RoundedPanel;
-        face.Type = ImageType.Sliced;
-        face.Color = new Color(0.2f, 0.72f, 0.3f);
-        RectTransform.Of(button).Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(220f, 64f));
-        button.AddComponent<Button>().OnClick.AddListener(back);
-        var text = runtime.CreateObject("Text", button).AddComponent<Label>();
-        text.Text = "MENU";
-        text.FontSize = 28f;
-        RectTransform.Of(text.SceneObject).Stretch();
-
-        root.SetActive(false);
-        return root;
     }
 }

@@ -63,11 +63,12 @@ public static class MainGameScene
         page.pointPoliceCar = new Vector3(-5f, 0f, -8f);
         page.pointStartEnemyLeft = new Vector3(1.5f, 0f, -6f);
         page.parentCam = rt.CreateObject("parentCam", main);
-        page.containHighScore = PageRoot(rt, "containHighScore", c => c.AddComponent<PageHighScore>());
-        page.containAchievement = PageRoot(rt, "containAchievement", c => c.AddComponent<PageAchievement>());
+        // The result pages a run ends on, each with its way on: the high score leads to the board, the board home.
+        page.containHighScore = PageShell.Build(rt, "containHighScore", "NEW HIGH SCORE", c => c.AddComponent<PageHighScore>().TapToContinue, "CONTINUE");
+        page.containAchievement = PageShell.Build(rt, "containAchievement", "TOP RUN", c => c.AddComponent<PageAchievement>().ButtonGoHomeClick);
         page.containShopItem = PageRoot(rt, "containShopItem");
         page.containHeroConstruct = PageRoot(rt, "containHeroConstruct");
-        page.containOpenBox = PageRoot(rt, "containOpenBox", c => c.AddComponent<PageOpenMysteryBox>());
+        page.containOpenBox = PageShell.Build(rt, "containOpenBox", "MYSTERY BOX", c => c.AddComponent<PageOpenMysteryBox>().TapScene, "OPEN");
         foreach (var other in new[] { page.containHighScore, page.containAchievement, page.containShopItem, page.containHeroConstruct, page.containOpenBox })
         {
             other.SetActive(false);

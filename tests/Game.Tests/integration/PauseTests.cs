@@ -1,0 +1,105 @@
+using Zendorra.Engine.Hosting;
+using Zendorra.Game.state;
+using Zendorra.Game.Tests.menu;
+
+namespace Zendorra.Game.Tests.integration;
+
+/// <summary>The pause button and the back key freeze a run; resuming gives time back after the countdown.</summary>
+[Collection("Modules")]
+public sealed class PauseTests
+{
+    public enum Open
+    {
+        PauseButton,
+        BackKey,
+    }
+
+    [Theory]
+    [InlineData(Open.PauseButton)]
+    [InlineData(Open.BackKey)]
+    public void A_paused_run_stands_still_and_goes_on_after_the_countdown(Open how)
+    {
+        using var s = new GameSession();
+        s.StartRun();
+        s.Harness.StepSeconds(1f);
+        var page = s.Page;
+        var dialog = page.mesPauseGame!;
+        var lane = s.Hero.numberLaneOld;
+        if (how == Open.PauseButton)
+        {
+            var p = MenuHarness.ScreenCentre(page.buttonPause!.SceneObject);
+            s.Harness.Tap(p.X, p.Y);
+        }
+        else
+        {
+            s.Harness.PressKey(Key.Escape);
+        }
+
+        Assert.True(dialog.ActiveInHierarchy);
+        Assert.Equal(0f, s.Harness.Runtime.Time.TimeScale);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        Assert.Equal(lane, s.Hero.numberLaneOld); // the press on the button is no swipe
+
+        // Nothing of the run moves while paused, steering included.
+        var (score, runner) = (Modules.scorePlayer, s.Hero.Transform.Position);
+        s.Harness.PressKey(Key.Left);
+        s.Harness.StepSeconds(2f);
+        Assert.Equal((score, runner), (Modules.scorePlayer, s.Hero.Transform.Position));
+        Assert.True(dialog.ActiveInHierarchy);
+
+        // Resume: the dialog closes, the 3-2-1 runs on real time, then game time is back.
+        if (how == Open.PauseButton)
+        {
+            s.Harness.StepFrames(2);
+            var back = MenuHarness.ScreenCentre(dialog.FindDescendant("ButtonBack")!);
+            s.Harness.Tap(back.X, back.Y);
+        }
+        else
+        {
+            s.Harness.PressKey(Key.Escape);
+        }
+
+        Assert.False(dialog.ActiveInHierarchy);
+        Assert.True(page.mesCountTime!.ActiveInHierarchy);
+        Assert.Equal(0f, s.Harness.Runtime.Time.TimeScale);
+        s.Harness.StepSeconds(2.8f);
+        Assert.Equal(0f, s.Harness.Runtime.Time.TimeScale);
+        s.Harness.StepSeconds(0.3f);
+        Assert.Equal(1f, s.Harness.Runtime.Time.TimeScale);
+        Assert.False(page.mesCountTime.ActiveInHierarchy);
+        s.Harness.StepSeconds(0.5f);
+        Assert.True(Modules.scorePlayer > score);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        s.AssertCleanLog();
+    }
+
+    [Fact]
+    public void Home_from_the_pause_ends_the_run_keeping_its_score_and_coins_and_a_tap_starts_the_next()
+    {
+        using var s = new GameSession();
+        s.StartRun();
+        s.Harness.StepSeconds(3f);
+        s.Harness.PressKey(Key.Escape);
+        var dialog = s.Page.mesPauseGame!;
+        Assert.Equal("RESUME", dialog.FindDescendant("ButtonBack")!.FindDescendant("Text")!.GetComponent<Zendorra.Engine.UI.Label>()!.Text);
+        Assert.Equal("HOME", dialog.FindDescendant("ButtonHome")!.FindDescendant("Text")!.GetComponent<Zendorra.Engine.UI.Label>()!.Text);
+        var (score, coins, total) = (Modules.scorePlayer, Modules.coinPlayer, Modules.totalCoin);
+        Assert.True(score > 0f);
+
+        s.Harness.StepFrames(2);
+        var home = MenuHarness.ScreenCentre(dialog.FindDescendant("ButtonHome")!);
+        s.Harness.Tap(home.X, home.Y);
+        Assert.False(dialog.ActiveInHierarchy);
+        Assert.Equal(1f, s.Harness.Runtime.Time.TimeScale);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.True(s.Page.containUIMenu!.ActiveInHierarchy);
+        Assert.Equal(MathF.Max(score, 100f), Modules.totalScore, 0);
+        Assert.Equal(total + coins, Modules.totalCoin);
+
+        s.StartRun();
+        s.Harness.StepSeconds(1f);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        Assert.True(Modules.scorePlayer > 0f);
+        s.AssertCleanLog();
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Zendorra.Engine.Hosting;
+using Zendorra.Game.state;
+
+namespace Zendorra.Game.Tests.integration;
+
+/// <summary>Swipes on the run's touch area and the desktop keys steer the runner on the real track.</summary>
+[Collection("Modules")]
+public sealed class SteeringTests
+{
+    public enum Steer
+    {
+        Swipe,
+        Keys,
+    }
+
+    [Theory]
+    [InlineData(Steer.Swipe)]
+    [InlineData(Steer.Keys)]
+    public void Lane_changes_a_jump_a_roll_and_the_hoverboard_happen_in_a_run(Steer how)
+    {
+        using var s = new GameSession();
+        s.StartRun();
+        var hero = s.Hero;
+        var lane = hero.moveLeftRight;
+        var ground = hero.Transform.Position.Y;
+
+        void Give(Vector2 direction, Key key)
+        {
+            if (how == Steer.Swipe)
+            {
+                s.Swipe(direction);
+            }
+            else
+            {
+                s.Harness.PressKey(key);
+            }
+        }
+
+        void Settle() => s.Harness.StepUntil(() => hero.doneMoveLeftRight && hero.doneJumpHero && !hero.isDown && !hero.checkFalling, 120);
+
+        Give(-Vector2.UnitX, Key.Left);
+        Settle();
+        Assert.Equal((-1, -lane), (hero.numberLaneOld, MathF.Round(hero.Transform.Position.X, 2)));
+
+        Give(Vector2.UnitX, Key.Right);
+        Settle();
+        Give(Vector2.UnitX, Key.Right);
+        Settle();
+        Assert.Equal((1, lane), (hero.numberLaneOld, MathF.Round(hero.Transform.Position.X, 2)));
+
+        Give(Vector2.UnitY, Key.Up);
+        var peak = ground;
+        for (var i = 0; i < 30; i++)
+        {
+            s.Harness.StepFrames(1);
+            peak = MathF.Max(peak, hero.Transform.Position.Y);
+        }
+
+        Assert.True(peak > ground + 1f, $"jumped to {peak}, ground {ground}");
+        Settle();
+
+        Give(-Vector2.UnitY, Key.Down);
+        s.Harness.StepFrames(2);
+        Assert.True(hero.isDown);
+        Settle();
+
+        var boards = Modules.totalSkis;
+        if (how == Steer.Swipe)
+        {
+            s.Harness.Tap(s.Centre.X, s.Centre.Y);
+            s.Harness.Tap(s.Centre.X, s.Centre.Y);
+        }
+        else
+        {
+            s.Harness.PressKey(Key.Space);
+        }
+
+        s.Harness.StepFrames(10);
+        Assert.True(Modules.useSkis);
+        Assert.Equal(boards - 1, Modules.totalSkis);
+
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        s.AssertCleanLog();
+    }
+}

@@ -16,10 +16,11 @@ public sealed class AutoRunner : Component
     /// <summary>Seconds of track the bot looks ahead.</summary>
     public float lookAhead = 1.6f;
 
-    /// <summary>Seconds before a low barrier arrives at which to jump, and before a bar to roll.</summary>
-    public float jumpLead = 0.28f;
+    /// <summary>Seconds before a low barrier arrives at which to jump.</summary>
+    public float jumpLead = 0.3f;
 
-    public float rollLead = 0.22f;
+    /// <summary>Seconds before a bar arrives at which to roll.</summary>
+    public float rollLead = 0.25f;
 
     /// <summary>Track speed in units per second when no track controller is found.</summary>
     public float fallbackSpeed = 15f;
@@ -50,42 +51,62 @@ public sealed class AutoRunner : Component
             return;
         }
 
-        if (!hero.doneMoveLeftRight || !hero.doneBackHero || hero.checkFalling || !hero.doneJumpHero)
-        {
-            return;
-        }
-
         var speed = TrackSpeed();
         if (speed <= 0.01f)
         {
             return;
         }
 
-        var reach = speed * lookAhead + 4f;
+        if (hero.checkFalling && !hero.isDown && hero.doneBackHero)
+        {
+            // Falling off a roof onto a bar: dive, which lands in a roll.
+            DiveIfBarBelow(hero, speed);
+            return;
+        }
+
+        if (!hero.doneMoveLeftRight || !hero.doneBackHero || hero.checkFalling || !hero.doneJumpHero)
+        {
+            return;
+        }
+
+        var reach = (speed + MaxOncoming()) * lookAhead + 4f;
         var p = hero.Transform.Position;
         var lane = hero.numberLaneOld;
-        var here = Look(lane, p.Y, reach, hero.moveLeftRight);
+        var here = Look(lane, p.Y, reach, hero.moveLeftRight, speed);
         var wallHere = here.Wall;
 
-        // Pick the lane whose first wall is farthest; stay when the current one is as good.
+        // A bar inside the reaction time is rolled under first: a lane change then would end in it.
+        var changeTime = LaneChangeSeconds(hero);
+        var barSoon = here.Head < changeTime + rollLead + 0.15f;
+
+        // Pick the lane whose first wall is farthest in time; stay when the current one is as good. A lane
+        // change must not end in anything: the target lane is clear of walls, bars and low barriers for as
+        // long as the move takes.
         var best = lane;
         var bestWall = wallHere;
-        for (var l = -1; l <= 1; l++)
+        for (var l = -1; l <= 1 && !barSoon; l++)
         {
-            if (l == lane)
+            if (l == lane || Math.Abs(l - lane) != 1)
             {
                 continue;
             }
 
-            var w = Look(l, p.Y, reach, hero.moveLeftRight).Wall;
-            if (w > bestWall + 2f || (w > bestWall && Math.Abs(l - lane) == 1 && wallHere < reach))
+            var there = Look(l, p.Y, reach, hero.moveLeftRight, speed);
+            var clearFor = changeTime + 0.12f;
+            if (there.Wall < clearFor + 0.1f || there.Low < clearFor || there.Head < clearFor)
+            {
+                continue;
+            }
+
+            var w = there.Wall;
+            if (w > bestWall + 0.1f)
             {
                 best = l;
                 bestWall = w;
             }
         }
 
-        if (best != lane && wallHere < reach && SideClear(p, best < lane ? -1 : 1, hero.moveLeftRight))
+        if (best != lane && wallHere < lookAhead && SideClear(p, best < lane ? -1 : 1, hero.moveLeftRight))
         {
             if (best < lane)
             {
@@ -100,17 +121,48 @@ public sealed class AutoRunner : Component
             return;
         }
 
-        if (here.Low < speed * jumpLead + 0.6f && here.Low < here.Head && !hero.isDown)
+        if (here.Low < jumpLead && here.Low < here.Head && !hero.isDown)
         {
             hero.MoveUp(false);
             commands++;
         }
-        else if (here.Head < speed * rollLead + 0.6f && !hero.isDown)
+        else if (here.Head < rollLead && !hero.isDown)
         {
             hero.MoveDown(false);
             commands++;
         }
     }
+
+    /// <summary>While falling, rolls in the air when a bar stands at the landing in the runner's lane.</summary>
+    private void DiveIfBarBelow(HeroController hero, float speed)
+    {
+        var p = hero.Transform.Position;
+        if (physics is null || !physics.Raycast(new Vector3(p.X, p.Y + 0.5f, 0.5f), -Vector3.UnitY, out var ground, 50f, Layers.Everything, QueryTriggers.Ignore))
+        {
+            return;
+        }
+
+        var reach = (speed + MaxOncoming()) * lookAhead + 4f;
+        var below = Look(hero.numberLaneOld, ground.Point.Y, reach, hero.moveLeftRight, speed);
+        if (below.Head < rollLead + 0.45f)
+        {
+            hero.MoveDown(false);
+            commands++;
+        }
+    }
+
+    /// <summary>Seconds a lane change takes at the runner's lateral speed.</summary>
+    private static float LaneChangeSeconds(HeroController hero)
+    {
+        var lateral = hero.numSpeedAct * hero.speedMoveLeftRight;
+        return lateral > 0.01f ? hero.moveLeftRight / lateral : 0.4f;
+    }
+
+    /// <summary>The fastest an oncoming train closes beyond the track speed, in units per second.</summary>
+    private float MaxOncoming() => -OncomingStep * Modules.speedGame / MathF.Max(0.001f, Runtime.Time.FixedDeltaTime);
+
+    /// <summary>Oncoming trains' usual step per fixed step and unit of game speed, for the look-ahead reach.</summary>
+    private const float OncomingStep = -0.3f;
 
     private float TrackSpeed()
     {
@@ -123,21 +175,28 @@ public sealed class AutoRunner : Component
         return factor * Modules.speedGame * Modules.speedAddMoreUse;
     }
 
-    /// <summary>What lies ahead in a lane: the distance to a wall (foot and body blocked), to a low barrier, to a bar.</summary>
-    private (float Wall, float Low, float Head) Look(int lane, float y, float reach, float laneWidth)
+    /// <summary>
+    /// What lies ahead in a lane, in seconds until it arrives (moving trains close faster): a wall (foot and body
+    /// blocked), a low barrier, a bar.
+    /// </summary>
+    private (float Wall, float Low, float Head) Look(int lane, float y, float reach, float laneWidth, float speed)
     {
         var x = lane * laneWidth;
-        var foot = Ray(x, y + Foot, reach, out var footPassable);
-        var body = Ray(x, y + Body, reach, out var bodyPassable);
-        var head = Ray(x, y + Head, reach, out _);
+        var foot = Ray(x, y + Foot, reach, speed, out var footPassable);
+        var body = Ray(x, y + Body, reach, speed, out var bodyPassable);
+        var head = Ray(x, y + Head, reach, speed, out _);
         var wall = bodyPassable ? float.PositiveInfinity : body;
-        var low = !footPassable && body > foot + 1f ? foot : float.PositiveInfinity;
-        var bar = head < body - 1f && head < foot - 1f ? head : float.PositiveInfinity;
+        var gap = 1f / MathF.Max(1f, speed);
+        var low = !footPassable && body > foot + gap ? foot : float.PositiveInfinity;
+        var bar = head < body - gap && head < foot - gap ? head : float.PositiveInfinity;
         return (wall, low, bar);
     }
 
-    /// <summary>Distance along +z to the first barrier collider, and whether the runner may run onto it.</summary>
-    private float Ray(float x, float y, float reach, out bool passable)
+    /// <summary>
+    /// Seconds until the first barrier collider along +z arrives, from its distance, the track speed and the
+    /// barrier's own motion, and whether the runner may run onto it (ramps and roofs).
+    /// </summary>
+    private float Ray(float x, float y, float reach, float speed, out bool passable)
     {
         passable = false;
         if (physics is null || !physics.Raycast(new Vector3(x, y, 0.2f), Vector3.UnitZ, out var hit, reach, barrierMask, QueryTriggers.Ignore))
@@ -148,7 +207,14 @@ public sealed class AutoRunner : Component
 
         var info = hit.SceneObject.GetComponent<BarrierInformation>();
         passable = info is { typeBarrier: TypeBarrier.neverFall };
-        return hit.Distance;
+        var closing = speed;
+        var mover = info?.parentBarrier?.GetComponent<BarrierController>() ?? hit.SceneObject.GetComponentInParent<BarrierController>();
+        if (mover is { speedMove: < 0f })
+        {
+            closing += -mover.speedMove * Modules.speedGame / MathF.Max(0.001f, Runtime.Time.FixedDeltaTime);
+        }
+
+        return hit.Distance / MathF.Max(0.01f, closing);
     }
 
     /// <summary>Nothing solid beside the runner on that side, where the move would go.</summary>

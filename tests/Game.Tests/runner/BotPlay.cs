@@ -68,7 +68,9 @@ internal sealed class BotPlay : IDisposable
             {
                 Runs.Add(played);
                 var hero = s.Hero;
-                Crashes.Add($"{played:0.0}s {hero.lastCrash} at {hero.Transform.Position} lane {hero.numberLaneOld}");
+                var near = Engine.Physics.Physics.OverlapSphere(h.Runtime, hero.Transform.Position + new System.Numerics.Vector3(0f, 1f, 1f), 1.5f);
+                var what = string.Join(", ", near.Where(c => !c.IsTrigger && c.SceneObject != hero.myCollider).Select(c => c.SceneObject.Name));
+                Crashes.Add($"{played:0.0}s {hero.lastCrash} at {hero.Transform.Position} lane {hero.numberLaneOld} into {what}");
             }
 
             wasPlaying = playing;

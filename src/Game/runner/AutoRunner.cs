@@ -84,6 +84,9 @@ public sealed class AutoRunner : Component
         // long as the move takes.
         var best = lane;
         var bestWall = wallHere;
+        var onGround = p.Y < 0.5f;
+        var hereBusy = here.Low < lookAhead || here.Head < lookAhead;
+        var toRoof = false;
         for (var l = -1; l <= 1 && !barSoon; l++)
         {
             if (l == lane || Math.Abs(l - lane) != 1)
@@ -103,10 +106,18 @@ public sealed class AutoRunner : Component
             {
                 best = l;
                 bestWall = w;
+                toRoof = false;
+            }
+            else if (best == lane && onGround && hereBusy && float.IsPositiveInfinity(w) && there.Ramp < lookAhead
+                && there.Ramp > clearFor && float.IsPositiveInfinity(wallHere))
+            {
+                // Roofs are the safest place to run: take a ramp beside rather than jump and roll down here.
+                best = l;
+                toRoof = true;
             }
         }
 
-        if (best != lane && wallHere < lookAhead && SideClear(p, best < lane ? -1 : 1, hero.moveLeftRight))
+        if (best != lane && (wallHere < lookAhead || toRoof) && SideClear(p, best < lane ? -1 : 1, hero.moveLeftRight))
         {
             if (best < lane)
             {
@@ -177,9 +188,9 @@ public sealed class AutoRunner : Component
 
     /// <summary>
     /// What lies ahead in a lane, in seconds until it arrives (moving trains close faster): a wall (foot and body
-    /// blocked), a low barrier, a bar.
+    /// blocked), a low barrier, a bar, and a ramp or roof to run onto.
     /// </summary>
-    private (float Wall, float Low, float Head) Look(int lane, float y, float reach, float laneWidth, float speed)
+    private (float Wall, float Low, float Head, float Ramp) Look(int lane, float y, float reach, float laneWidth, float speed)
     {
         var x = lane * laneWidth;
         var foot = Ray(x, y + Foot, reach, speed, out var footPassable);
@@ -189,7 +200,8 @@ public sealed class AutoRunner : Component
         var gap = 1f / MathF.Max(1f, speed);
         var low = !footPassable && body > foot + gap ? foot : float.PositiveInfinity;
         var bar = head < body - gap && head < foot - gap ? head : float.PositiveInfinity;
-        return (wall, low, bar);
+        var ramp = footPassable ? foot : float.PositiveInfinity;
+        return (wall, low, bar, ramp);
     }
 
     /// <summary>

@@ -394,15 +394,47 @@ public sealed partial class HeroController
         }
     }
 
-    /// <summary>Stops the body and kicks it straight down by value × game speed × the action multiplier.</summary>
+    /// <summary>
+    /// Stops the body and kicks it straight down by value × game speed × the action multiplier, but never faster
+    /// than reaches the ground below in one fixed step: a kick on the ground (a roll, the end of one) or just above
+    /// it would otherwise carry the runner into or through the thin ground, and a barrier it overlaps then pushes
+    /// it the rest of the way down.
+    /// </summary>
     public void AddForceHero(float value)
     {
         RemoveForceHero(false);
-        if (Body is { } b)
+        if (Body is not { } b)
         {
-            b.AddForce(new Vector3(0f, -value * Modules.speedGame * numSpeedAct, 0f), ForceMode.VelocityChange);
-            b.WakeUp();
+            return;
         }
+
+        var down = value * Modules.speedGame * numSpeedAct;
+        var drop = DropBelowFeet();
+        var step = Runtime.Time.FixedDeltaTime;
+        if (step > 0f && drop < float.PositiveInfinity)
+        {
+            down = MathF.Min(down, drop / step);
+        }
+
+        if (down > 0f)
+        {
+            b.AddForce(new Vector3(0f, -down, 0f), ForceMode.VelocityChange);
+        }
+
+        b.WakeUp();
+    }
+
+    /// <summary>Height of the runner's feet above the first solid thing below them; infinite when nothing is there.</summary>
+    private float DropBelowFeet()
+    {
+        const float lift = 0.05f;
+        var feet = Transform.Position;
+        if (physics is null || !physics.Raycast(new Vector3(feet.X, feet.Y + lift, feet.Z), -Vector3.UnitY, out var hit, float.PositiveInfinity, Layers.Everything, QueryTriggers.Ignore))
+        {
+            return float.PositiveInfinity;
+        }
+
+        return hit.Collider.AttachedRigidbody == body ? float.PositiveInfinity : MathF.Max(0f, hit.Distance - lift);
     }
 
     public void RemoveForceHero(bool sleep)

@@ -43,6 +43,7 @@ public sealed class SoakTests
         var swapped = false;
 
         var crashes = new List<string>();
+        var lowestRoll = float.PositiveInfinity;
         var wasOver = false;
         for (var f = 0; f < frames; f++)
         {
@@ -83,6 +84,11 @@ public sealed class SoakTests
 
                     bot.Enabled = played < SteeredSeconds;
                     h.StepFrames(1);
+                    if (s.Hero.isDown)
+                    {
+                        lowestRoll = MathF.Min(lowestRoll, s.Hero.Transform.Position.Y);
+                    }
+
                     break;
                 default:
                     h.StepFrames(1);
@@ -104,11 +110,12 @@ public sealed class SoakTests
             }
         }
 
-        var summary = $"{runs} runs, scores {string.Join(",", scores.Select(x => x.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}, scenes {string.Join(",", scenes)}, objects {baseline}..{peak}, updated components {updatesBaseline}..{updatesPeak}, {bot.commands} commands\n{string.Join("\n", crashes.Take(10))}";
+        var summary = $"{runs} runs, scores {string.Join(",", scores.Select(x => x.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}, scenes {string.Join(",", scenes)}, objects {baseline}..{peak}, updated components {updatesBaseline}..{updatesPeak}, {bot.commands} commands, lowest roll {lowestRoll}\n{string.Join("\n", crashes.Take(10))}";
         Assert.True(runs >= 3 && scores.Count >= runs - 1, summary);
         Assert.All(scores, x => Assert.True(x > 50f, summary));
         Assert.True(scores.Max() > 1000f, summary);
         Assert.True(scenes.Count >= 2, summary);
+        Assert.True(lowestRoll >= -0.05f, summary);
         Assert.True(peak <= baseline + (baseline / 10), summary);
         Assert.True(updatesPeak <= updatesBaseline + (updatesBaseline / 10), summary);
         s.AssertCleanLog();

@@ -16,10 +16,10 @@ public sealed class AutoRunnerSurvivalTests(ITestOutputHelper output)
         foreach (var seed in new[] { 1, 2, 3, 4, 5 })
         {
             using var play = new BotPlay(seed);
-            play.Play(600f, maxRuns: 3);
-            var first = play.Runs.Count > 0 ? play.Runs[0] : 190f;
+            play.Play(200f, maxRuns: 1);
+            var first = play.Runs.Count > 0 ? play.Runs[0] : play.Current;
             survived += first >= 180f ? 1 : 0;
-            lines.Add($"seed {seed}: runs {string.Join(", ", play.Runs.Select(r => r.ToString("0.0")))} s; {string.Join(" / ", play.Crashes)}");
+            lines.Add($"seed {seed}: {first:0.0} s{(play.Runs.Count > 0 ? " until " + play.Crashes[0] : " and still running")}");
         }
 
         var report = string.Join("\n", lines);

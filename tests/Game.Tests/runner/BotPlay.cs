@@ -25,6 +25,12 @@ internal sealed class BotPlay : IDisposable
     /// <summary>Seconds each finished run lasted, in order.</summary>
     public List<float> Runs { get; } = [];
 
+    /// <summary>Called after every frame, in play or not.</summary>
+    public Action? EveryFrame { get; set; }
+
+    /// <summary>Seconds the run in progress has lasted (0 outside a run).</summary>
+    public float Current { get; private set; }
+
     /// <summary>What each crash was: the clip, the place and the lane.</summary>
     public List<string> Crashes { get; } = [];
 
@@ -56,6 +62,7 @@ internal sealed class BotPlay : IDisposable
                 case StatusGame.play:
                     h.StepFrames(1);
                     played += h.Host.FrameTime;
+                    Current = played;
                     onPlayFrame?.Invoke(s.Hero);
                     break;
                 default:
@@ -63,10 +70,12 @@ internal sealed class BotPlay : IDisposable
                     break;
             }
 
+            EveryFrame?.Invoke();
             var playing = Modules.statusGame is StatusGame.play or StatusGame.flyScene or StatusGame.bonusEffect;
             if (wasPlaying && Modules.statusGame == StatusGame.over)
             {
                 Runs.Add(played);
+                Current = 0f;
                 var hero = s.Hero;
                 var near = Engine.Physics.Physics.OverlapSphere(h.Runtime, hero.Transform.Position + new System.Numerics.Vector3(0f, 1f, 1f), 1.5f);
                 var what = string.Join(", ", near.Where(c => !c.IsTrigger && c.SceneObject != hero.myCollider).Select(c => c.SceneObject.Name));

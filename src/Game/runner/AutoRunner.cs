@@ -7,9 +7,11 @@ using Zendorra.Game.world;
 namespace Zendorra.Game.runner;
 
 /// <summary>
-/// Plays the runner by itself: looks down each lane with rays at foot, body and head height, keeps to a lane with
-/// no wall ahead, jumps low barriers and rolls under bars, through the same commands a swipe gives. Put it on any
-/// object; it drives <c>Modules.mainCharacter</c>.
+/// Plays the runner by itself, through the same commands a swipe gives: looks down each lane with rays at foot,
+/// body and head height and reads what it meets in seconds until arrival (oncoming trains close faster than the
+/// track), jumps low barriers, rolls under bars, takes ramps onto roofs, and changes lane only when the lane
+/// beside is clear for as long as the move takes and no bar is close ahead. Put it on any object; it drives
+/// <c>Modules.mainCharacter</c>.
 /// </summary>
 public sealed class AutoRunner : Component
 {
@@ -94,6 +96,12 @@ public sealed class AutoRunner : Component
                 continue;
             }
 
+            // A train or wall alongside: the rays from inside it see nothing, so the side check decides.
+            if (!SideClear(p, l < lane ? -1 : 1, hero.moveLeftRight))
+            {
+                continue;
+            }
+
             var there = Look(l, p.Y, reach, hero.moveLeftRight, speed);
             var clearFor = changeTime + 0.12f;
             if (there.Wall < clearFor + 0.1f || there.Low < clearFor || there.Head < clearFor)
@@ -117,7 +125,7 @@ public sealed class AutoRunner : Component
             }
         }
 
-        if (best != lane && (wallHere < lookAhead || toRoof) && SideClear(p, best < lane ? -1 : 1, hero.moveLeftRight))
+        if (best != lane && (wallHere < lookAhead || toRoof))
         {
             if (best < lane)
             {

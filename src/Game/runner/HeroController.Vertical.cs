@@ -339,11 +339,41 @@ public sealed partial class HeroController
             return false;
         }
 
+        if (!HeadroomForFullHeight())
+        {
+            // Still under a bar: standing up here would have the bar push the runner down through the ground.
+            return false;
+        }
+
         handleJumpSkisWall = 0;
         RemoveSpeedSlow();
         isDown = false;
         SetColliderHalf(false);
         return SetFallingAfterAction(addFore, checkDown);
+    }
+
+    /// <summary>True when no barrier hangs over the runner lower than its standing height.</summary>
+    private bool HeadroomForFullHeight()
+    {
+        if (physics is null || myCollider is null)
+        {
+            return true;
+        }
+
+        var mask = 1 << Layers.NameToLayer(BarrierLayerName);
+        var feet = Transform.Position;
+        var standing = 2f * originPointY;
+        const float lift = 0.05f;
+        for (var i = -1; i <= 1; i++)
+        {
+            var from = new Vector3(feet.X, feet.Y + lift, feet.Z + (i * 0.4f));
+            if (physics.Raycast(from, Vector3.UnitY, out _, standing - lift, mask, QueryTriggers.Ignore))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void SetColliderHalf(bool half)

@@ -16,7 +16,9 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
 
-    // Physics listens here so it handles moved colliders only, instead of polling every transform each step.
+    // Physics listens here so it handles moved colliders only, instead of polling every transform each step. The
+    // argument is the transform the change started at (this one, or the ancestor that moved), so a listener can
+    // tell its own moves from a parent's.
     internal Action<Transform>? Changed;
 
     internal Transform(SceneObject owner)
@@ -167,9 +169,11 @@ public sealed class Transform
     public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
         Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
 
-    internal void MarkDirty()
+    internal void MarkDirty() => MarkDirty(this);
+
+    private void MarkDirty(Transform origin)
     {
-        Changed?.Invoke(this);
+        Changed?.Invoke(origin);
         if (worldDirty)
         {
             // Children of a dirty transform are dirty already, except ones re-parented since: those mark themselves.
@@ -182,7 +186,7 @@ public sealed class Transform
         var children = SceneObject.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].Transform.MarkDirty();
+            children[i].Transform.MarkDirty(origin);
         }
     }
 

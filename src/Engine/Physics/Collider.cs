@@ -69,6 +69,13 @@ public abstract class Collider : Component
     internal SceneObject? CachedRoot;
     internal bool ReportedBroken;
 
+    // The group of colliders it moves with while an ancestor carries it, and its place in the group's list.
+    internal ColliderGroup? Group;
+    internal int GroupIndex;
+
+    // The ancestor whose move last carried it, waiting for the next sync to group it there.
+    internal Transform? AnchorCandidate;
+
     /// <summary>The shape as of the last step or query.</summary>
     internal ref Shape WorldShape => ref shape;
 
@@ -81,7 +88,7 @@ public abstract class Collider : Component
         shape = ComputeShape(t.WorldMatrix, t);
     }
 
-    private protected Shape CurrentShape() => Registered && !Moved ? shape : ComputeShape(Transform.WorldMatrix, Transform);
+    private protected Shape CurrentShape() => Registered && !Moved && Group is null ? shape : ComputeShape(Transform.WorldMatrix, Transform);
 
     /// <summary>The shape's own values changed: treat it as moved.</summary>
     private protected void ShapeChanged()
@@ -99,7 +106,7 @@ public abstract class Collider : Component
     {
         var world = Runtime.GetOrAddSystem(static rt => new PhysicsWorld(rt));
         watched = Transform;
-        changedHandler ??= _ => World?.MarkMoved(this);
+        changedHandler ??= origin => World?.TransformChanged(this, origin);
         watched.Changed += changedHandler;
         world.Register(this);
     }

@@ -23,12 +23,16 @@ public sealed class PhysicsWorld : IEngineSystem
     private const int StepsBeforeSleep = 25;
     private const float SleepEnergy = 0.005f;
 
-    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
+    // Equal distances go by collider id, so where a collider is kept never decides between two it meets at once.
+    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) =>
+        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Id.CompareTo(b.Collider.Id);
 
     private readonly SpatialGrid grid = new();
     private readonly List<ColliderGroup> groups = [];
     private readonly Dictionary<Transform, ColliderGroup> groupOfAnchor = [];
     private readonly List<ColliderGroup> movedGroups = [];
+    private readonly Dictionary<Transform, Action<Transform>> links = [];
+    private readonly List<Transform> movedLinks = [];
     private Collider?[] byId = new Collider?[256];
     private readonly List<Collider> moved = [];
     private readonly List<Rigidbody> bodies = [];
@@ -716,6 +720,12 @@ public sealed class PhysicsWorld : IEngineSystem
     /// </summary>
     public void SyncTransforms()
     {
+        for (var i = 0; i < movedLinks.Count; i++)
+        {
+            SyncLink(movedLinks[i]);
+        }
+
+        movedLinks.Clear();
         for (var i = 0; i < movedGroups.Count; i++)
         {
             SyncGroup(movedGroups[i]);
@@ -863,10 +873,88 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
+    // An object between grouped colliders and their anchor moved by itself: those under it are grouped under it.
+    private void SyncLink(Transform link)
+    {
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if (!IsAncestor(group.Anchor, link))
+            {
+                continue;
+            }
+
+            var members = group.Members;
+            for (var i = 0; i < members.Count; i++)
+            {
+                var c = members[i];
+                if (IsAncestor(link, c.Transform))
+                {
+                    c.AnchorCandidate = link;
+                    MarkMoved(c);
+                }
+            }
+        }
+    }
+
+    // The objects between a grouped collider and its anchor are not read while the group moves, so their world
+    // stays stale and a move of theirs no longer reaches the collider's own transform: they are watched themselves.
+    private void LinkChain(Collider c, Transform anchor)
+    {
+        for (var t = c.Transform.Parent; t is not null && !ReferenceEquals(t, anchor); t = t.Parent)
+        {
+            if (links.ContainsKey(t) || groupOfAnchor.ContainsKey(t))
+            {
+                continue;
+            }
+
+            var link = t;
+            Action<Transform> handler = origin =>
+            {
+                if (ReferenceEquals(origin, link) && !movedLinks.Contains(link))
+                {
+                    movedLinks.Add(link);
+                }
+            };
+            links.Add(link, handler);
+            link.Changed += handler;
+        }
+    }
+
+    /// <inheritdoc />
+    public void ObjectDestroyed(SceneObject sceneObject)
+    {
+        var t = sceneObject.Transform;
+        if (links.Remove(t, out var handler))
+        {
+            t.Changed -= handler;
+        }
+
+        // An emptied group is kept while its anchor lives, so a pooled piece that comes back finds it again.
+        if (groupOfAnchor.Remove(t, out var group))
+        {
+            for (var i = group.Members.Count - 1; i >= 0; i--)
+            {
+                var c = group.Members[i];
+                LeaveGroup(c);
+                c.CachedParent = null;
+                MarkMoved(c);
+            }
+
+            t.Changed -= group.Handler;
+            groups.Remove(group);
+        }
+    }
+
     private void JoinGroup(Collider c, Transform anchor)
     {
         if (!groupOfAnchor.TryGetValue(anchor, out var group))
         {
+            if (links.Remove(anchor, out var link))
+            {
+                anchor.Changed -= link; // an anchor is read at every sync, so its moves reach what hangs below it
+            }
+
             group = new ColliderGroup(anchor);
             var m = anchor.WorldMatrix;
             group.Origin = m.Translation;
@@ -880,6 +968,7 @@ public sealed class PhysicsWorld : IEngineSystem
             groups.Add(group);
         }
 
+        LinkChain(c, anchor);
         c.Group = group;
         c.GroupIndex = group.Members.Count;
         group.Members.Add(c);
@@ -898,12 +987,6 @@ public sealed class PhysicsWorld : IEngineSystem
         members.RemoveAt(members.Count - 1);
         group.PairCount -= c.PairCount;
         c.Group = null;
-        if (members.Count == 0)
-        {
-            group.Anchor.Changed -= group.Handler;
-            groupOfAnchor.Remove(group.Anchor);
-            groups.Remove(group);
-        }
     }
 
     private static bool IsAncestor(Transform ancestor, Transform t)
@@ -946,6 +1029,11 @@ public sealed class PhysicsWorld : IEngineSystem
         for (var g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
+            if (group.Members.Count == 0)
+            {
+                continue;
+            }
+
             GatherGrid(group.Grid, group.Shift, min - group.Shift, max - group.Shift, tag, into);
         }
 
@@ -1117,6 +1205,11 @@ public sealed class PhysicsWorld : IEngineSystem
         OverlapGrid(grid, center, radius, min, max, layerMask, triggers, tag, ref lowest, ref highest);
         for (var g = 0; g < groups.Count; g++)
         {
+            if (groups[g].Members.Count == 0)
+            {
+                continue;
+            }
+
             var shift = groups[g].Shift;
             OverlapGrid(groups[g].Grid, center - shift, radius, min - shift, max - shift, layerMask, triggers, tag, ref lowest, ref highest);
         }
@@ -1249,6 +1342,11 @@ public sealed class PhysicsWorld : IEngineSystem
         WalkGrid(grid, Vector3.Zero, tag, origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
         for (var g = 0; g < groups.Count; g++)
         {
+            if (groups[g].Members.Count == 0)
+            {
+                continue;
+            }
+
             var shift = groups[g].Shift;
             WalkGrid(groups[g].Grid, shift, tag, origin - shift, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
         }
@@ -1326,7 +1424,7 @@ public sealed class PhysicsWorld : IEngineSystem
             }
 
             var exit = MathF.Min(nextX, nextZ);
-            if ((all is null && bestCollider is not null && best <= exit) || exit > tEnd || float.IsPositiveInfinity(exit))
+            if ((all is null && bestCollider is not null && best < exit) || exit > tEnd || float.IsPositiveInfinity(exit))
             {
                 return;
             }
@@ -1407,7 +1505,7 @@ public sealed class PhysicsWorld : IEngineSystem
             {
                 all.Add(new RaycastHit(origin + shift + new Vector3(0f, up ? t : -t, 0f), normal, t, c));
             }
-            else if (bestCollider is null || t < best)
+            else if (bestCollider is null || t < best || (t == best && c.Id < bestCollider.Id))
             {
                 best = t;
                 bestCollider = c;
@@ -1463,7 +1561,7 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             all.Add(new RaycastHit(origin + shift + (dir * t), normal, t, c));
         }
-        else if (bestCollider is null || t < best)
+        else if (bestCollider is null || t < best || (t == best && c.Id < bestCollider.Id))
         {
             best = t;
             bestCollider = c;

@@ -956,11 +956,6 @@ public sealed class PhysicsWorld : IEngineSystem
             }
 
             group = new ColliderGroup(anchor);
-            var m = anchor.WorldMatrix;
-            group.Origin = m.Translation;
-            group.Linear = ColliderGroup.LinearOf(m);
-            group.CachedParent = anchor.SceneObject.Parent;
-            group.CachedRoot = RootOf(anchor.SceneObject);
             var g = group;
             group.Handler = _ => GroupMoved(g);
             anchor.Changed += group.Handler;
@@ -969,6 +964,17 @@ public sealed class PhysicsWorld : IEngineSystem
         }
 
         LinkChain(c, anchor);
+        if (group.Members.Count == 0)
+        {
+            // New, or emptied and moved about since (a pooled piece): measured from where the anchor stands now.
+            var m = anchor.WorldMatrix;
+            group.Origin = m.Translation;
+            group.Linear = ColliderGroup.LinearOf(m);
+            group.Shift = Vector3.Zero;
+            group.CachedParent = anchor.SceneObject.Parent;
+            group.CachedRoot = RootOf(anchor.SceneObject);
+        }
+
         c.Group = group;
         c.GroupIndex = group.Members.Count;
         group.Members.Add(c);

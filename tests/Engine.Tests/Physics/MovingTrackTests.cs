@@ -292,4 +292,32 @@ public class MovingTrackTests
         Assert.Null(Down(rt, 0f, t.Z + 15f));
         Assert.Equal(0, PhysicsApi.World(rt).ColliderCount);
     }
+
+    [Fact]
+    public void A_pooled_piece_moved_while_put_away_is_found_where_it_comes_back()
+    {
+        var t = Build(grouped: true, withRunner: false);
+        var rt = t.Rt;
+        for (var round = 0; round < 3; round++)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                t.Advance();
+                t.H.StepFrames(1);
+                Assert.Equal("Coin", Down(rt, 0f, t.Z + 15f));
+            }
+
+            // Put away, moved to the far end as the streamer recycles it, and taken out again.
+            t.Piece!.SetActive(false);
+            Assert.Null(Down(rt, 0f, t.Z + 15f));
+            t.Move(t.Z + 37f);
+            t.H.StepFrames(1);
+            t.Move(t.Z + 0.5f);
+            t.Piece.SetActive(true);
+            Assert.Equal("Coin", Down(rt, 0f, t.Z + 15f));
+            t.Advance();
+            Assert.Equal("Coin", Down(rt, 0f, t.Z + 15f));
+            Assert.Null(Down(rt, 0f, t.Z + 15f - 37f));
+        }
+    }
 }

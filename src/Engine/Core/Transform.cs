@@ -21,6 +21,10 @@ public sealed class Transform
     // tell its own moves from a parent's.
     internal Action<Transform>? Changed;
 
+    // Called only for a change made to this transform itself, not for one passed down from an ancestor: physics
+    // watches colliders that move with an ancestor here, so the ancestor's move costs it nothing per descendant.
+    internal Action<Transform>? ChangedItself;
+
     internal Transform(SceneObject owner)
     {
         SceneObject = owner;
@@ -169,7 +173,11 @@ public sealed class Transform
     public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
         Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
 
-    internal void MarkDirty() => MarkDirty(this);
+    internal void MarkDirty()
+    {
+        ChangedItself?.Invoke(this);
+        MarkDirty(this);
+    }
 
     private void MarkDirty(Transform origin)
     {

@@ -19,6 +19,7 @@ public abstract class Collider : Component
     private Shape shape;
     private Action<Transform>? changedHandler;
     private Transform? watched;
+    private bool watchesItselfOnly;
 
     private protected Collider()
     {
@@ -99,6 +100,30 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// In a group the collider hears only of its own transform's changes (its anchor's moves reach the group);
+    /// out of one, of every change that reaches it.
+    /// </summary>
+    internal void WatchItselfOnly(bool itselfOnly)
+    {
+        if (watched is null || itselfOnly == watchesItselfOnly)
+        {
+            return;
+        }
+
+        watchesItselfOnly = itselfOnly;
+        if (itselfOnly)
+        {
+            watched.Changed -= changedHandler;
+            watched.ChangedItself += changedHandler;
+        }
+        else
+        {
+            watched.ChangedItself -= changedHandler;
+            watched.Changed += changedHandler;
+        }
+    }
+
     /// <summary>The centre in world space, with the object's rotation and scale applied.</summary>
     private protected Vector3 WorldCenter(in Matrix4x4 world) => Vector3.Transform(center, world);
 
@@ -108,6 +133,7 @@ public abstract class Collider : Component
         watched = Transform;
         changedHandler ??= origin => World?.TransformChanged(this, origin);
         watched.Changed += changedHandler;
+        watchesItselfOnly = false;
         world.Register(this);
     }
 
@@ -116,6 +142,7 @@ public abstract class Collider : Component
         if (watched is not null)
         {
             watched.Changed -= changedHandler;
+            watched.ChangedItself -= changedHandler;
             watched = null;
         }
 

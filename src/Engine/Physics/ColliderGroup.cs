@@ -32,6 +32,11 @@ internal sealed class ColliderGroup
     /// <summary>How far the members stand from where the grid keeps them.</summary>
     public Vector3 Shift;
 
+    /// <summary>The members' bounds as the grid keeps them (grows only until the group starts over).</summary>
+    public Vector3 Min = new(float.PositiveInfinity);
+
+    public Vector3 Max = new(float.NegativeInfinity);
+
     public SceneObject? CachedParent;
     public SceneObject? CachedRoot;
 
@@ -42,6 +47,31 @@ internal sealed class ColliderGroup
     public bool Moved;
 
     public Action<Transform>? Handler;
+
+    /// <summary>Places a member in the grid and grows the group's bounds to hold it.</summary>
+    public void Place(Collider c)
+    {
+        Grid.Update(c, Shift);
+        ref var shape = ref c.WorldShape;
+        var min = shape.Min - Shift;
+        var max = shape.Max - Shift;
+        if (float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z))
+        {
+            Min = Vector3.Min(Min, min);
+            Max = Vector3.Max(Max, max);
+        }
+    }
+
+    /// <summary>Forgets the bounds, before every member is placed again.</summary>
+    public void ClearBounds()
+    {
+        Min = new Vector3(float.PositiveInfinity);
+        Max = new Vector3(float.NegativeInfinity);
+    }
+
+    /// <summary>True when the box, given in the grid's own frame, meets the group's bounds.</summary>
+    public bool Meets(Vector3 min, Vector3 max) =>
+        Min.X <= max.X && Max.X >= min.X && Min.Y <= max.Y && Max.Y >= min.Y && Min.Z <= max.Z && Max.Z >= min.Z;
 
     /// <summary>Rotation and scale of a world matrix, the translation left out.</summary>
     public static Matrix4x4 LinearOf(in Matrix4x4 m)

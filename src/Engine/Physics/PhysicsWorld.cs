@@ -786,7 +786,7 @@ public sealed class PhysicsWorld : IEngineSystem
             c.RefreshShape();
             if (c.Group is { } group)
             {
-                group.Grid.Update(c, group.Shift);
+                group.Place(c);
             }
             else
             {
@@ -839,11 +839,12 @@ public sealed class PhysicsWorld : IEngineSystem
             group.Origin = m.Translation;
             group.Linear = ColliderGroup.LinearOf(m);
             group.Shift = Vector3.Zero;
+            group.ClearBounds();
             for (var i = 0; i < group.Members.Count; i++)
             {
                 var c = group.Members[i];
                 c.RefreshShape();
-                group.Grid.Update(c, Vector3.Zero);
+                group.Place(c);
             }
         }
         else if (shift == group.Shift)
@@ -917,7 +918,7 @@ public sealed class PhysicsWorld : IEngineSystem
                 }
             };
             links.Add(link, handler);
-            link.Changed += handler;
+            link.ChangedItself += handler;
         }
     }
 
@@ -927,7 +928,7 @@ public sealed class PhysicsWorld : IEngineSystem
         var t = sceneObject.Transform;
         if (links.Remove(t, out var handler))
         {
-            t.Changed -= handler;
+            t.ChangedItself -= handler;
         }
 
         // An emptied group is kept while its anchor lives, so a pooled piece that comes back finds it again.
@@ -952,7 +953,7 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             if (links.Remove(anchor, out var link))
             {
-                anchor.Changed -= link; // an anchor is read at every sync, so its moves reach what hangs below it
+                anchor.ChangedItself -= link; // an anchor is read at every sync, so its moves reach what hangs below it
             }
 
             group = new ColliderGroup(anchor);
@@ -971,6 +972,7 @@ public sealed class PhysicsWorld : IEngineSystem
             group.Origin = m.Translation;
             group.Linear = ColliderGroup.LinearOf(m);
             group.Shift = Vector3.Zero;
+            group.ClearBounds();
             group.CachedParent = anchor.SceneObject.Parent;
             group.CachedRoot = RootOf(anchor.SceneObject);
         }
@@ -979,6 +981,7 @@ public sealed class PhysicsWorld : IEngineSystem
         c.GroupIndex = group.Members.Count;
         group.Members.Add(c);
         group.PairCount += c.PairCount;
+        c.WatchItselfOnly(true);
     }
 
     // Out of its group's grid and list; the caller places it again.
@@ -993,6 +996,7 @@ public sealed class PhysicsWorld : IEngineSystem
         members.RemoveAt(members.Count - 1);
         group.PairCount -= c.PairCount;
         c.Group = null;
+        c.WatchItselfOnly(false);
     }
 
     private static bool IsAncestor(Transform ancestor, Transform t)
@@ -1035,12 +1039,12 @@ public sealed class PhysicsWorld : IEngineSystem
         for (var g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
-            if (group.Members.Count == 0)
+            var lo = min - group.Shift;
+            var hi = max - group.Shift;
+            if (group.Members.Count > 0 && group.Meets(lo, hi))
             {
-                continue;
+                GatherGrid(group.Grid, group.Shift, lo, hi, tag, into);
             }
-
-            GatherGrid(group.Grid, group.Shift, min - group.Shift, max - group.Shift, tag, into);
         }
 
         for (var i = 1; i < into.Count; i++)
@@ -1211,13 +1215,12 @@ public sealed class PhysicsWorld : IEngineSystem
         OverlapGrid(grid, center, radius, min, max, layerMask, triggers, tag, ref lowest, ref highest);
         for (var g = 0; g < groups.Count; g++)
         {
-            if (groups[g].Members.Count == 0)
+            var group = groups[g];
+            var shift = group.Shift;
+            if (group.Members.Count > 0 && group.Meets(min - shift, max - shift))
             {
-                continue;
+                OverlapGrid(group.Grid, center - shift, radius, min - shift, max - shift, layerMask, triggers, tag, ref lowest, ref highest);
             }
-
-            var shift = groups[g].Shift;
-            OverlapGrid(groups[g].Grid, center - shift, radius, min - shift, max - shift, layerMask, triggers, tag, ref lowest, ref highest);
         }
 
         for (var w = lowest >> 6; w <= highest >> 6 && highest >= 0; w++)
@@ -1348,13 +1351,13 @@ public sealed class PhysicsWorld : IEngineSystem
         WalkGrid(grid, Vector3.Zero, tag, origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
         for (var g = 0; g < groups.Count; g++)
         {
-            if (groups[g].Members.Count == 0)
+            var group = groups[g];
+            var shift = group.Shift;
+            var local = origin - shift;
+            if (group.Members.Count > 0 && RayMeetsGroup(group, local, dir, all is null ? best : maxDistance))
             {
-                continue;
+                WalkGrid(group.Grid, shift, tag, local, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
             }
-
-            var shift = groups[g].Shift;
-            WalkGrid(groups[g].Grid, shift, tag, origin - shift, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
         }
     }
 
@@ -1522,6 +1525,18 @@ public sealed class PhysicsWorld : IEngineSystem
 
     // A huge finite value for an axis the ray does not move along, so the slab test never multiplies 0 by infinity.
     private static float SafeInverse(float d) => MathF.Abs(d) < 1e-20f ? 1e30f : 1f / d;
+
+    // Whether a ray can reach a group's bounds at all, a little grown: a loose test only decides whether to look
+    // closer, and a ray along a face (straight down a seam) must not be turned away.
+    private static bool RayMeetsGroup(ColliderGroup group, Vector3 origin, Vector3 dir, float reach)
+    {
+        var pad = new Vector3(ContactOffset);
+        var tStart = 0f;
+        var tEnd = reach;
+        return Clip(origin.X, dir.X, group.Min.X - pad.X, group.Max.X + pad.X, ref tStart, ref tEnd)
+            && Clip(origin.Y, dir.Y, group.Min.Y - pad.Y, group.Max.Y + pad.Y, ref tStart, ref tEnd)
+            && Clip(origin.Z, dir.Z, group.Min.Z - pad.Z, group.Max.Z + pad.Z, ref tStart, ref tEnd);
+    }
 
     // A quick slab test on a slot's bounds before the exact shape is read.
     private static bool RayMeetsBox(in SpatialGrid.SlotBox b, Vector3 origin, Vector3 inverse, float reach)

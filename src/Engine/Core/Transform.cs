@@ -16,8 +16,14 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
 
-    // Physics listens here so it handles moved colliders only, instead of polling every transform each step.
+    // Physics listens here so it handles moved colliders only, instead of polling every transform each step. The
+    // argument is the transform the change started at (this one, or the ancestor that moved), so a listener can
+    // tell its own moves from a parent's.
     internal Action<Transform>? Changed;
+
+    // Called only for a change made to this transform itself, not for one passed down from an ancestor: physics
+    // watches colliders that move with an ancestor here, so the ancestor's move costs it nothing per descendant.
+    internal Action<Transform>? ChangedItself;
 
     internal Transform(SceneObject owner)
     {
@@ -169,7 +175,13 @@ public sealed class Transform
 
     internal void MarkDirty()
     {
-        Changed?.Invoke(this);
+        ChangedItself?.Invoke(this);
+        MarkDirty(this);
+    }
+
+    private void MarkDirty(Transform origin)
+    {
+        Changed?.Invoke(origin);
         if (worldDirty)
         {
             // Children of a dirty transform are dirty already, except ones re-parented since: those mark themselves.
@@ -182,7 +194,7 @@ public sealed class Transform
         var children = SceneObject.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].Transform.MarkDirty();
+            children[i].Transform.MarkDirty(origin);
         }
     }
 

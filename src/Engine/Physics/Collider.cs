@@ -19,6 +19,7 @@ public abstract class Collider : Component
     private Shape shape;
     private Action<Transform>? changedHandler;
     private Transform? watched;
+    private bool watchesItselfOnly;
 
     private protected Collider()
     {
@@ -69,6 +70,13 @@ public abstract class Collider : Component
     internal SceneObject? CachedRoot;
     internal bool ReportedBroken;
 
+    // The group of colliders it moves with while an ancestor carries it, and its place in the group's list.
+    internal ColliderGroup? Group;
+    internal int GroupIndex;
+
+    // The ancestor whose move last carried it, waiting for the next sync to group it there.
+    internal Transform? AnchorCandidate;
+
     /// <summary>The shape as of the last step or query.</summary>
     internal ref Shape WorldShape => ref shape;
 
@@ -81,7 +89,7 @@ public abstract class Collider : Component
         shape = ComputeShape(t.WorldMatrix, t);
     }
 
-    private protected Shape CurrentShape() => Registered && !Moved ? shape : ComputeShape(Transform.WorldMatrix, Transform);
+    private protected Shape CurrentShape() => Registered && !Moved && Group is null ? shape : ComputeShape(Transform.WorldMatrix, Transform);
 
     /// <summary>The shape's own values changed: treat it as moved.</summary>
     private protected void ShapeChanged()
@@ -92,6 +100,30 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// In a group the collider hears only of its own transform's changes (its anchor's moves reach the group);
+    /// out of one, of every change that reaches it.
+    /// </summary>
+    internal void WatchItselfOnly(bool itselfOnly)
+    {
+        if (watched is null || itselfOnly == watchesItselfOnly)
+        {
+            return;
+        }
+
+        watchesItselfOnly = itselfOnly;
+        if (itselfOnly)
+        {
+            watched.Changed -= changedHandler;
+            watched.ChangedItself += changedHandler;
+        }
+        else
+        {
+            watched.ChangedItself -= changedHandler;
+            watched.Changed += changedHandler;
+        }
+    }
+
     /// <summary>The centre in world space, with the object's rotation and scale applied.</summary>
     private protected Vector3 WorldCenter(in Matrix4x4 world) => Vector3.Transform(center, world);
 
@@ -99,8 +131,9 @@ public abstract class Collider : Component
     {
         var world = Runtime.GetOrAddSystem(static rt => new PhysicsWorld(rt));
         watched = Transform;
-        changedHandler ??= _ => World?.MarkMoved(this);
+        changedHandler ??= origin => World?.TransformChanged(this, origin);
         watched.Changed += changedHandler;
+        watchesItselfOnly = false;
         world.Register(this);
     }
 
@@ -109,6 +142,7 @@ public abstract class Collider : Component
         if (watched is not null)
         {
             watched.Changed -= changedHandler;
+            watched.ChangedItself -= changedHandler;
             watched = null;
         }
 

@@ -23,9 +23,17 @@ public sealed class PhysicsWorld : IEngineSystem
     private const int StepsBeforeSleep = 25;
     private const float SleepEnergy = 0.005f;
 
-    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
+    // Equal distances go by collider id, so where a collider is kept never decides between two it meets at once.
+    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) =>
+        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Id.CompareTo(b.Collider.Id);
 
     private readonly SpatialGrid grid = new();
+    private readonly List<ColliderGroup> groups = [];
+    private readonly Dictionary<Transform, ColliderGroup> groupOfAnchor = [];
+    private readonly List<ColliderGroup> movedGroups = [];
+    private readonly Dictionary<Transform, Action<Transform>> links = [];
+    private readonly List<Transform> movedLinks = [];
+    private Collider?[] byId = new Collider?[256];
     private readonly List<Collider> moved = [];
     private readonly List<Rigidbody> bodies = [];
     private readonly List<Collider> candidates = [];
@@ -36,7 +44,6 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<ContactEvent> events = [];
     private readonly List<ContactEvent> pendingEvents = [];
     private ulong[] idBits = new ulong[64];
-    private readonly List<int> slotList = [];
     private int nextId;
     private int stamp;
     private int stepIndex;
@@ -339,9 +346,18 @@ public sealed class PhysicsWorld : IEngineSystem
         pair.Normal = normal;
         pairs[key] = pair;
         activePairs.Add(pair);
-        a.PairCount++;
-        b.PairCount++;
+        AddPairs(a, 1);
+        AddPairs(b, 1);
         events.Add(new ContactEvent(pair, solid ? ContactEventKind.Enter : ContactEventKind.TriggerEnter));
+    }
+
+    private static void AddPairs(Collider c, int delta)
+    {
+        c.PairCount += delta;
+        if (c.Group is not null)
+        {
+            c.Group.PairCount += delta;
+        }
     }
 
     private static bool Dormant(ContactPair pair)
@@ -358,8 +374,8 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         pairs.Remove(pair.Key);
         activePairs.Remove(pair);
-        pair.A.PairCount--;
-        pair.B.PairCount--;
+        AddPairs(pair.A, -1);
+        AddPairs(pair.B, -1);
         into.Add(new ContactEvent(pair, ContactEventKind.End));
     }
 
@@ -515,6 +531,13 @@ public sealed class PhysicsWorld : IEngineSystem
         c.CachedRoot = RootOf(c.SceneObject);
         colliderCount++;
         ResolveBody(c);
+        if (c.Id >= byId.Length)
+        {
+            Array.Resize(ref byId, Math.Max(byId.Length * 2, c.Id + 1));
+        }
+
+        byId[c.Id] = c;
+        c.AnchorCandidate = null;
         c.RefreshShape();
         grid.Update(c);
         c.Body?.WakeUp();
@@ -529,7 +552,17 @@ public sealed class PhysicsWorld : IEngineSystem
 
         c.Registered = false;
         colliderCount--;
-        grid.Remove(c);
+        if (c.Group is not null)
+        {
+            LeaveGroup(c);
+        }
+        else
+        {
+            grid.Remove(c);
+        }
+
+        byId[c.Id] = null;
+        c.AnchorCandidate = null;
         var body = c.Body;
         body?.Colliders.Remove(c);
         c.Body = null;
@@ -561,9 +594,17 @@ public sealed class PhysicsWorld : IEngineSystem
         body.SceneObject.GetComponentsInChildren(scratch);
         for (var i = 0; i < scratch.Count; i++)
         {
-            if (scratch[i].Registered)
+            var c = scratch[i];
+            if (c.Registered)
             {
-                ResolveBody(scratch[i]);
+                ResolveBody(c);
+                if (c.Body is not null && c.Group is not null)
+                {
+                    // Bodies move their colliders themselves: it leaves the group for the world grid.
+                    LeaveGroup(c);
+                    c.RefreshShape();
+                    grid.Update(c);
+                }
             }
         }
 
@@ -641,12 +682,56 @@ public sealed class PhysicsWorld : IEngineSystem
         moved.Add(c);
     }
 
+    // A change that started at `origin` (the collider's own transform or an ancestor's) reached the collider.
+    internal void TransformChanged(Collider c, Transform origin)
+    {
+        if (!c.Registered)
+        {
+            return;
+        }
+
+        var group = c.Group;
+        if (group is not null && (ReferenceEquals(origin, group.Anchor) || group.MovesWithAnchor(origin)))
+        {
+            return; // the group moves as one: its own handler has it
+        }
+
+        if (c.Body is null && !ReferenceEquals(origin, c.Transform))
+        {
+            c.AnchorCandidate = origin; // carried by an ancestor: group it there at the next sync
+        }
+
+        MarkMoved(c);
+    }
+
+    private void GroupMoved(ColliderGroup group)
+    {
+        if (!group.Moved)
+        {
+            group.Moved = true;
+            movedGroups.Add(group);
+        }
+    }
+
     /// <summary>
     /// Brings the colliders that moved since the last step or query up to date. Steps and queries call it
-    /// themselves; it costs nothing for colliders that did not move.
+    /// themselves; it costs nothing for colliders that did not move, and one update for all the colliders an
+    /// ancestor carried along without turning or scaling them.
     /// </summary>
     public void SyncTransforms()
     {
+        for (var i = 0; i < movedLinks.Count; i++)
+        {
+            SyncLink(movedLinks[i]);
+        }
+
+        movedLinks.Clear();
+        for (var i = 0; i < movedGroups.Count; i++)
+        {
+            SyncGroup(movedGroups[i]);
+        }
+
+        movedGroups.Clear();
         for (var i = 0; i < moved.Count; i++)
         {
             var c = moved[i];
@@ -656,6 +741,8 @@ public sealed class PhysicsWorld : IEngineSystem
             }
 
             c.Moved = false;
+            var candidate = c.AnchorCandidate;
+            c.AnchorCandidate = null;
             if (!c.Registered)
             {
                 continue;
@@ -671,8 +758,41 @@ public sealed class PhysicsWorld : IEngineSystem
                 ResolveBody(c);
             }
 
+            if (c.Body is not null)
+            {
+                if (c.Group is not null)
+                {
+                    LeaveGroup(c);
+                }
+            }
+            else if (candidate is not null && !ReferenceEquals(candidate, c.Group?.Anchor) && IsAncestor(candidate, c.Transform))
+            {
+                if (c.Group is not null)
+                {
+                    LeaveGroup(c);
+                }
+                else
+                {
+                    grid.Remove(c);
+                }
+
+                JoinGroup(c, candidate);
+            }
+            else if (c.Group is not null && !IsAncestor(c.Group.Anchor, c.Transform))
+            {
+                LeaveGroup(c);
+            }
+
             c.RefreshShape();
-            grid.Update(c);
+            if (c.Group is { } group)
+            {
+                group.Place(c);
+            }
+            else
+            {
+                grid.Update(c);
+            }
+
             if (c.Body is { Sleeping: true } body)
             {
                 body.WakeUp();
@@ -685,6 +805,211 @@ public sealed class PhysicsWorld : IEngineSystem
         }
 
         moved.Clear();
+    }
+
+    private void SyncGroup(ColliderGroup group)
+    {
+        group.Moved = false;
+        if (group.Members.Count == 0)
+        {
+            return;
+        }
+
+        var anchor = group.Anchor;
+        var m = anchor.WorldMatrix;
+        var shift = m.Translation - group.Origin;
+        if (!ReferenceEquals(anchor.SceneObject.Parent, group.CachedParent) || !ReferenceEquals(RootOf(anchor.SceneObject), group.CachedRoot)
+            || !IsFinite(shift))
+        {
+            // The anchor went under another parent (perhaps a body) or broke: its members go their own ways.
+            for (var i = group.Members.Count - 1; i >= 0; i--)
+            {
+                var c = group.Members[i];
+                LeaveGroup(c);
+                c.CachedParent = null;
+                MarkMoved(c);
+            }
+
+            return;
+        }
+
+        if (ColliderGroup.LinearOf(m) != group.Linear)
+        {
+            // Turned or scaled: every member takes its place again, from here on measured from where it stands now.
+            group.Origin = m.Translation;
+            group.Linear = ColliderGroup.LinearOf(m);
+            group.Shift = Vector3.Zero;
+            group.ClearBounds();
+            for (var i = 0; i < group.Members.Count; i++)
+            {
+                var c = group.Members[i];
+                c.RefreshShape();
+                group.Place(c);
+            }
+        }
+        else if (shift == group.Shift)
+        {
+            return;
+        }
+        else
+        {
+            group.Shift = shift;
+        }
+
+        if (group.PairCount > 0)
+        {
+            for (var i = 0; i < activePairs.Count; i++)
+            {
+                var pair = activePairs[i];
+                if (ReferenceEquals(pair.A.Group, group))
+                {
+                    pair.B.Body?.WakeUp();
+                }
+
+                if (ReferenceEquals(pair.B.Group, group))
+                {
+                    pair.A.Body?.WakeUp();
+                }
+            }
+        }
+    }
+
+    // An object between grouped colliders and their anchor moved by itself: those under it are grouped under it.
+    private void SyncLink(Transform link)
+    {
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if (!IsAncestor(group.Anchor, link))
+            {
+                continue;
+            }
+
+            var members = group.Members;
+            for (var i = 0; i < members.Count; i++)
+            {
+                var c = members[i];
+                if (IsAncestor(link, c.Transform))
+                {
+                    c.AnchorCandidate = link;
+                    MarkMoved(c);
+                }
+            }
+        }
+    }
+
+    // The objects between a grouped collider and its anchor are not read while the group moves, so their world
+    // stays stale and a move of theirs no longer reaches the collider's own transform: they are watched themselves.
+    private void LinkChain(Collider c, Transform anchor)
+    {
+        for (var t = c.Transform.Parent; t is not null && !ReferenceEquals(t, anchor); t = t.Parent)
+        {
+            if (links.ContainsKey(t) || groupOfAnchor.ContainsKey(t))
+            {
+                continue;
+            }
+
+            var link = t;
+            Action<Transform> handler = origin =>
+            {
+                if (ReferenceEquals(origin, link) && !movedLinks.Contains(link))
+                {
+                    movedLinks.Add(link);
+                }
+            };
+            links.Add(link, handler);
+            link.ChangedItself += handler;
+        }
+    }
+
+    /// <inheritdoc />
+    public void ObjectDestroyed(SceneObject sceneObject)
+    {
+        var t = sceneObject.Transform;
+        if (links.Remove(t, out var handler))
+        {
+            t.ChangedItself -= handler;
+        }
+
+        // An emptied group is kept while its anchor lives, so a pooled piece that comes back finds it again.
+        if (groupOfAnchor.Remove(t, out var group))
+        {
+            for (var i = group.Members.Count - 1; i >= 0; i--)
+            {
+                var c = group.Members[i];
+                LeaveGroup(c);
+                c.CachedParent = null;
+                MarkMoved(c);
+            }
+
+            t.Changed -= group.Handler;
+            groups.Remove(group);
+        }
+    }
+
+    private void JoinGroup(Collider c, Transform anchor)
+    {
+        if (!groupOfAnchor.TryGetValue(anchor, out var group))
+        {
+            if (links.Remove(anchor, out var link))
+            {
+                anchor.ChangedItself -= link; // an anchor is read at every sync, so its moves reach what hangs below it
+            }
+
+            group = new ColliderGroup(anchor);
+            var g = group;
+            group.Handler = _ => GroupMoved(g);
+            anchor.Changed += group.Handler;
+            groupOfAnchor.Add(anchor, group);
+            groups.Add(group);
+        }
+
+        LinkChain(c, anchor);
+        if (group.Members.Count == 0)
+        {
+            // New, or emptied and moved about since (a pooled piece): measured from where the anchor stands now.
+            var m = anchor.WorldMatrix;
+            group.Origin = m.Translation;
+            group.Linear = ColliderGroup.LinearOf(m);
+            group.Shift = Vector3.Zero;
+            group.ClearBounds();
+            group.CachedParent = anchor.SceneObject.Parent;
+            group.CachedRoot = RootOf(anchor.SceneObject);
+        }
+
+        c.Group = group;
+        c.GroupIndex = group.Members.Count;
+        group.Members.Add(c);
+        group.PairCount += c.PairCount;
+        c.WatchItselfOnly(true);
+    }
+
+    // Out of its group's grid and list; the caller places it again.
+    private void LeaveGroup(Collider c)
+    {
+        var group = c.Group!;
+        group.Grid.Remove(c);
+        var members = group.Members;
+        var last = members[^1];
+        members[c.GroupIndex] = last;
+        last.GroupIndex = c.GroupIndex;
+        members.RemoveAt(members.Count - 1);
+        group.PairCount -= c.PairCount;
+        c.Group = null;
+        c.WatchItselfOnly(false);
+    }
+
+    private static bool IsAncestor(Transform ancestor, Transform t)
+    {
+        for (var a = t.Parent; a is not null; a = a.Parent)
+        {
+            if (ReferenceEquals(a, ancestor))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void WakePartners(Collider c)
@@ -705,22 +1030,41 @@ public sealed class PhysicsWorld : IEngineSystem
 
     // ---- queries ----
 
+    // The colliders whose bounds overlap the box, each once, in id order: the same order wherever they are kept.
     private void Gather(Vector3 min, Vector3 max, List<Collider> into)
     {
-        GatherSlots(min, max);
         into.Clear();
-        var colliders = grid.Colliders;
-        for (var i = 0; i < slotList.Count; i++)
+        var tag = ++stamp;
+        GatherGrid(grid, Vector3.Zero, min, max, tag, into);
+        for (var g = 0; g < groups.Count; g++)
         {
-            into.Add(colliders[slotList[i]]!);
+            var group = groups[g];
+            var lo = min - group.Shift;
+            var hi = max - group.Shift;
+            if (group.Members.Count > 0 && group.Meets(lo, hi))
+            {
+                GatherGrid(group.Grid, group.Shift, lo, hi, tag, into);
+            }
+        }
+
+        for (var i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            var j = i - 1;
+            while (j >= 0 && into[j].Id > c.Id)
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+
+            into[j + 1] = c;
         }
     }
 
-    // The slots whose bounds overlap the box, each once.
-    private void GatherSlots(Vector3 min, Vector3 max)
+    // One grid's share, the box given in the grid's own frame; a grouped collider's shape is brought up to date
+    // here, as it is about to be read.
+    private static void GatherGrid(SpatialGrid grid, Vector3 shift, Vector3 min, Vector3 max, int tag, List<Collider> into)
     {
-        slotList.Clear();
-        var tag = ++stamp;
         var boxes = grid.Boxes;
         var oversize = grid.Oversize;
         for (var i = 0; i < oversize.Count; i++)
@@ -730,7 +1074,7 @@ public sealed class PhysicsWorld : IEngineSystem
             box.Stamp = tag;
             if (Overlaps(box, min, max))
             {
-                slotList.Add(slot);
+                Collect(grid, slot, shift, into);
             }
         }
 
@@ -767,11 +1111,22 @@ public sealed class PhysicsWorld : IEngineSystem
                     box.Stamp = tag;
                     if (Overlaps(box, min, max))
                     {
-                        slotList.Add(slot);
+                        Collect(grid, slot, shift, into);
                     }
                 }
             }
         }
+    }
+
+    private static void Collect(SpatialGrid grid, int slot, Vector3 shift, List<Collider> into)
+    {
+        var c = grid.Colliders[slot]!;
+        if (c.Group is not null)
+        {
+            c.WorldShape = grid.Shapes[slot].Moved(shift);
+        }
+
+        into.Add(c);
     }
 
     private static bool Overlaps(in SpatialGrid.SlotBox b, Vector3 min, Vector3 max) =>
@@ -857,11 +1212,41 @@ public sealed class PhysicsWorld : IEngineSystem
         var tag = ++stamp;
         var lowest = int.MaxValue;
         var highest = -1;
+        OverlapGrid(grid, center, radius, min, max, layerMask, triggers, tag, ref lowest, ref highest);
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            var shift = group.Shift;
+            if (group.Members.Count > 0 && group.Meets(min - shift, max - shift))
+            {
+                OverlapGrid(group.Grid, center - shift, radius, min - shift, max - shift, layerMask, triggers, tag, ref lowest, ref highest);
+            }
+        }
+
+        for (var w = lowest >> 6; w <= highest >> 6 && highest >= 0; w++)
+        {
+            var bits = idBits[w];
+            idBits[w] = 0;
+            while (bits != 0)
+            {
+                var id = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                results.Add(byId[id]!);
+            }
+        }
+
+        return results.Count;
+    }
+
+    // One grid's share, the sphere given in the grid's own frame.
+    private void OverlapGrid(SpatialGrid grid, Vector3 center, float radius, Vector3 min, Vector3 max, int layerMask,
+        QueryTriggers triggers, int tag, ref int lowest, ref int highest)
+    {
         var oversize = grid.Oversize;
         for (var i = 0; i < oversize.Count; i++)
         {
             grid.Boxes[oversize[i]].Stamp = tag;
-            OverlapSlot(oversize[i], center, radius, min, max, layerMask, triggers, ref lowest, ref highest);
+            OverlapSlot(grid, oversize[i], center, radius, min, max, layerMask, triggers, ref lowest, ref highest);
         }
 
         if (grid.MinX <= grid.MaxX)
@@ -890,31 +1275,16 @@ public sealed class PhysicsWorld : IEngineSystem
                         if (box.Stamp != tag)
                         {
                             box.Stamp = tag;
-                            OverlapSlot(slot, center, radius, min, max, layerMask, triggers, ref lowest, ref highest);
+                            OverlapSlot(grid, slot, center, radius, min, max, layerMask, triggers, ref lowest, ref highest);
                         }
                     }
                 }
             }
         }
 
-        var colliders = grid.Colliders;
-        var slotOfId = grid.SlotOfId;
-        for (var w = lowest >> 6; w <= highest >> 6 && highest >= 0; w++)
-        {
-            var bits = idBits[w];
-            idBits[w] = 0;
-            while (bits != 0)
-            {
-                var id = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
-                bits &= bits - 1;
-                results.Add(colliders[slotOfId[id]]!);
-            }
-        }
-
-        return results.Count;
     }
 
-    private void OverlapSlot(int slot, Vector3 center, float radius, Vector3 min, Vector3 max, int layerMask,
+    private void OverlapSlot(SpatialGrid grid, int slot, Vector3 center, float radius, Vector3 min, Vector3 max, int layerMask,
         QueryTriggers triggers, ref int lowest, ref int highest)
     {
         ref var box = ref grid.Boxes[slot];
@@ -978,6 +1348,23 @@ public sealed class PhysicsWorld : IEngineSystem
         List<RaycastHit>? all, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
     {
         var tag = ++stamp;
+        WalkGrid(grid, Vector3.Zero, tag, origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            var shift = group.Shift;
+            var local = origin - shift;
+            if (group.Members.Count > 0 && RayMeetsGroup(group, local, dir, all is null ? best : maxDistance))
+            {
+                WalkGrid(group.Grid, shift, tag, local, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
+            }
+        }
+    }
+
+    // One grid's share, the ray's origin given in the grid's own frame (distances are the same in both).
+    private static void WalkGrid(SpatialGrid grid, Vector3 shift, int tag, Vector3 origin, Vector3 dir, float maxDistance, int layerMask,
+        QueryTriggers triggers, List<RaycastHit>? all, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
+    {
         var boxes = grid.Boxes;
         var colliders = grid.Colliders;
         var inverse = new Vector3(SafeInverse(dir.X), SafeInverse(dir.Y), SafeInverse(dir.Z));
@@ -988,7 +1375,7 @@ public sealed class PhysicsWorld : IEngineSystem
             boxes[slot].Stamp = tag;
             if (RayMeetsBox(boxes[slot], origin, inverse, all is null ? best : maxDistance))
             {
-                TestRay(grid.Shapes[slot], colliders[slot]!, origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
+                TestRay(grid.Shapes[slot], colliders[slot]!, origin, shift, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
             }
         }
 
@@ -999,7 +1386,7 @@ public sealed class PhysicsWorld : IEngineSystem
 
         if (dir.X == 0f && dir.Z == 0f)
         {
-            VerticalRay(origin, dir.Y > 0f, maxDistance, layerMask, triggers, all, tag, ref best, ref bestCollider, ref bestNormal);
+            VerticalRay(grid, shift, origin, dir.Y > 0f, maxDistance, layerMask, triggers, all, tag, ref best, ref bestCollider, ref bestNormal);
             return;
         }
 
@@ -1040,13 +1427,13 @@ public sealed class PhysicsWorld : IEngineSystem
                     box.Stamp = tag;
                     if (RayMeetsBox(box, origin, inverse, all is null ? best : maxDistance))
                     {
-                        TestRay(grid.Shapes[slot], colliders[slot]!, origin, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
+                        TestRay(grid.Shapes[slot], colliders[slot]!, origin, shift, dir, maxDistance, layerMask, triggers, all, ref best, ref bestCollider, ref bestNormal);
                     }
                 }
             }
 
             var exit = MathF.Min(nextX, nextZ);
-            if ((all is null && bestCollider is not null && best <= exit) || exit > tEnd || float.IsPositiveInfinity(exit))
+            if ((all is null && bestCollider is not null && best < exit) || exit > tEnd || float.IsPositiveInfinity(exit))
             {
                 return;
             }
@@ -1070,7 +1457,7 @@ public sealed class PhysicsWorld : IEngineSystem
     }
 
     // Straight up or down, as the ground and ceiling checks cast: one column, and a box is hit on its face.
-    private void VerticalRay(Vector3 origin, bool up, float maxDistance, int layerMask, QueryTriggers triggers,
+    private static void VerticalRay(SpatialGrid grid, Vector3 shift, Vector3 origin, bool up, float maxDistance, int layerMask, QueryTriggers triggers,
         List<RaycastHit>? all, int tag, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
     {
         var cell = grid.Find(SpatialGrid.CellOf(origin.X), SpatialGrid.CellOf(origin.Z));
@@ -1125,9 +1512,9 @@ public sealed class PhysicsWorld : IEngineSystem
 
             if (all is not null)
             {
-                all.Add(new RaycastHit(origin + new Vector3(0f, up ? t : -t, 0f), normal, t, c));
+                all.Add(new RaycastHit(origin + shift + new Vector3(0f, up ? t : -t, 0f), normal, t, c));
             }
-            else if (bestCollider is null || t < best)
+            else if (bestCollider is null || t < best || (t == best && c.Id < bestCollider.Id))
             {
                 best = t;
                 bestCollider = c;
@@ -1138,6 +1525,18 @@ public sealed class PhysicsWorld : IEngineSystem
 
     // A huge finite value for an axis the ray does not move along, so the slab test never multiplies 0 by infinity.
     private static float SafeInverse(float d) => MathF.Abs(d) < 1e-20f ? 1e30f : 1f / d;
+
+    // Whether a ray can reach a group's bounds at all, a little grown: a loose test only decides whether to look
+    // closer, and a ray along a face (straight down a seam) must not be turned away.
+    private static bool RayMeetsGroup(ColliderGroup group, Vector3 origin, Vector3 dir, float reach)
+    {
+        var pad = new Vector3(ContactOffset);
+        var tStart = 0f;
+        var tEnd = reach;
+        return Clip(origin.X, dir.X, group.Min.X - pad.X, group.Max.X + pad.X, ref tStart, ref tEnd)
+            && Clip(origin.Y, dir.Y, group.Min.Y - pad.Y, group.Max.Y + pad.Y, ref tStart, ref tEnd)
+            && Clip(origin.Z, dir.Z, group.Min.Z - pad.Z, group.Max.Z + pad.Z, ref tStart, ref tEnd);
+    }
 
     // A quick slab test on a slot's bounds before the exact shape is read.
     private static bool RayMeetsBox(in SpatialGrid.SlotBox b, Vector3 origin, Vector3 inverse, float reach)
@@ -1170,7 +1569,7 @@ public sealed class PhysicsWorld : IEngineSystem
         return tStart <= tEnd;
     }
 
-    private static void TestRay(in Shape shape, Collider c, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, QueryTriggers triggers,
+    private static void TestRay(in Shape shape, Collider c, Vector3 origin, Vector3 shift, Vector3 dir, float maxDistance, int layerMask, QueryTriggers triggers,
         List<RaycastHit>? all, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
     {
         var reach = all is null ? best : maxDistance;
@@ -1181,9 +1580,9 @@ public sealed class PhysicsWorld : IEngineSystem
 
         if (all is not null)
         {
-            all.Add(new RaycastHit(origin + (dir * t), normal, t, c));
+            all.Add(new RaycastHit(origin + shift + (dir * t), normal, t, c));
         }
-        else if (bestCollider is null || t < best)
+        else if (bestCollider is null || t < best || (t == best && c.Id < bestCollider.Id))
         {
             best = t;
             bestCollider = c;

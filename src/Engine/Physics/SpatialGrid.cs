@@ -30,9 +30,6 @@ internal sealed class SpatialGrid
 
     public Collider?[] Colliders = new Collider?[256];
 
-    /// <summary>The slot of each collider id (or -1), so results can be listed in id order.</summary>
-    public int[] SlotOfId = new int[256];
-
     public SpatialGrid()
     {
         keys = new long[1024];
@@ -57,10 +54,17 @@ internal sealed class SpatialGrid
     public static int CellOf(float v) => float.IsFinite(v) ? (int)MathF.Floor(Math.Clamp(v, -1e7f, 1e7f) / CellSize) : 0;
 
     /// <summary>Puts the collider in the columns its bounds cover now, moving it only when they changed.</summary>
-    public void Update(Collider c)
+    public void Update(Collider c) => Update(c, Vector3.Zero);
+
+    /// <summary>
+    /// As <see cref="Update(Collider)"/>, for a grid whose contents all stand <paramref name="shift"/> away from where
+    /// the grid keeps them: the collider is stored at its world place less the shift.
+    /// </summary>
+    public void Update(Collider c, Vector3 shift)
     {
-        var min = c.WorldShape.Min;
-        var max = c.WorldShape.Max;
+        var stored = c.WorldShape.Moved(-shift);
+        var min = stored.Min;
+        var max = stored.Max;
         if (c.Slot < 0)
         {
             c.Slot = freeSlots.Count > 0 ? freeSlots.Pop() : slotCount++;
@@ -71,21 +75,15 @@ internal sealed class SpatialGrid
                 Array.Resize(ref Colliders, Colliders.Length * 2);
             }
 
-            if (c.Id >= SlotOfId.Length)
-            {
-                Array.Resize(ref SlotOfId, Math.Max(SlotOfId.Length * 2, c.Id + 1));
-            }
-
             Colliders[c.Slot] = c;
-            SlotOfId[c.Id] = c.Slot;
         }
 
         ref var box = ref Boxes[c.Slot];
         box.Min = min;
         box.Max = max;
         box.Id = c.Id;
-        box.IsBox = c.WorldShape.Kind == ShapeKind.Box;
-        Shapes[c.Slot] = c.WorldShape;
+        box.IsBox = stored.Kind == ShapeKind.Box;
+        Shapes[c.Slot] = stored;
         int x0 = CellOf(min.X), x1 = CellOf(max.X), z0 = CellOf(min.Z), z1 = CellOf(max.Z);
 
         // A shape that is not a number anywhere (a broken transform) goes to the short list, where it meets nothing.
@@ -143,7 +141,6 @@ internal sealed class SpatialGrid
         if (c.Slot >= 0)
         {
             Colliders[c.Slot] = null;
-            SlotOfId[c.Id] = -1;
             freeSlots.Push(c.Slot);
             c.Slot = -1;
         }

@@ -11,7 +11,7 @@ public class WindowSmokeTests
     {
         var folder = Directory.CreateTempSubdirectory("zendorra-smoke-");
         var shot = Path.Combine(folder.FullName, "shot.png");
-        var result = RunGame($"--frames 120 --screenshot \"{shot}\" --data-dir \"{folder.FullName}\" --seed 3", windowed: true);
+        var result = ChildProcess.RunGame($"--frames 120 --screenshot \"{shot}\" --data-dir \"{folder.FullName}\" --seed 3", windowed: true);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
         Assert.True(File.Exists(shot), $"no screenshot\n{result.Output}");
 
@@ -43,33 +43,11 @@ public class WindowSmokeTests
     public void A_headless_run_prints_one_summary_line_and_exits_cleanly()
     {
         var folder = Directory.CreateTempSubdirectory("zendorra-headless-");
-        var result = RunGame($"--headless --frames 600 --data-dir \"{folder.FullName}\"", windowed: false);
+        var result = ChildProcess.RunGame($"--headless --frames 600 --data-dir \"{folder.FullName}\"", windowed: false);
         Assert.Equal(0, result.ExitCode);
         var lines = result.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Matches(@"^Ran 600 frames: 10\.00 s simulated in \d+\.\d+ s wall time\.$", lines[0].Trim());
         Assert.True(File.Exists(Path.Combine(folder.FullName, "zendorra.log")));
-    }
-
-    private static (int ExitCode, string StdOut, string Output) RunGame(string arguments, bool windowed)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Zendorra.Desktop.dll");
-        var needsXvfb = windowed && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var start = needsXvfb
-            ? new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x1024x24\" dotnet \"{dll}\" {arguments}")
-            : new ProcessStartInfo("dotnet", $"\"{dll}\" {arguments}");
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "", "timed out");
-        }
-
-        return (process.ExitCode, stdout.Result, stdout.Result + stderr.Result);
     }
 }

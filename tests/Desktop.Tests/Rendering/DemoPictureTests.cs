@@ -55,22 +55,7 @@ public class DemoPictureTests
 
     private static void Run(string dataDir, int frames, string shot)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Zendorra.Desktop.dll");
-        var arguments = $"\"{dll}\" --scene Demo --frames {frames} --screenshot \"{shot}\" --data-dir \"{dataDir}\" --seed 5";
-        var start = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            ? new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x1024x24\" dotnet {arguments}")
-            : new ProcessStartInfo("dotnet", arguments);
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the demo did not finish within two minutes");
-        }
-
-        Assert.True(process.ExitCode == 0 && File.Exists(shot), $"exit {process.ExitCode}\n{output.Result}{errors.Result}");
+        var (exit, _, output) = ChildProcess.RunGame($"--scene Demo --frames {frames} --screenshot \"{shot}\" --data-dir \"{dataDir}\" --seed 5");
+        Assert.True(exit == 0 && File.Exists(shot), $"exit {exit}\n{output}");
     }
 }

@@ -10,15 +10,19 @@ using Camera = Zendorra.Engine.Rendering.Camera;
 namespace Zendorra.Desktop.Tests.Rendering;
 
 /// <summary>
-/// Draws a tiny scene into an off-screen target in this process (needs a display: the test command runs under
-/// xvfb-run) and checks the picture read back: game +x on the right, +y at the top, colours as set.
+/// Draws a tiny scene into an off-screen target in this process (with no display it runs again in a child process
+/// under xvfb-run) and checks the picture read back: game +x on the right, +y at the top, colours as set.
 /// </summary>
 public class RenderTargetTests
 {
     [Fact]
     public void An_off_screen_target_reads_back_the_right_way_round()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display: run the tests under xvfb-run");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !ChildProcess.IsChild)
+        {
+            ChildProcess.RunTestUnderDisplay(typeof(RenderTargetTests), nameof(An_off_screen_target_reads_back_the_right_way_round));
+            return;
+        }
         var h = GameHarness.BootScene(scene =>
         {
             var rt = scene.Runtime;

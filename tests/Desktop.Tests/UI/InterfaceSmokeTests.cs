@@ -15,7 +15,7 @@ public class InterfaceSmokeTests
     {
         var folder = Directory.CreateTempSubdirectory("zendorra-ui-");
         var shot = Path.Combine(folder.FullName, "ui.png");
-        var (exitCode, output) = RunWindowed($"--scene Demo --frames 60 --screenshot \"{shot}\" --data-dir \"{folder.FullName}\" --seed 5");
+        var (exitCode, _, output) = ChildProcess.RunGame($"--scene Demo --frames 60 --screenshot \"{shot}\" --data-dir \"{folder.FullName}\" --seed 5");
         Assert.True(exitCode == 0, output);
         Assert.True(File.Exists(shot), output);
 
@@ -61,27 +61,5 @@ public class InterfaceSmokeTests
         {
             Raylib.UnloadImage(image);
         }
-    }
-
-    private static (int ExitCode, string Output) RunWindowed(string arguments)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Zendorra.Desktop.dll");
-        var needsXvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var start = needsXvfb
-            ? new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x1024x24\" dotnet \"{dll}\" {arguments}")
-            : new ProcessStartInfo("dotnet", $"\"{dll}\" {arguments}");
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out");
-        }
-
-        return (process.ExitCode, stdout.Result + stderr.Result);
     }
 }

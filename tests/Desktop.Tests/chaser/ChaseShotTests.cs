@@ -11,14 +11,12 @@ namespace Zendorra.Desktop.Tests.chaser;
 [Collection("Modules")]
 public sealed class ChaseShotTests
 {
-    private const string ChildFlag = "ZENDORRA_CHASE_SHOT_CHILD";
-
     [Fact]
     public void After_a_stumble_the_guard_shows_behind_the_runner_and_a_few_seconds_later_he_is_gone()
     {
-        if (Environment.GetEnvironmentVariable(ChildFlag) is null)
+        if (!ChildProcess.IsChild)
         {
-            RunInChildProcess();
+            ChildProcess.RunTestUnderDisplay(typeof(ChaseShotTests), nameof(After_a_stumble_the_guard_shows_behind_the_runner_and_a_few_seconds_later_he_is_gone));
             return;
         }
 
@@ -71,39 +69,4 @@ public sealed class ChaseShotTests
         }
     }
 
-    private static void RunInChildProcess()
-    {
-        var (exit, output, errors) = RunChild();
-        if (exit != 0 && errors.Contains("Xvfb failed to start", StringComparison.Ordinal))
-        {
-            (exit, output, errors) = RunChild(); // a virtual display number freed a moment ago can still be busy
-        }
-
-        Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
-        Assert.Matches(@"Passed:\s+1,", output); // the child ran the test rather than finding none
-    }
-
-    private static (int Exit, string Output, string Errors) RunChild()
-    {
-        var dll = typeof(ChaseShotTests).Assembly.Location;
-        var filter = $"FullyQualifiedName={typeof(ChaseShotTests).FullName}.{nameof(After_a_stumble_the_guard_shows_behind_the_runner_and_a_few_seconds_later_he_is_gone)}";
-        var test = $"test \"{dll}\" --filter \"{filter}\"";
-        var start = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            ? new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x1024x24\" dotnet {test}")
-            : new ProcessStartInfo("dotnet", test);
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        start.Environment[ChildFlag] = "1";
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "", "The windowed run timed out.");
-        }
-
-        return (process.ExitCode, output.Result, errors.Result);
-    }
 }

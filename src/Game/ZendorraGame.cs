@@ -1,3 +1,4 @@
+using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Game.content;
 using Zendorra.Game.content.track;

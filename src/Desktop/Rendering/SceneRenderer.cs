@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zendorra.Engine.Core;
-using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Rendering;
 using EngineBlend = Zendorra.Engine.Rendering.BlendMode;
 using RlColor = Raylib_cs.Color;

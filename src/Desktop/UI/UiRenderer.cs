@@ -4,7 +4,6 @@ using System.Numerics;
 using Raylib_cs;
 using Zendorra.Desktop.Text;
 using Zendorra.Engine.Core;
-using Zendorra.Engine.Hosting;
 using Zendorra.Engine.UI;
 using EngineColor = Zendorra.Engine.Core.Color;
 

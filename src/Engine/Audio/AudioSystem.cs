@@ -1,4 +1,4 @@
-using Zendorra.Engine.Hosting;
+using Zendorra.Engine.Core;
 using Zendorra.Engine.Timing;
 
 namespace Zendorra.Engine.Audio;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Physics;
 using Zendorra.Engine.Scheduling;
 using Zendorra.Engine.Timing;

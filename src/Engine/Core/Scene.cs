@@ -1,4 +1,3 @@
-using Zendorra.Engine.Hosting;
 
 namespace Zendorra.Engine.Core;
 

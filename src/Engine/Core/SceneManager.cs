@@ -1,4 +1,3 @@
-using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Scheduling;
 
 namespace Zendorra.Engine.Core;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zendorra.Engine.Hosting;
 
 namespace Zendorra.Engine.Core;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zendorra.Engine.Audio;
+using Zendorra.Engine.Core;
 using Zendorra.Engine.Services;
 using Zendorra.Engine.Timing;
 

@@ -1,3 +1,5 @@
+using Zendorra.Engine.Core;
+
 namespace Zendorra.Engine.Hosting;
 
 /// <summary>What a host needs of a game: register its scenes and start-up hooks, and name the first scene.</summary>

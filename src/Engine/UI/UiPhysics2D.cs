@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zendorra.Engine.Hosting;
+using Zendorra.Engine.Core;
 using Zendorra.Engine.Timing;
 
 namespace Zendorra.Engine.UI;

@@ -125,7 +125,7 @@ public static class DemoScene
     }
 
     // A poster on a building showing a figure drawn off screen and read back into a picture.
-    private static void AddPortrait(Engine.Hosting.GameRuntime runtime, SceneObject piece, Camera main)
+    private static void AddPortrait(GameRuntime runtime, SceneObject piece, Camera main)
     {
         var layer = Layers.Define("DemoPortrait");
         main.CullingMask &= ~(1 << layer);
@@ -155,7 +155,7 @@ public static class DemoScene
         shower.Billboard = renderer;
     }
 
-    private static void AddSignal(Engine.Hosting.GameRuntime runtime, SceneObject piece, int index)
+    private static void AddSignal(GameRuntime runtime, SceneObject piece, int index)
     {
         var signal = new ModelPart(piece).Joint($"Signal{index}", new Vector3(4.1f, 0f, 8f));
         signal.Box("Post", new Vector3(0.15f, 3.2f, 0.15f), new Vector3(0f, 1.6f, 0f), new Color(0.25f, 0.25f, 0.28f));

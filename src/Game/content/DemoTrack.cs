@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
-using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.Rendering.Models;
 

@@ -1,5 +1,4 @@
 using Zendorra.Engine.Core;
-using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Services;
 
 namespace Zendorra.Game.platform;

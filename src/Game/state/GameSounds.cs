@@ -1,6 +1,5 @@
 using Zendorra.Engine.Audio;
 using Zendorra.Engine.Core;
-using Zendorra.Engine.Hosting;
 
 namespace Zendorra.Game.state;
 

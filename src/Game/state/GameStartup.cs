@@ -1,4 +1,4 @@
-using Zendorra.Engine.Hosting;
+using Zendorra.Engine.Core;
 
 namespace Zendorra.Game.state;
 

@@ -1,4 +1,4 @@
-using Zendorra.Engine.Hosting;
+using Zendorra.Engine.Core;
 using Zendorra.Game.platform;
 
 namespace Zendorra.Game.state;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Zendorra.Engine.Core;
-using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Physics;
 using Zendorra.TestSupport;
 using static Zendorra.Engine.Tests.Physics.PhysicsScene;

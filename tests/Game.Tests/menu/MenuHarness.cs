@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zendorra.Engine.Audio;
 using Zendorra.Engine.Core;
-using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Services;
 using Zendorra.Engine.UI;
 using Zendorra.Game.content.menu;

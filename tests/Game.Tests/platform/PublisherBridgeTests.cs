@@ -170,7 +170,7 @@ public class PublisherBridgeTests : IDisposable
         Assert.False(reward!.ActiveSelf); // no publisher: the last reward answer, false
     }
 
-    private static Constant MakeBridge(Engine.Hosting.GameRuntime runtime)
+    private static Constant MakeBridge(GameRuntime runtime)
     {
         runtime.CreateObject(RewardNode.NodeName).AddComponent(new RewardNode());
         return runtime.CreateObject("Constant").AddComponent(new Constant());

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Reflection;
 using Zendorra.Engine.Animation;
 using Zendorra.Engine.Core;
-using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Physics;
 using Zendorra.Game.runner;
 using Zendorra.Game.state;

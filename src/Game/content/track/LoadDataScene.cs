@@ -75,7 +75,7 @@ public static class LoadDataScene
         dots.Invoke(nameof(TextLoading.UpdateText), 0.25f);
     }
 
-    private static SceneObject Stage(Zendorra.Engine.Hosting.GameRuntime rt)
+    private static SceneObject Stage(GameRuntime rt)
     {
         var camera = rt.CreateObject("Main Camera");
         camera.Transform.LocalPosition = new Vector3(-6.8f, 5.2f, -20f);

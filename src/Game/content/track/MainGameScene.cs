@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
-using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Animation;
 using Zendorra.Engine.Rendering;
 using Zendorra.Game.content.characters;

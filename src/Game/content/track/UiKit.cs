@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
-using Zendorra.Engine.Hosting;
 using Zendorra.Engine.UI;
 
 namespace Zendorra.Game.content.track;

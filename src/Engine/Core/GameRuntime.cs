@@ -1,8 +1,8 @@
-using Zendorra.Engine.Core;
+using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Scheduling;
 using Zendorra.Engine.Timing;
 
-namespace Zendorra.Engine.Hosting;
+namespace Zendorra.Engine.Core;
 
 /// <summary>
 /// The frame loop and everything it drives: objects and their components, time, delayed calls, routines, scenes

@@ -1,7 +1,6 @@
-using Zendorra.Engine.Core;
 using Zendorra.Engine.Timing;
 
-namespace Zendorra.Engine.Hosting;
+namespace Zendorra.Engine.Core;
 
 /// <summary>
 /// A runtime-wide system (physics, say) that runs in the frame loop beside the components. Systems live as long

@@ -3,8 +3,8 @@ using System.Globalization;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Rendering;
+using Zendorra.Engine.Services;
 using Zendorra.Game;
-using Zendorra.Game.content.track;
 using Zendorra.Game.state;
 
 namespace Zendorra.Bench;
@@ -19,8 +19,7 @@ public static class RenderRunCost
     public static void Run(int frames)
     {
         Log.MinimumLevel = LogLevel.Warning;
-        Environment.SetEnvironmentVariable(MainGameScene.AutoPlayVariable, "1");
-        var host = new HeadlessHost(7);
+        var host = new HeadlessHost(7, settings: new HostSettings { AutoPlay = true });
         host.Boot(new ZendorraGame());
         var builder = new RenderFrameBuilder();
         for (var i = 0; i < 3000 && host.Runtime.Scenes.ActiveSceneName != "MainGame"; i++)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zendorra.Engine.Services;
 
 namespace Zendorra.Desktop;
 
@@ -49,6 +50,12 @@ public sealed class CommandLine
           --autoplay          start a run at once and let the built-in player steer
           --help              this text
         """;
+
+    /// <summary>The choices the game reads, as either host hands them on, with the data folder in use.</summary>
+    public HostSettings ToHostSettings(string? dataFolder) => new()
+    {
+        DataFolder = dataFolder, ServerAddress = ServerAddress, Language = Language, Channel = Channel, AutoPlay = AutoPlay,
+    };
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {

@@ -48,19 +48,12 @@ public sealed class DesktopHost : IDisposable
     {
         this.options = options;
         Runtime = new GameRuntime(clock);
-        Runtime.Services.Set<IRandom>(new SeededRandom(options.Seed));
         Preferences = dataFolder is null ? new MemoryPreferenceStore() : FilePreferenceStore.InFolder(dataFolder);
-        Runtime.Services.Set(Preferences);
         Http = new DesktopHttp();
-        Runtime.Services.Set<IHttp>(Http);
         Device = new DesktopDevice(dataFolder, Runtime.Input, options.Language, ApplyFrameRate);
-        Runtime.Services.Set<IDevice>(Device);
-        Publisher = Runtime.AddSystem(new OwnPublisherService(Runtime, options.Channel));
-        Runtime.Services.Set<IPublisherService>(Publisher);
-        Runtime.Services.Set(new HostSettings
-        {
-            DataFolder = dataFolder, ServerAddress = options.ServerAddress, Language = options.Language, Channel = options.Channel,
-        });
+        // The window can show the publisher service's videos and tips, so the game runs its own here.
+        var settings = options.ToHostSettings(dataFolder) with { OwnPublisher = true };
+        new HostServices(new SeededRandom(options.Seed), Preferences, Http, Device, settings).Register(Runtime);
     }
 
     public GameRuntime Runtime { get; }
@@ -71,7 +64,8 @@ public sealed class DesktopHost : IDisposable
 
     public DesktopDevice Device { get; }
 
-    public OwnPublisherService Publisher { get; }
+    /// <summary>The game's own publisher service, once the game module has registered it.</summary>
+    public OwnPublisherService? Publisher => Runtime.GetSystem<OwnPublisherService>();
 
     public long FramesRun { get; private set; }
 
@@ -85,7 +79,6 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "quit"
         Raylib.SetTargetFPS(FrameStats.Enabled ? 0 : Math.Max(0, Device.TargetFrameRate)); // the render benchmark runs unthrottled
         renderer = new SceneRenderer();
-        overlay = new PublisherOverlay(Publisher);
         sound = new RaylibSoundOutput();
         sound.Open();
         Runtime.Services.Set<ISoundOutput>(sound);
@@ -95,6 +88,7 @@ public sealed class DesktopHost : IDisposable
         uiRenderer = new UiRenderer(fonts);
 
         game.Configure(Runtime);
+        overlay = Publisher is { } publisher ? new PublisherOverlay(publisher) : null;
         Runtime.Boot(game.FirstScene);
 
         while (!Raylib.WindowShouldClose() && !Device.QuitRequested)
@@ -106,7 +100,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             renderer.Draw(Runtime);
             uiRenderer.Draw(Runtime);
-            overlay.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            overlay?.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var last = options.Frames > 0 && FramesRun >= options.Frames;
             if (last && options.ScreenshotPath is { } path)
             {

@@ -39,18 +39,13 @@ if (dataDir is not null)
 }
 
 Log.Info($"Zendorra starting: {(options.Headless ? "headless" : "windowed")}, data folder '{dataDir ?? "(memory)"}', seed {options.Seed}.");
-if (options.AutoPlay)
-{
-    Environment.SetEnvironmentVariable(Zendorra.Game.content.track.MainGameScene.AutoPlayVariable, "1");
-}
-
 IGameModule game = options.Scene is { } startScene ? new StartInScene(new ZendorraGame(), startScene) : new ZendorraGame();
 var wall = Stopwatch.StartNew();
 try
 {
     if (options.Headless)
     {
-        var host = new HeadlessHost(options.Seed);
+        var host = new HeadlessHost(options.Seed, settings: options.ToHostSettings(dataDir));
         host.Boot(game);
         var frames = options.Frames > 0 ? options.Frames : 600;
         host.StepFrames(frames);

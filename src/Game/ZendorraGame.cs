@@ -1,12 +1,14 @@
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
+using Zendorra.Engine.Services;
 using Zendorra.Game.content;
 using Zendorra.Game.content.track;
+using Zendorra.Game.platform;
 using Zendorra.Game.state.boot;
 
 namespace Zendorra.Game;
 
-/// <summary>The game as the hosts see it: its scenes and where it starts.</summary>
+/// <summary>The game as the hosts see it: its own services, its scenes and where it starts.</summary>
 public sealed class ZendorraGame : IGameModule
 {
     /// <summary>The notice screen, then loading, then the main scene.</summary>
@@ -14,6 +16,15 @@ public sealed class ZendorraGame : IGameModule
 
     public void Configure(GameRuntime runtime)
     {
+        // Our own publisher service only where the host asks for it (the desktop window, which draws its videos).
+        // Elsewhere no service is registered and the bridge answers as it does with no publisher app; tests that
+        // need one register their own.
+        var settings = runtime.Services.Get<HostSettings>();
+        if (settings.OwnPublisher)
+        {
+            runtime.Services.Set<IPublisherService>(runtime.AddSystem(new OwnPublisherService(runtime, settings.Channel)));
+        }
+
         runtime.Scenes.AddStartupHook(() => Zendorra.Game.state.GameStartup.Run(runtime));
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
         content.menu.MenuPreviewScene.Register(runtime.Scenes);

@@ -50,4 +50,15 @@ public class WindowSmokeTests
         Assert.Matches(@"^Ran 600 frames: 10\.00 s simulated in \d+\.\d+ s wall time\.$", lines[0].Trim());
         Assert.True(File.Exists(Path.Combine(folder.FullName, "zendorra.log")));
     }
+
+    [Fact]
+    public void A_headless_run_with_autoplay_starts_a_run_on_its_own()
+    {
+        var folder = Directory.CreateTempSubdirectory("zendorra-autoplay-");
+        var result = ChildProcess.RunGame($"--headless --autoplay --frames 900 --data-dir \"{folder.FullName}\"", windowed: false);
+        Assert.Equal(0, result.ExitCode);
+        var log = File.ReadAllText(Path.Combine(folder.FullName, "zendorra.log"));
+        folder.Delete(recursive: true);
+        Assert.Contains("开始游戏", log, StringComparison.Ordinal); // the report a run makes as it starts
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
+using Zendorra.Engine.Services;
 
 namespace Zendorra.TestSupport;
 
@@ -10,9 +11,9 @@ namespace Zendorra.TestSupport;
 /// </summary>
 public sealed class GameHarness
 {
-    public GameHarness(int seed = 1, float frameTime = 1f / 60f)
+    public GameHarness(int seed = 1, float frameTime = 1f / 60f, HostSettings? settings = null)
     {
-        Host = new HeadlessHost(seed, frameTime);
+        Host = new HeadlessHost(seed, frameTime, settings);
     }
 
     public HeadlessHost Host { get; }
@@ -21,10 +22,10 @@ public sealed class GameHarness
 
     public Scene Scene => Runtime.Scenes.ActiveScene;
 
-    /// <summary>Boots a whole game module at its first scene.</summary>
-    public static GameHarness Boot(IGameModule game, int seed = 1)
+    /// <summary>Boots a whole game module at its first scene, with the host started as <paramref name="settings"/> say.</summary>
+    public static GameHarness Boot(IGameModule game, int seed = 1, HostSettings? settings = null)
     {
-        var harness = new GameHarness(seed);
+        var harness = new GameHarness(seed, settings: settings);
         harness.Host.Boot(game);
         return harness;
     }

@@ -7,8 +7,9 @@ using Zendorra.Engine.Timing;
 namespace Zendorra.Engine.Hosting;
 
 /// <summary>
-/// Runs the game on one thread with a manual clock, scripted pointer and keys, and in-memory services. Each
-/// <see cref="StepFrame"/> advances the clock by <see cref="FrameTime"/> and runs one frame.
+/// Runs the game on one thread with a manual clock, scripted pointer and keys, and the host services as in-memory
+/// fakes (<see cref="HostServices"/>); sound is recorded, not played. Each <see cref="StepFrame"/> advances the
+/// clock by <see cref="FrameTime"/> and runs one frame.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -16,22 +17,19 @@ public sealed class HeadlessHost
     private Vector2 pointer;
     private bool pointerHeld;
 
-    public HeadlessHost(int seed = 1, float frameTime = 1f / 60f)
+    /// <summary>A host on the seeded random source, started as <paramref name="settings"/> say (defaults when null).</summary>
+    public HeadlessHost(int seed = 1, float frameTime = 1f / 60f, HostSettings? settings = null)
     {
         FrameTime = frameTime;
         Clock = new ManualClock();
         Runtime = new GameRuntime(Clock);
         Random = new SeededRandom(seed);
-        Runtime.Services.Set<IRandom>(Random);
         Preferences = new MemoryPreferenceStore();
-        Runtime.Services.Set<IPreferenceStore>(Preferences);
+        Http = new FakeHttp();
+        Device = new FakeDevice();
+        new HostServices(Random, Preferences, Http, Device, settings ?? new HostSettings()).Register(Runtime);
         Sounds = new RecordingSoundOutput(() => Runtime.Time.UnscaledTime);
         Runtime.Services.Set<ISoundOutput>(Sounds);
-        Http = Runtime.AddSystem(new FakeHttp());
-        Runtime.Services.Set<IHttp>(Http);
-        Device = new FakeDevice();
-        Runtime.Services.Set<IDevice>(Device);
-        Runtime.Services.Set(new HostSettings());
     }
 
     /// <summary>Every sound played, with its clip, pitch and volume.</summary>

@@ -1,7 +1,7 @@
 namespace Zendorra.Engine.Services;
 
 /// <summary>What the host was started with: the data folder and the command-line choices the game reads.</summary>
-public sealed class HostSettings
+public sealed record HostSettings
 {
     /// <summary>The folder for saved data and the log; null when nothing on disk is usable.</summary>
     public string? DataFolder { get; init; }
@@ -12,6 +12,15 @@ public sealed class HostSettings
     /// <summary>A language code asked for on the command line (en, ru, …), when one was given.</summary>
     public string? Language { get; init; }
 
-    /// <summary>The publisher channel of the host's own publisher service.</summary>
+    /// <summary>The publisher channel of the game's own publisher service.</summary>
     public string Channel { get; init; } = "overseas";
+
+    /// <summary>Start a run at once with the built-in player steering and no tutorial (screenshots, soak runs).</summary>
+    public bool AutoPlay { get; init; }
+
+    /// <summary>
+    /// The game runs its own publisher service: set by a host with no publisher app around the game that can show
+    /// the service's videos and tips (the desktop window).
+    /// </summary>
+    public bool OwnPublisher { get; init; }
 }

@@ -6,7 +6,8 @@ namespace Zendorra.Game.state;
 
 /// <summary>
 /// The services the registry's operations reach: the save store, the random source, the device, the text
-/// table, sound and the state reports. Bound once from the runtime; each falls back to a harmless default.
+/// table, sound and the state reports. Bound once from the runtime; until then (tests that boot no host) each
+/// holds a harmless default.
 /// </summary>
 public static class GameContext
 {
@@ -47,37 +48,26 @@ public static class GameContext
     }
 
     /// <summary>
-    /// Takes the services the host registered: the preference store (required), the save settings (else from the
-    /// environment) and, when present, the random source, device, text table, sound player and state reporter.
-    /// Without a registered player the engine's sources play; without a registered reporter the publisher bridge
-    /// takes the reports.
+    /// Takes the services every host registers: the preference store, the random source and the device. The save
+    /// settings are the registered ones, else those of the environment; a registered device view, text table, sound
+    /// player or state reporter (tests register their own) takes the place of the default. Without a registered
+    /// player the engine's sources play; without a registered reporter the publisher bridge takes the reports.
     /// </summary>
     public static void Bind(GameRuntime runtime)
     {
         Runtime = runtime;
-        var settings = runtime.Services.TryGet<SaveSettings>(out var given) ? given : SaveSettings.FromEnvironment();
-        SaveLoadData.Instance = new SaveLoadData(runtime.Services.Get<IPreferenceStore>(), settings);
-        if (runtime.Services.TryGet<IRandom>(out var r))
-        {
-            random = r;
-        }
-
-        if (runtime.Services.TryGet<IDeviceInfo>(out var device))
-        {
-            Device = device;
-        }
-        else if (runtime.Services.TryGet<IDevice>(out var hostDevice))
-        {
-            Device = new DeviceInfoFromDevice(hostDevice);
-        }
-
-        if (runtime.Services.TryGet<ILanguageTable>(out var languages))
+        var services = runtime.Services;
+        var settings = services.TryGet<SaveSettings>(out var given) ? given : SaveSettings.FromEnvironment();
+        SaveLoadData.Instance = new SaveLoadData(services.Get<IPreferenceStore>(), settings);
+        random = services.Get<IRandom>();
+        Device = services.TryGet<IDeviceInfo>(out var device) ? device : new DeviceInfoFromDevice(services.Get<IDevice>());
+        if (services.TryGet<ILanguageTable>(out var languages))
         {
             Languages = languages;
         }
 
-        Sound = runtime.Services.TryGet<ISoundPlayer>(out var sound) ? sound : new EngineSoundPlayer();
-        Reporter = runtime.Services.TryGet<IStateReporter>(out var reporter) ? reporter : new PublisherStateReporter(runtime);
+        Sound = services.TryGet<ISoundPlayer>(out var sound) ? sound : new EngineSoundPlayer();
+        Reporter = services.TryGet<IStateReporter>(out var reporter) ? reporter : new PublisherStateReporter(runtime);
     }
 
     /// <summary>Back to the defaults, with no store bound (tests).</summary>

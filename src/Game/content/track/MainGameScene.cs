@@ -2,6 +2,7 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Animation;
 using Zendorra.Engine.Rendering;
+using Zendorra.Engine.Services;
 using Zendorra.Game.content.characters;
 using Zendorra.Game.content.guard;
 using Zendorra.Game.content.menu;
@@ -22,15 +23,12 @@ public static class MainGameScene
 {
     public const string Name = "MainGame";
 
-    /// <summary>Set in the environment to start a run at once and skip the tutorial (screenshots, soak runs).</summary>
-    public const string AutoPlayVariable = "ZENDORRA_AUTOPLAY";
-
     public static void Build(Scene scene)
     {
         var rt = scene.Runtime;
         var data = TrackContent.Data;
         PieceBuilder.Horn ??= GameSounds.Horn;
-        if (Environment.GetEnvironmentVariable(AutoPlayVariable) == "1")
+        if (rt.Services.Get<HostSettings>().AutoPlay)
         {
             Modules.autoTapPlay = true;
             Modules.gameGuide = "NO";

@@ -6,6 +6,7 @@ using Raylib_cs;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Rendering;
 using Zendorra.Game.content;
+using Zendorra.Game.content.scenes;
 
 namespace Zendorra.Bench;
 

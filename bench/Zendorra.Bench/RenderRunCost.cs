@@ -4,7 +4,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Rendering;
 using Zendorra.Game;
-using Zendorra.Game.content.track;
+using Zendorra.Game.content.scenes;
 using Zendorra.Game.state;
 
 namespace Zendorra.Bench;

@@ -41,7 +41,7 @@ if (dataDir is not null)
 Log.Info($"Zendorra starting: {(options.Headless ? "headless" : "windowed")}, data folder '{dataDir ?? "(memory)"}', seed {options.Seed}.");
 if (options.AutoPlay)
 {
-    Environment.SetEnvironmentVariable(Zendorra.Game.content.track.MainGameScene.AutoPlayVariable, "1");
+    Environment.SetEnvironmentVariable(Zendorra.Game.content.scenes.MainGameScene.AutoPlayVariable, "1");
 }
 
 IGameModule game = options.Scene is { } startScene ? new StartInScene(new ZendorraGame(), startScene) : new ZendorraGame();

@@ -1,4 +1,5 @@
 using Zendorra.Game.content;
+using Zendorra.Game.content.scenes;
 using Zendorra.TestSupport;
 
 namespace Zendorra.Game.Tests;

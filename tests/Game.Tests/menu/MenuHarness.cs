@@ -4,7 +4,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Services;
 using Zendorra.Engine.UI;
-using Zendorra.Game.content.menu;
+using Zendorra.Game.content.scenes;
 using Zendorra.Game.platform;
 using Zendorra.Game.state;
 using Zendorra.TestSupport;

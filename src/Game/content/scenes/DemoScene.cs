@@ -4,7 +4,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.Rendering.Models;
 
-namespace Zendorra.Game.content;
+namespace Zendorra.Game.content.scenes;
 
 /// <summary>
 /// The demonstration scene: a bent, fogged stretch of city railway streaming past under a turning sky, trains and

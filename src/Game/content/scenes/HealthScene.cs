@@ -2,9 +2,10 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
+using Zendorra.Game.content.track;
 using Zendorra.Game.state.boot;
 
-namespace Zendorra.Game.content.track;
+namespace Zendorra.Game.content.scenes;
 
 /// <summary>The notice screen that opens the game.</summary>
 public static class HealthScene

@@ -1,4 +1,3 @@
-using Zendorra.Game.content;
 using Zendorra.Game.content.scenes;
 using Zendorra.TestSupport;
 

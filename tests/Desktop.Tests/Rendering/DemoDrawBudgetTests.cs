@@ -1,5 +1,5 @@
 using Zendorra.Engine.Rendering;
-using Zendorra.Game.content;
+using Zendorra.Game.content.demo;
 using Zendorra.Game.content.scenes;
 using Zendorra.TestSupport;
 

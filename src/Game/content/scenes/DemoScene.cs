@@ -3,6 +3,7 @@ using Zendorra.Engine.Animation;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.Rendering.Models;
+using Zendorra.Game.content.demo;
 
 namespace Zendorra.Game.content.scenes;
 

@@ -4,7 +4,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.UI;
 
-namespace Zendorra.Game.content;
+namespace Zendorra.Game.content.demo;
 
 /// <summary>
 /// The interface overlay of the demonstration scene: a title, one line per language in that language's font (so

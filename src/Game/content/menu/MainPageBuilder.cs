@@ -3,6 +3,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.UI;
 using Zendorra.Game.state;
+using Zendorra.Game.ui;
 
 namespace Zendorra.Game.content.menu;
 

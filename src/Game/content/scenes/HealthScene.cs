@@ -2,8 +2,8 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
-using Zendorra.Game.content.track;
 using Zendorra.Game.state.boot;
+using Zendorra.Game.ui;
 
 namespace Zendorra.Game.content.scenes;
 

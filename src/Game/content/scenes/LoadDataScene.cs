@@ -6,6 +6,7 @@ using Zendorra.Game.content.track;
 using Zendorra.Game.online;
 using Zendorra.Game.state;
 using Zendorra.Game.state.boot;
+using Zendorra.Game.ui;
 using Zendorra.Game.world;
 
 namespace Zendorra.Game.content.scenes;

@@ -3,7 +3,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.UI;
 
-namespace Zendorra.Game.content.track;
+namespace Zendorra.Game.ui;
 
 /// <summary>Helpers for the boot screens' interface: panels, labels and the filled bar.</summary>
 public static class UiKit

@@ -1,6 +1,7 @@
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Services;
+using Zendorra.Game.content.texts;
 using Zendorra.Game.persistence;
 
 namespace Zendorra.Game.state;

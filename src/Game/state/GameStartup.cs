@@ -1,4 +1,5 @@
 using Zendorra.Engine.Hosting;
+using Zendorra.Game.content.sounds;
 
 namespace Zendorra.Game.state;
 

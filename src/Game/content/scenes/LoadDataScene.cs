@@ -2,6 +2,7 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
+using Zendorra.Game.content.sounds;
 using Zendorra.Game.content.track;
 using Zendorra.Game.online;
 using Zendorra.Game.state;

@@ -6,6 +6,7 @@ using Zendorra.Engine.Rendering;
 using Zendorra.Game.content.characters;
 using Zendorra.Game.content.guard;
 using Zendorra.Game.content.menu;
+using Zendorra.Game.content.sounds;
 using Zendorra.Game.content.track;
 using Zendorra.Game.online;
 using Zendorra.Game.runner;

@@ -1,4 +1,6 @@
-namespace Zendorra.Game.state;
+using Zendorra.Game.state;
+
+namespace Zendorra.Game.content.texts;
 
 /// <summary>
 /// The language list with English texts for the few entries the run flow reads; stands in until the full

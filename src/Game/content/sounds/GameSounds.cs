@@ -1,8 +1,9 @@
 using Zendorra.Engine.Audio;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
+using Zendorra.Game.state;
 
-namespace Zendorra.Game.state;
+namespace Zendorra.Game.content.sounds;
 
 /// <summary>
 /// The game's sounds, synthesised from recipes (the game ships no sound files): the registry's clips, the coin

@@ -81,93 +81,107 @@ public static class GameSounds
         Modules.audioSource = pool;
     }
 
-    /// <summary>The recipe of every clip; soft sine and triangle voices with short envelopes, nothing clipped.</summary>
+    /// <summary>
+    /// The recipe of every clip; soft sine and triangle voices with short envelopes, nothing clipped. Each voice
+    /// starts <c>at</c> seconds into the clip and lasts <c>length</c> seconds, shaped by its attack, decay, sustain
+    /// level and release. A new sound is one more recipe here (and, for a registry clip, its line in <see cref="Publish"/>).
+    /// </summary>
     public static IReadOnlyList<SoundRecipe> Recipes() =>
     [
-        Music("audioBackgrond", 132f,
-            "E4 G4 A4 G4 E4 D4 C4 D4 E4 G4 A4 C5 B4 A4 G4 - E4 G4 A4 G4 E4 D4 C4 D4 E4 D4 C4 D4 C4 - - -",
-            "C3 C3 A2 A2 F2 F2 G2 G2 C3 C3 A2 A2 F2 G2 C3 -"),
-        Music("audioRoadBonus", 156f,
-            "C5 E5 G5 E5 C5 E5 G5 C6 A4 C5 E5 C5 A4 C5 E5 A5 F4 A4 C5 A4 F4 A4 C5 F5 G4 B4 D5 G5 F5 D5 B4 G4",
-            "C3 C3 A2 A2 F2 F2 G2 G2 C3 C3 A2 A2 F2 F2 G2 G2"),
+        Music("audioBackgrond", bpm: 132f,
+            lead: "E4 G4 A4 G4 E4 D4 C4 D4 E4 G4 A4 C5 B4 A4 G4 - E4 G4 A4 G4 E4 D4 C4 D4 E4 D4 C4 D4 C4 - - -",
+            bass: "C3 C3 A2 A2 F2 F2 G2 G2 C3 C3 A2 A2 F2 G2 C3 -"),
+        Music("audioRoadBonus", bpm: 156f,
+            lead: "C5 E5 G5 E5 C5 E5 G5 C6 A4 C5 E5 C5 A4 C5 E5 A5 F4 A4 C5 A4 F4 A4 C5 F5 G4 B4 D5 G5 F5 D5 B4 G4",
+            bass: "C3 C3 A2 A2 F2 F2 G2 G2 C3 C3 A2 A2 F2 F2 G2 G2"),
         new("audioButton",
-            new SoundLayer(Waveform.Sine, 880f, 1320f, 0f, 0.05f, 0.35f, 0.002f, 0.03f, 0.3f, 0.03f),
-            new SoundLayer(Waveform.Triangle, 1760f, 1760f, 0f, 0.02f, 0.1f, 0.001f, 0.015f, 0.2f, 0.02f)),
+            Sine(hz: 880f, toHz: 1320f, at: 0f, length: 0.05f, volume: 0.35f, attack: 0.002f, decay: 0.03f, sustain: 0.3f, release: 0.03f),
+            Triangle(hz: 1760f, at: 0f, length: 0.02f, volume: 0.1f, attack: 0.001f, decay: 0.015f, sustain: 0.2f, release: 0.02f)),
         new("audioTapPlay",
-            Note(659.3f, 0f, 0.07f, 0.3f),
-            Note(987.8f, 0.07f, 0.12f, 0.3f)),
+            Note(hz: 659.3f, at: 0f, length: 0.07f, volume: 0.3f),
+            Note(hz: 987.8f, at: 0.07f, length: 0.12f, volume: 0.3f)),
         new("audioOpenBox",
-            Note(523.3f, 0f, 0.07f, 0.25f),
-            Note(659.3f, 0.07f, 0.07f, 0.25f),
-            Note(784f, 0.14f, 0.07f, 0.25f),
-            Note(1046.5f, 0.21f, 0.2f, 0.28f),
-            new SoundLayer(Waveform.Sine, 2093f, 2637f, 0.21f, 0.15f, 0.08f, 0.005f, 0.1f, 0.3f, 0.1f)),
+            Note(hz: 523.3f, at: 0f, length: 0.07f, volume: 0.25f),
+            Note(hz: 659.3f, at: 0.07f, length: 0.07f, volume: 0.25f),
+            Note(hz: 784f, at: 0.14f, length: 0.07f, volume: 0.25f),
+            Note(hz: 1046.5f, at: 0.21f, length: 0.2f, volume: 0.28f),
+            Sine(hz: 2093f, toHz: 2637f, at: 0.21f, length: 0.15f, volume: 0.08f, attack: 0.005f, decay: 0.1f, sustain: 0.3f, release: 0.1f)),
         new("audioSwipeMove",
-            new SoundLayer(Waveform.Noise, 0f, 0f, 0f, 0.1f, 0.08f, 0.03f, 0.05f, 0.4f, 0.05f),
-            new SoundLayer(Waveform.Sine, 420f, 260f, 0f, 0.1f, 0.18f, 0.01f, 0.06f, 0.4f, 0.04f)),
+            Noise(at: 0f, length: 0.1f, volume: 0.08f, attack: 0.03f, decay: 0.05f, sustain: 0.4f, release: 0.05f),
+            Sine(hz: 420f, toHz: 260f, at: 0f, length: 0.1f, volume: 0.18f, attack: 0.01f, decay: 0.06f, sustain: 0.4f, release: 0.04f)),
         new("audioSwipeUp",
-            new SoundLayer(Waveform.Sine, 330f, 740f, 0f, 0.14f, 0.3f, 0.005f, 0.08f, 0.5f, 0.05f),
-            new SoundLayer(Waveform.Noise, 0f, 0f, 0f, 0.08f, 0.04f, 0.02f, 0.05f, 0.3f, 0.04f)),
+            Sine(hz: 330f, toHz: 740f, at: 0f, length: 0.14f, volume: 0.3f, attack: 0.005f, decay: 0.08f, sustain: 0.5f, release: 0.05f),
+            Noise(at: 0f, length: 0.08f, volume: 0.04f, attack: 0.02f, decay: 0.05f, sustain: 0.3f, release: 0.04f)),
         new("audioSwipeDown",
-            new SoundLayer(Waveform.Sine, 620f, 240f, 0f, 0.14f, 0.3f, 0.005f, 0.08f, 0.5f, 0.05f),
-            new SoundLayer(Waveform.Noise, 0f, 0f, 0f, 0.1f, 0.05f, 0.02f, 0.06f, 0.3f, 0.05f)),
+            Sine(hz: 620f, toHz: 240f, at: 0f, length: 0.14f, volume: 0.3f, attack: 0.005f, decay: 0.08f, sustain: 0.5f, release: 0.05f),
+            Noise(at: 0f, length: 0.1f, volume: 0.05f, attack: 0.02f, decay: 0.06f, sustain: 0.3f, release: 0.05f)),
         new("audioUpSkis",
-            new SoundLayer(Waveform.Triangle, 220f, 520f, 0f, 0.28f, 0.25f, 0.01f, 0.1f, 0.6f, 0.1f),
-            new SoundLayer(Waveform.Sine, 880f, 1175f, 0.12f, 0.16f, 0.12f, 0.01f, 0.08f, 0.4f, 0.08f)),
+            Triangle(hz: 220f, toHz: 520f, at: 0f, length: 0.28f, volume: 0.25f, attack: 0.01f, decay: 0.1f, sustain: 0.6f, release: 0.1f),
+            Sine(hz: 880f, toHz: 1175f, at: 0.12f, length: 0.16f, volume: 0.12f, attack: 0.01f, decay: 0.08f, sustain: 0.4f, release: 0.08f)),
         new("audioCollider",
-            new SoundLayer(Waveform.Sine, 150f, 70f, 0f, 0.12f, 0.5f, 0.002f, 0.08f, 0.3f, 0.05f),
-            new SoundLayer(Waveform.Noise, 0f, 0f, 0f, 0.05f, 0.12f, 0.001f, 0.04f, 0.1f, 0.03f)),
+            Sine(hz: 150f, toHz: 70f, at: 0f, length: 0.12f, volume: 0.5f, attack: 0.002f, decay: 0.08f, sustain: 0.3f, release: 0.05f),
+            Noise(at: 0f, length: 0.05f, volume: 0.12f, attack: 0.001f, decay: 0.04f, sustain: 0.1f, release: 0.03f)),
         new("audioColliderDie",
-            new SoundLayer(Waveform.Sine, 160f, 45f, 0f, 0.4f, 0.55f, 0.002f, 0.25f, 0.3f, 0.15f),
-            new SoundLayer(Waveform.Noise, 0f, 0f, 0f, 0.3f, 0.22f, 0.002f, 0.2f, 0.15f, 0.12f),
-            new SoundLayer(Waveform.Triangle, 392f, 196f, 0.05f, 0.35f, 0.12f, 0.01f, 0.2f, 0.4f, 0.15f)),
+            Sine(hz: 160f, toHz: 45f, at: 0f, length: 0.4f, volume: 0.55f, attack: 0.002f, decay: 0.25f, sustain: 0.3f, release: 0.15f),
+            Noise(at: 0f, length: 0.3f, volume: 0.22f, attack: 0.002f, decay: 0.2f, sustain: 0.15f, release: 0.12f),
+            Triangle(hz: 392f, toHz: 196f, at: 0.05f, length: 0.35f, volume: 0.12f, attack: 0.01f, decay: 0.2f, sustain: 0.4f, release: 0.15f)),
         new("audioSurprise",
-            new SoundLayer(Waveform.Sine, 523f, 784f, 0f, 0.12f, 0.3f, 0.01f, 0.06f, 0.7f, 0.02f),
-            new SoundLayer(Waveform.Sine, 784f, 622f, 0.12f, 0.16f, 0.3f, 0.005f, 0.08f, 0.6f, 0.08f)),
+            Sine(hz: 523f, toHz: 784f, at: 0f, length: 0.12f, volume: 0.3f, attack: 0.01f, decay: 0.06f, sustain: 0.7f, release: 0.02f),
+            Sine(hz: 784f, toHz: 622f, at: 0.12f, length: 0.16f, volume: 0.3f, attack: 0.005f, decay: 0.08f, sustain: 0.6f, release: 0.08f)),
         new("audioShowMessage",
-            new SoundLayer(Waveform.Sine, 660f, 1100f, 0f, 0.07f, 0.3f, 0.003f, 0.04f, 0.4f, 0.05f),
-            Note(1318.5f, 0.05f, 0.08f, 0.1f)),
+            Sine(hz: 660f, toHz: 1100f, at: 0f, length: 0.07f, volume: 0.3f, attack: 0.003f, decay: 0.04f, sustain: 0.4f, release: 0.05f),
+            Note(hz: 1318.5f, at: 0.05f, length: 0.08f, volume: 0.1f)),
         new("audioRocket",
-            new SoundLayer(Waveform.Noise, 0f, 0f, 0f, 0.6f, 0.14f, 0.08f, 0.2f, 0.6f, 0.2f),
-            new SoundLayer(Waveform.Triangle, 110f, 220f, 0f, 0.6f, 0.2f, 0.05f, 0.2f, 0.7f, 0.2f)),
+            Noise(at: 0f, length: 0.6f, volume: 0.14f, attack: 0.08f, decay: 0.2f, sustain: 0.6f, release: 0.2f),
+            Triangle(hz: 110f, toHz: 220f, at: 0f, length: 0.6f, volume: 0.2f, attack: 0.05f, decay: 0.2f, sustain: 0.7f, release: 0.2f)),
         new("audioCable",
-            new SoundLayer(Waveform.Triangle, 130f, 196f, 0f, 0.45f, 0.25f, 0.03f, 0.15f, 0.7f, 0.15f),
-            new SoundLayer(Waveform.Sine, 392f, 523f, 0.1f, 0.3f, 0.12f, 0.02f, 0.1f, 0.6f, 0.12f)),
+            Triangle(hz: 130f, toHz: 196f, at: 0f, length: 0.45f, volume: 0.25f, attack: 0.03f, decay: 0.15f, sustain: 0.7f, release: 0.15f),
+            Sine(hz: 392f, toHz: 523f, at: 0.1f, length: 0.3f, volume: 0.12f, attack: 0.02f, decay: 0.1f, sustain: 0.6f, release: 0.12f)),
         new("audioTrapoline",
-            new SoundLayer(Waveform.Sine, 180f, 620f, 0f, 0.18f, 0.4f, 0.003f, 0.1f, 0.6f, 0.06f),
-            new SoundLayer(Waveform.Sine, 620f, 480f, 0.18f, 0.12f, 0.2f, 0.005f, 0.08f, 0.4f, 0.08f)),
+            Sine(hz: 180f, toHz: 620f, at: 0f, length: 0.18f, volume: 0.4f, attack: 0.003f, decay: 0.1f, sustain: 0.6f, release: 0.06f),
+            Sine(hz: 620f, toHz: 480f, at: 0.18f, length: 0.12f, volume: 0.2f, attack: 0.005f, decay: 0.08f, sustain: 0.4f, release: 0.08f)),
         new("audioBrokenGlass",
-            new SoundLayer(Waveform.Noise, 0f, 0f, 0f, 0.06f, 0.15f, 0.001f, 0.04f, 0.1f, 0.04f),
-            Ping(2093f, 0f, 0.18f), Ping(2637f, 0.04f, 0.15f), Ping(3136f, 0.08f, 0.13f), Ping(2349f, 0.13f, 0.12f)),
+            Noise(at: 0f, length: 0.06f, volume: 0.15f, attack: 0.001f, decay: 0.04f, sustain: 0.1f, release: 0.04f),
+            Ping(hz: 2093f, at: 0f, length: 0.18f),
+            Ping(hz: 2637f, at: 0.04f, length: 0.15f),
+            Ping(hz: 3136f, at: 0.08f, length: 0.13f),
+            Ping(hz: 2349f, at: 0.13f, length: 0.12f)),
         new("audioParReborn",
-            Note(523.3f, 0f, 0.08f, 0.22f), Note(659.3f, 0.08f, 0.08f, 0.22f), Note(784f, 0.16f, 0.08f, 0.22f),
-            Note(1046.5f, 0.24f, 0.3f, 0.25f),
-            new SoundLayer(Waveform.Sine, 1568f, 2093f, 0.24f, 0.3f, 0.07f, 0.02f, 0.15f, 0.5f, 0.15f)),
+            Note(hz: 523.3f, at: 0f, length: 0.08f, volume: 0.22f),
+            Note(hz: 659.3f, at: 0.08f, length: 0.08f, volume: 0.22f),
+            Note(hz: 784f, at: 0.16f, length: 0.08f, volume: 0.22f),
+            Note(hz: 1046.5f, at: 0.24f, length: 0.3f, volume: 0.25f),
+            Sine(hz: 1568f, toHz: 2093f, at: 0.24f, length: 0.3f, volume: 0.07f, attack: 0.02f, decay: 0.15f, sustain: 0.5f, release: 0.15f)),
         new("audioParColSkis",
-            new SoundLayer(Waveform.Noise, 0f, 0f, 0f, 0.12f, 0.16f, 0.001f, 0.08f, 0.2f, 0.06f),
-            new SoundLayer(Waveform.Triangle, 440f, 150f, 0f, 0.2f, 0.25f, 0.003f, 0.12f, 0.4f, 0.08f)),
+            Noise(at: 0f, length: 0.12f, volume: 0.16f, attack: 0.001f, decay: 0.08f, sustain: 0.2f, release: 0.06f),
+            Triangle(hz: 440f, toHz: 150f, at: 0f, length: 0.2f, volume: 0.25f, attack: 0.003f, decay: 0.12f, sustain: 0.4f, release: 0.08f)),
         new("audioBonusText",
-            Note(392f, 0f, 0.08f, 0.22f), Note(523.3f, 0.08f, 0.08f, 0.22f), Note(659.3f, 0.16f, 0.08f, 0.22f),
-            Note(784f, 0.24f, 0.24f, 0.26f), Note(523.3f, 0.24f, 0.24f, 0.12f)),
+            Note(hz: 392f, at: 0f, length: 0.08f, volume: 0.22f),
+            Note(hz: 523.3f, at: 0.08f, length: 0.08f, volume: 0.22f),
+            Note(hz: 659.3f, at: 0.16f, length: 0.08f, volume: 0.22f),
+            Note(hz: 784f, at: 0.24f, length: 0.24f, volume: 0.26f),
+            Note(hz: 523.3f, at: 0.24f, length: 0.24f, volume: 0.12f)),
         new("audioEatBonusBox",
-            Ping(1318.5f, 0f, 0.06f), Ping(1568f, 0.05f, 0.06f), Ping(1975.5f, 0.1f, 0.14f)),
+            Ping(hz: 1318.5f, at: 0f, length: 0.06f),
+            Ping(hz: 1568f, at: 0.05f, length: 0.06f),
+            Ping(hz: 1975.5f, at: 0.1f, length: 0.14f)),
         new("audioPoStart",
-            new SoundLayer(Waveform.Sine, 1650f, 1750f, 0f, 0.1f, 0.25f, 0.005f, 0.03f, 0.8f, 0.02f),
-            new SoundLayer(Waveform.Sine, 1650f, 1750f, 0.16f, 0.22f, 0.25f, 0.005f, 0.03f, 0.8f, 0.05f)),
+            Sine(hz: 1650f, toHz: 1750f, at: 0f, length: 0.1f, volume: 0.25f, attack: 0.005f, decay: 0.03f, sustain: 0.8f, release: 0.02f),
+            Sine(hz: 1650f, toHz: 1750f, at: 0.16f, length: 0.22f, volume: 0.25f, attack: 0.005f, decay: 0.03f, sustain: 0.8f, release: 0.05f)),
         new("audioPoNear",
-            new SoundLayer(Waveform.Sine, 660f, 990f, 0f, 0.25f, 0.22f, 0.02f, 0.1f, 0.9f, 0.02f),
-            new SoundLayer(Waveform.Sine, 990f, 660f, 0.25f, 0.25f, 0.22f, 0.02f, 0.1f, 0.9f, 0.08f)),
+            Sine(hz: 660f, toHz: 990f, at: 0f, length: 0.25f, volume: 0.22f, attack: 0.02f, decay: 0.1f, sustain: 0.9f, release: 0.02f),
+            Sine(hz: 990f, toHz: 660f, at: 0.25f, length: 0.25f, volume: 0.22f, attack: 0.02f, decay: 0.1f, sustain: 0.9f, release: 0.08f)),
         new("audioPoFar",
-            new SoundLayer(Waveform.Sine, 660f, 990f, 0f, 0.25f, 0.09f, 0.05f, 0.1f, 0.9f, 0.02f),
-            new SoundLayer(Waveform.Sine, 990f, 660f, 0.25f, 0.25f, 0.09f, 0.02f, 0.1f, 0.9f, 0.12f)),
+            Sine(hz: 660f, toHz: 990f, at: 0f, length: 0.25f, volume: 0.09f, attack: 0.05f, decay: 0.1f, sustain: 0.9f, release: 0.02f),
+            Sine(hz: 990f, toHz: 660f, at: 0.25f, length: 0.25f, volume: 0.09f, attack: 0.02f, decay: 0.1f, sustain: 0.9f, release: 0.12f)),
         new("audioCoin",
-            new SoundLayer(Waveform.Sine, 1318.5f, 1318.5f, 0f, 0.05f, 0.28f, 0.002f, 0.03f, 0.6f, 0.01f),
-            new SoundLayer(Waveform.Sine, 1760f, 1760f, 0.05f, 0.1f, 0.28f, 0.002f, 0.06f, 0.4f, 0.1f),
-            new SoundLayer(Waveform.Triangle, 3520f, 3520f, 0.05f, 0.06f, 0.04f, 0.002f, 0.04f, 0.2f, 0.05f)),
+            Sine(hz: 1318.5f, at: 0f, length: 0.05f, volume: 0.28f, attack: 0.002f, decay: 0.03f, sustain: 0.6f, release: 0.01f),
+            Sine(hz: 1760f, at: 0.05f, length: 0.1f, volume: 0.28f, attack: 0.002f, decay: 0.06f, sustain: 0.4f, release: 0.1f),
+            Triangle(hz: 3520f, at: 0.05f, length: 0.06f, volume: 0.04f, attack: 0.002f, decay: 0.04f, sustain: 0.2f, release: 0.05f)),
         new("audioHorn",
-            new SoundLayer(Waveform.Triangle, 220f, 220f, 0f, 0.5f, 0.22f, 0.03f, 0.1f, 0.8f, 0.15f),
-            new SoundLayer(Waveform.Triangle, 277.2f, 277.2f, 0f, 0.5f, 0.18f, 0.03f, 0.1f, 0.8f, 0.15f),
-            new SoundLayer(Waveform.Square, 110f, 110f, 0f, 0.5f, 0.04f, 0.03f, 0.1f, 0.8f, 0.15f)),
+            Triangle(hz: 220f, at: 0f, length: 0.5f, volume: 0.22f, attack: 0.03f, decay: 0.1f, sustain: 0.8f, release: 0.15f),
+            Triangle(hz: 277.2f, at: 0f, length: 0.5f, volume: 0.18f, attack: 0.03f, decay: 0.1f, sustain: 0.8f, release: 0.15f),
+            Square(hz: 110f, at: 0f, length: 0.5f, volume: 0.04f, attack: 0.03f, decay: 0.1f, sustain: 0.8f, release: 0.15f)),
     ];
 
     private static IReadOnlyDictionary<string, SoundClip> RenderAll()
@@ -184,19 +198,34 @@ public static class GameSounds
         return clips;
     }
 
+    /// <summary>A sine voice at <paramref name="hz"/>, gliding to <paramref name="toHz"/> when one is given.</summary>
+    private static SoundLayer Sine(float hz, float at, float length, float volume, float attack, float decay, float sustain, float release, float? toHz = null) =>
+        new(Waveform.Sine, hz, toHz ?? hz, at, length, volume, attack, decay, sustain, release);
+
+    /// <summary>A triangle voice at <paramref name="hz"/>, gliding to <paramref name="toHz"/> when one is given.</summary>
+    private static SoundLayer Triangle(float hz, float at, float length, float volume, float attack, float decay, float sustain, float release, float? toHz = null) =>
+        new(Waveform.Triangle, hz, toHz ?? hz, at, length, volume, attack, decay, sustain, release);
+
+    private static SoundLayer Square(float hz, float at, float length, float volume, float attack, float decay, float sustain, float release) =>
+        new(Waveform.Square, hz, hz, at, length, volume, attack, decay, sustain, release);
+
+    /// <summary>A burst of noise (swipes, crashes, the music's beat).</summary>
+    private static SoundLayer Noise(float at, float length, float volume, float attack, float decay, float sustain, float release) =>
+        new(Waveform.Noise, 0f, 0f, at, length, volume, attack, decay, sustain, release);
+
     /// <summary>A soft plucked note.</summary>
-    private static SoundLayer Note(float hz, float start, float length, float volume) =>
-        new(Waveform.Triangle, hz, hz, start, length, volume, 0.004f, length * 0.6f, 0.5f, 0.06f);
+    private static SoundLayer Note(float hz, float at, float length, float volume) =>
+        Triangle(hz: hz, at: at, length: length, volume: volume, attack: 0.004f, decay: length * 0.6f, sustain: 0.5f, release: 0.06f);
 
     /// <summary>A short bell-like ping.</summary>
-    private static SoundLayer Ping(float hz, float start, float length) =>
-        new(Waveform.Sine, hz, hz, start, length, 0.14f, 0.001f, length * 0.7f, 0.2f, length * 0.5f);
+    private static SoundLayer Ping(float hz, float at, float length) =>
+        Sine(hz: hz, at: at, length: length, volume: 0.14f, attack: 0.001f, decay: length * 0.7f, sustain: 0.2f, release: length * 0.5f);
 
     /// <summary>A music loop: a lead melody over a bass line at half the tempo, both lasting the same bars.</summary>
     private static SoundRecipe Music(string name, float bpm, string lead, string bass)
     {
-        var melody = SoundRecipe.Melody(name, bpm, lead, Waveform.Triangle, 0.16f);
-        var low = SoundRecipe.Melody(name + "-bass", bpm / 2f, bass, Waveform.Sine, 0.22f);
+        var melody = SoundRecipe.Melody(name, bpm, lead, Waveform.Triangle, volume: 0.16f);
+        var low = SoundRecipe.Melody(name + "-bass", bpm / 2f, bass, Waveform.Sine, volume: 0.22f);
         var recipe = new SoundRecipe(name, [.. melody.Layers, .. low.Layers])
         {
             LoopLength = melody.LoopLength,
@@ -206,7 +235,7 @@ public static class GameSounds
         var beat = 60f / bpm;
         for (var t = 0f; t < melody.LoopLength - 0.001f; t += beat)
         {
-            recipe.Layers.Add(new SoundLayer(Waveform.Noise, 0f, 0f, t, 0.015f, 0.035f, 0.001f, 0.01f, 0.2f, 0.02f));
+            recipe.Layers.Add(Noise(at: t, length: 0.015f, volume: 0.035f, attack: 0.001f, decay: 0.01f, sustain: 0.2f, release: 0.02f));
         }
 
         return recipe;

@@ -6,7 +6,7 @@ namespace Zendorra.Game.content.texts;
 /// The language list with English texts for the few entries the run flow reads; stands in until the full
 /// eleven-language table is bound.
 /// </summary>
-public sealed class EnglishLanguageTable : ILanguageTable
+public sealed class LanguageTable : ILanguageTable
 {
     private static readonly string[] ShortCodes = ["EN", "RU", "FR", "DE", "ES", "PT", "SA", "JP", "KR", "CN", "VN"];
     private static readonly bool[] Supported = [true, true, true, true, true, true, true, true, true, true, true];

@@ -22,7 +22,7 @@ public static class GameContext
 
     public static IDeviceInfo Device { get; set; } = new SystemDeviceInfo();
 
-    public static ILanguageTable Languages { get; set; } = new LanguageTable();
+    public static ILanguageTable Languages { get; set; } = LanguageTable.Shipped;
 
     /// <summary>Sound; null plays nothing. Bound to the engine's sources when the runtime is bound.</summary>
     public static ISoundPlayer? Sound { get; set; }
@@ -89,7 +89,7 @@ public static class GameContext
         Runtime = null;
         random = new SeededRandom(1);
         Device = new SystemDeviceInfo();
-        Languages = new LanguageTable();
+        Languages = LanguageTable.Shipped;
         Sound = null;
         Reporter = null;
     }

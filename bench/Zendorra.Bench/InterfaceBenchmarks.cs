@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.UI;
-using Zendorra.Game.content;
+using Zendorra.Game.content.demo;
+using Zendorra.Game.content.scenes;
 
 namespace Zendorra.Bench;
 

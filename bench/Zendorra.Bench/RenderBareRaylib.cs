@@ -5,7 +5,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Rendering;
-using Zendorra.Game.content;
+using Zendorra.Game.content.scenes;
 
 namespace Zendorra.Bench;
 

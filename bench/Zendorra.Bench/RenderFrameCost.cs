@@ -3,7 +3,7 @@ using System.Globalization;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Rendering;
-using Zendorra.Game.content;
+using Zendorra.Game.content.scenes;
 
 namespace Zendorra.Bench;
 

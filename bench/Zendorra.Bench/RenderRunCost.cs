@@ -5,6 +5,7 @@ using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.Services;
 using Zendorra.Game;
+using Zendorra.Game.content.scenes;
 using Zendorra.Game.state;
 
 namespace Zendorra.Bench;

@@ -1,9 +1,8 @@
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Services;
-using Zendorra.Game.content;
-using Zendorra.Game.content.track;
 using Zendorra.Game.platform;
+using Zendorra.Game.content.scenes;
 using Zendorra.Game.state.boot;
 
 namespace Zendorra.Game;
@@ -27,7 +26,7 @@ public sealed class ZendorraGame : IGameModule
 
         runtime.Scenes.AddStartupHook(() => Zendorra.Game.state.GameStartup.Run(runtime));
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
-        content.menu.MenuPreviewScene.Register(runtime.Scenes);
+        MenuPreviewScene.Register(runtime.Scenes);
         runtime.Scenes.Register(Health.SceneName, HealthScene.Build);
         runtime.Scenes.Register(LoadController.LoadSceneName, LoadDataScene.Build);
         runtime.Scenes.Register(MainGameScene.Name, MainGameScene.Build);

@@ -1,4 +1,4 @@
-using Zendorra.Game.content;
+using Zendorra.Game.content.scenes;
 using Zendorra.TestSupport;
 
 namespace Zendorra.Game.Tests;

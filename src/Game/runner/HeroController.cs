@@ -47,13 +47,6 @@ public sealed partial class HeroController : Component
     /// <summary>&gt; 0 marks a display copy on a menu page: no body, no frame routine.</summary>
     public int onlyShowMenu;
 
-    /// <summary>The same value, under the name the menu pages used first.</summary>
-    public int showMenuMode
-    {
-        get => onlyShowMenu;
-        set => onlyShowMenu = value;
-    }
-
     // ---- lanes and steering ----
 
     public float moveLeftRight = 5f;

@@ -1,5 +1,6 @@
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Services;
+using Zendorra.Game.content.texts;
 using Zendorra.Game.persistence;
 
 namespace Zendorra.Game.state;
@@ -21,7 +22,7 @@ public static class GameContext
 
     public static IDeviceInfo Device { get; set; } = new SystemDeviceInfo();
 
-    public static ILanguageTable Languages { get; set; } = new EnglishLanguageTable();
+    public static ILanguageTable Languages { get; set; } = LanguageTable.Shipped;
 
     /// <summary>Sound; null plays nothing. Bound to the engine's sources when the runtime is bound.</summary>
     public static ISoundPlayer? Sound { get; set; }
@@ -77,7 +78,7 @@ public static class GameContext
         Runtime = null;
         random = new SeededRandom(1);
         Device = new SystemDeviceInfo();
-        Languages = new EnglishLanguageTable();
+        Languages = LanguageTable.Shipped;
         Sound = null;
         Reporter = null;
     }

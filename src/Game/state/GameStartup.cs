@@ -1,4 +1,6 @@
 using Zendorra.Engine.Core;
+using Zendorra.Engine.Hosting;
+using Zendorra.Game.content.sounds;
 
 namespace Zendorra.Game.state;
 

@@ -278,7 +278,7 @@ public static partial class Modules
         indexRunTerrain = piece;
         pointRunTerrain = point.Z;
         pointHeroTerrain = point.W;
-        listCodeTerrain = terrain.listCodeShow;
+        listCodeTerrain = terrain.listCodeTerrain;
         SaveIndexTypeTerrain();
         SaveIndexRunTerrain();
         SavePointRunTerrain();

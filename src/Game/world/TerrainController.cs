@@ -55,13 +55,6 @@ public sealed class TerrainController : Component
     private double lastScoreShown = double.NaN;
     private double lastGapShown = double.NaN;
 
-    /// <summary>The display code list under the name the run flow reads it by.</summary>
-    public string listCodeShow
-    {
-        get => listCodeTerrain;
-        set => listCodeTerrain = value;
-    }
-
     /// <summary>The piece nearest the runner (recycled next), or null when none is displayed.</summary>
     public SceneObject? FirstPiece => listShowTerrain.Count > 0 ? listShowTerrain[0] : null;
 

@@ -1,5 +1,6 @@
 using Zendorra.Engine.Rendering;
-using Zendorra.Game.content;
+using Zendorra.Game.content.demo;
+using Zendorra.Game.content.scenes;
 using Zendorra.TestSupport;
 
 namespace Zendorra.Desktop.Tests.Rendering;

@@ -4,7 +4,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.Rendering.Models;
-using Zendorra.Game.content;
+using Zendorra.Game.content.demo;
 using Zendorra.Game.content.guard;
 using Zendorra.Game.runner;
 using Zendorra.Game.state;

@@ -3,7 +3,7 @@ using Zendorra.Engine.Audio;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Services;
 using Zendorra.Engine.UI;
-using Zendorra.Game.content.menu;
+using Zendorra.Game.content.scenes;
 using Zendorra.Game.platform;
 using Zendorra.Game.state;
 using Zendorra.TestSupport;

@@ -1,6 +1,7 @@
 using Zendorra.Engine.Audio;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.UI;
+using Zendorra.Game.content.menu;
 using Zendorra.Game.platform;
 using Zendorra.Game.state;
 
@@ -139,7 +140,7 @@ public sealed class MenuLoopTests
     public void Every_dialog_root_starts_hidden_and_is_published_on_the_page()
     {
         var m = new MenuHarness();
-        foreach (var (name, _) in content.menu.MainPageBuilder.Dialogs)
+        foreach (var (name, _) in MainPageBuilder.Dialogs)
         {
             var dialog = (Zendorra.Engine.Core.SceneObject?)typeof(PageMainGame).GetField(name)!.GetValue(m.Page);
             Assert.NotNull(dialog);

@@ -1,5 +1,6 @@
 using Zendorra.Engine.Audio;
 using Zendorra.Engine.Hosting;
+using Zendorra.Game.content.sounds;
 using Zendorra.Game.state;
 using Zendorra.TestSupport;
 

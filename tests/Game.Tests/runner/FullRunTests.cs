@@ -84,7 +84,7 @@ public sealed class FullRunTests
             Modules.codeHeroUse = "002";
             Modules.gameGuide = "NO";
             Modules.autoTapPlay = true;
-            var h = Zendorra.TestSupport.GameHarness.BootScene(Zendorra.Game.content.track.MainGameScene.Build, Zendorra.Game.content.track.MainGameScene.Name);
+            var h = Zendorra.TestSupport.GameHarness.BootScene(Zendorra.Game.content.scenes.MainGameScene.Build, Zendorra.Game.content.scenes.MainGameScene.Name);
             h.StepUntil(() => Modules.statusGame == StatusGame.play, 1200);
             var hero = Modules.mainCharacter!.GetComponent<HeroController>()!;
             Assert.Equal("002", hero.idHero);

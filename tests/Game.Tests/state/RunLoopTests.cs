@@ -330,7 +330,7 @@ public class RunLoopTests
         f.Harness.StepFrames(1);
         f.PlayUntilRunning();
         var track = f.Page.GetComponent<TerrainController>()!;
-        track.listCodeShow = "S01;S02";
+        track.listCodeTerrain = "S01;S02";
         var point = track.GetPointRunTerrain(); // what the streamer reports is what the save holds
         Modules.statusGame = StatusGame.over;
 

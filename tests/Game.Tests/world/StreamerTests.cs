@@ -162,12 +162,12 @@ public sealed class StreamerTests
         f.Track.StepTrack(32f); // one recycled; first piece now A01 at −2
         var point = f.Track.GetPointRunTerrain();
         Assert.Equal(new System.Numerics.Vector4(0f, 1f, -2f, 0f), point);
-        Assert.Equal("A01;A02;A03;A04", f.Track.listCodeShow);
+        Assert.Equal("A01;A02;A03;A04", f.Track.listCodeTerrain);
 
         Modules.indexTypeTerrain = (int)point.X;
         Modules.indexRunTerrain = (int)point.Y;
         Modules.pointRunTerrain = point.Z;
-        Modules.listCodeTerrain = f.Track.listCodeShow;
+        Modules.listCodeTerrain = f.Track.listCodeTerrain;
         f.Track.ResetTerrain();
         Assert.Equal(["A01", "A02", "A03", "A04"], f.Track.listShowTerrain.Select(TrackFixture.Code));
         Assert.Equal([-2f, 28f, 58f, 88f], f.Track.listShowTerrain.Select(TrackFixture.Z));
@@ -189,11 +189,11 @@ public sealed class StreamerTests
 
         // first allowed, second not and still close: the row's codes are kept, the slot is given with no offset
         Assert.Equal(new System.Numerics.Vector4(0f, 1f, 0f, 0f), f.Track.GetPointRunTerrain());
-        Assert.Equal("A01;N02;N03;A04", f.Track.listCodeShow);
+        Assert.Equal("A01;N02;N03;A04", f.Track.listCodeTerrain);
 
         f.Track.StepTrack(45f); // A01 recycled; N02 first
         Assert.Equal(new System.Numerics.Vector4(0f, 1f, 0f, 0f), f.Track.GetPointRunTerrain()); // searched back to A01
-        Assert.Equal("", f.Track.listCodeShow);
+        Assert.Equal("", f.Track.listCodeTerrain);
 
         var g = new TrackFixture(codes.Select(c => TrackFixture.Piece(c, supportMenu: false)).ToList(), [codes], t => t.listIndexScenesNormal = [0]);
         g.Track.ResetTerrain();

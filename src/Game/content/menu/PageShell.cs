@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
+using Zendorra.Game.ui;
 
 namespace Zendorra.Game.content.menu;
 
@@ -17,9 +18,7 @@ public static class PageShell
         var camera = runtime.CreateObject("MainCamera", root);
         var back = controller(camera);
 
-        var canvas = runtime.CreateObject("Canvas", root);
-        canvas.AddComponent<Canvas>();
-        RectTransform.Of(canvas);
+        var canvas = UiKit.Canvas(runtime, "Canvas", root);
         var screen = canvas.AddComponent<Image>();
         screen.Color = new Color(0.1f, 0.14f, 0.3f);
         var label = runtime.CreateObject("Title", canvas).AddComponent<Label>();

@@ -1,6 +1,6 @@
 using Zendorra.Engine.Core;
 
-namespace Zendorra.Game.content;
+namespace Zendorra.Game.content.demo;
 
 /// <summary>Turns its object about the vertical axis (coins, pickups).</summary>
 public sealed class Spinner : Component

@@ -3,7 +3,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.Rendering.Models;
 
-namespace Zendorra.Game.content;
+namespace Zendorra.Game.content.demo;
 
 /// <summary>
 /// Track pieces for the demonstration: 30 units of three-lane railway with gravel, sleepers, rails, low walls and a

@@ -6,6 +6,8 @@ using Zendorra.Engine.Services;
 using Zendorra.Game.content.characters;
 using Zendorra.Game.content.guard;
 using Zendorra.Game.content.menu;
+using Zendorra.Game.content.sounds;
+using Zendorra.Game.content.track;
 using Zendorra.Game.online;
 using Zendorra.Game.runner;
 using Zendorra.Game.shop;
@@ -13,7 +15,7 @@ using Zendorra.Game.state;
 using Zendorra.Game.state.boot;
 using Zendorra.Game.world;
 
-namespace Zendorra.Game.content.track;
+namespace Zendorra.Game.content.scenes;
 
 /// <summary>
 /// The main scene: the page roots, each with its controller on "MainCamera"; the menu-and-run page carries the

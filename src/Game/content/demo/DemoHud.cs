@@ -3,7 +3,7 @@ using Zendorra.Engine.Audio;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
 
-namespace Zendorra.Game.content;
+namespace Zendorra.Game.content.demo;
 
 /// <summary>
 /// The interface overlay of the demonstration scene: a title, one line per language in that language's font (so

@@ -3,8 +3,9 @@ using Zendorra.Engine.Animation;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.Rendering.Models;
+using Zendorra.Game.content.demo;
 
-namespace Zendorra.Game.content;
+namespace Zendorra.Game.content.scenes;
 
 /// <summary>
 /// The demonstration scene: a bent, fogged stretch of city railway streaming past under a turning sky, trains and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
 
-namespace Zendorra.Game.content;
+namespace Zendorra.Game.content.demo;
 
 /// <summary>Demo motion: slides track pieces and trains toward the camera and sends them round again, like a run.</summary>
 public sealed class DemoStreamer : Component

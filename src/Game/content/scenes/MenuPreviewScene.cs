@@ -2,13 +2,14 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
+using Zendorra.Game.content.menu;
 using Zendorra.Game.online;
 using Zendorra.Game.persistence;
 using Zendorra.Game.runner;
 using Zendorra.Game.shop;
 using Zendorra.Game.state;
 
-namespace Zendorra.Game.content.menu;
+namespace Zendorra.Game.content.scenes;
 
 /// <summary>
 /// A scene to look at the main page on its own: the saved records loaded as at boot, a short stretch of track

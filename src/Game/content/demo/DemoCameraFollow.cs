@@ -1,6 +1,6 @@
 using Zendorra.Engine.Core;
 
-namespace Zendorra.Game.content;
+namespace Zendorra.Game.content.demo;
 
 /// <summary>Keeps the camera drifting after the runner's lane, a little behind it.</summary>
 public sealed class DemoCameraFollow : Component

@@ -3,8 +3,9 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
 using Zendorra.Game.state.boot;
+using Zendorra.Game.ui;
 
-namespace Zendorra.Game.content.track;
+namespace Zendorra.Game.content.scenes;
 
 /// <summary>The notice screen that opens the game.</summary>
 public static class HealthScene

@@ -1,7 +1,7 @@
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 
-namespace Zendorra.Game.content;
+namespace Zendorra.Game.content.demo;
 
 /// <summary>Fires its object's particle burst again and again, on a repeating named call.</summary>
 public sealed class DemoBurstTimer : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
 
-namespace Zendorra.Game.content;
+namespace Zendorra.Game.content.demo;
 
 /// <summary>Demo motion: hops between the three lanes and bobs, on a repeating named call.</summary>
 public sealed class LaneHopper : Component

@@ -3,7 +3,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
 
-namespace Zendorra.Game.content.track;
+namespace Zendorra.Game.ui;
 
 /// <summary>
 /// The loading screen's stage: a train that rolls slowly past, and optionally a bar in the scene that follows the

@@ -1,7 +1,7 @@
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
 
-namespace Zendorra.Game.content.track;
+namespace Zendorra.Game.ui;
 
 /// <summary>
 /// The loading screen's transition panel: on "CallClose" it darkens the screen over a second, covering the switch;

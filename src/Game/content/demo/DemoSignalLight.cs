@@ -1,7 +1,7 @@
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 
-namespace Zendorra.Game.content;
+namespace Zendorra.Game.content.demo;
 
 /// <summary>A trackside signal that swaps its lamp's material between red and green, as signal lights do.</summary>
 public sealed class DemoSignalLight : Component

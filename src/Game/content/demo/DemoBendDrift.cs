@@ -1,7 +1,7 @@
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 
-namespace Zendorra.Game.content;
+namespace Zendorra.Game.content.demo;
 
 /// <summary>Sways the world's sideways bend slowly left and right, so the demo shows the curve moving.</summary>
 public sealed class DemoBendDrift : Component

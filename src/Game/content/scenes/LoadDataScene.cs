@@ -2,12 +2,15 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
+using Zendorra.Game.content.sounds;
+using Zendorra.Game.content.track;
 using Zendorra.Game.online;
 using Zendorra.Game.state;
 using Zendorra.Game.state.boot;
+using Zendorra.Game.ui;
 using Zendorra.Game.world;
 
-namespace Zendorra.Game.content.track;
+namespace Zendorra.Game.content.scenes;
 
 /// <summary>The loading scene: saved data, shared resources, and the pool of track pieces behind a progress bar.</summary>
 public static class LoadDataScene

@@ -2,7 +2,7 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
 
-namespace Zendorra.Game.content.menu;
+namespace Zendorra.Game.ui;
 
 /// <summary>Breathes a rect's scale between 1 and 1 + <see cref="amount"/> (the tap-to-play prompt).</summary>
 public sealed class PulseScale : Component

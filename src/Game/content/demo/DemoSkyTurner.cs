@@ -1,7 +1,7 @@
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 
-namespace Zendorra.Game.content;
+namespace Zendorra.Game.content.demo;
 
 /// <summary>Turns the sky by setting its material's "_Rotation" from the running time.</summary>
 public sealed class DemoSkyTurner : Component

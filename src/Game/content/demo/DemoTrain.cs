@@ -3,7 +3,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.Rendering.Models;
 
-namespace Zendorra.Game.content;
+namespace Zendorra.Game.content.demo;
 
 /// <summary>A commuter train car from primitives: body, rounded roof, window band, nose, stripe and wheels, one draw.</summary>
 public static class DemoTrain

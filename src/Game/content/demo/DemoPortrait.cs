@@ -1,7 +1,7 @@
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 
-namespace Zendorra.Game.content;
+namespace Zendorra.Game.content.demo;
 
 /// <summary>
 /// Shows the off-screen path: a camera draws a figure into a render target once, the picture is read back and put

@@ -1,6 +1,6 @@
 using Zendorra.Engine.Core;
 
-namespace Zendorra.Game.content;
+namespace Zendorra.Game.content.demo;
 
 /// <summary>The demonstration scene's colours: a warm late-afternoon city.</summary>
 public static class DemoPalette

@@ -302,7 +302,6 @@ public sealed partial class PageMainGame : Component
     /// <summary>Rebuilds the menu after a run, or when another page asks for it.</summary>
     public void ResetGame()
     {
-        // The flight particles stop and the record hooks reset with the rendering and recording layers.
         rateBox?.SetActive(false);
         containUIPlay?.SetActive(false);
         containUIMenu?.SetActive(true);

@@ -209,11 +209,8 @@ public sealed partial class TerrainController : Component
         Modules.startBonusRoad = true;
         runFront = 1;
         AddNewTerrain(handleSafe);
-        BonusRoadBanners++;
+        Modules.ShowMessageBonusRoad(2);
     }
-
-    /// <summary>Times the bonus-road banner of the forward phase was asked for (the results panel shows it).</summary>
-    public int BonusRoadBanners { get; private set; }
 
     private void HideShown()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zendorra.Engine.Animation;
 using Zendorra.Engine.Core;
 using Zendorra.Game.runner;
 using Zendorra.Game.state;
@@ -40,7 +41,7 @@ public sealed class ContactTests
         Assert.False(f.SaveMeBox.ActiveSelf);
         f.Harness.StepSeconds(0.2f);
         Assert.True(f.SaveMeBox.ActiveSelf);
-        Assert.Equal("TriOpen", f.SaveMeBox.GetComponent<PageTriggerAnimation>()!.lastTrigger);
+        Assert.True(f.SaveMeBox.GetComponent<Animator>()!.IsTriggerSet("TriOpen"));
         // Only the crash out of the scene cracks the screen, once its clip is over.
         Assert.Equal(falling == TypeFalling.backScene, crack.ActiveSelf);
     }

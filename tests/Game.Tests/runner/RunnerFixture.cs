@@ -55,6 +55,7 @@ internal sealed class RunnerFixture
             rt.CreateObject("Track").AddComponent<Streamer>().Fixture = this;
             SaveMeBox = rt.CreateObject("mesSaveMeBox");
             SaveMeBox.AddComponent<PageTriggerAnimation>();
+            SaveMeBox.AddComponent<Animator>(); // keeps the triggers it is sent, having no states to take them
             SaveMeBox.SetActive(false);
             Modules.mesSaveMeBox = SaveMeBox;
             Modules.mainCharacter = CreateRunner(rt);

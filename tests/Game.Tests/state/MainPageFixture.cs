@@ -4,10 +4,8 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.UI;
 using Zendorra.Game.missions;
-using Zendorra.Game.online;
 using Zendorra.Game.persistence;
 using Zendorra.Game.runner;
-using Zendorra.Game.shop;
 using Zendorra.Game.state;
 using Zendorra.Game.world;
 using Zendorra.TestSupport;
@@ -68,7 +66,7 @@ internal sealed class MainPageFixture
         var rt = scene.Runtime;
 
         var resources = rt.CreateObject("Resources");
-        resources.AddComponent<LoadListEnemy>();
+        resources.AddComponent<RivalLoaderSpy>();
         resources.AddComponent<HighItemsController>();
         Modules.listResources = resources;
 
@@ -90,11 +88,11 @@ internal sealed class MainPageFixture
             parentCam = rt.CreateObject("parentCam", main),
         };
         page.containMainGame = main;
-        page.containHighScore = PageRoot(rt, "containHighScore", c => c.AddComponent<PageHighScore>());
-        page.containAchievement = PageRoot(rt, "containAchievement", c => c.AddComponent<PageAchievement>());
+        page.containHighScore = PageRoot(rt, "containHighScore", c => c.AddComponent<HighScorePageSpy>());
+        page.containAchievement = PageRoot(rt, "containAchievement", c => c.AddComponent<LeaderboardPageSpy>());
         page.containShopItem = PageRoot(rt, "containShopItem");
         page.containHeroConstruct = PageRoot(rt, "containHeroConstruct");
-        page.containOpenBox = PageRoot(rt, "containOpenBox", c => c.AddComponent<PageOpenMysteryBox>());
+        page.containOpenBox = PageRoot(rt, "containOpenBox", c => c.AddComponent<MysteryBoxPageSpy>());
 
         var ui = rt.CreateObject("Canvas", main);
         page.containUIMenu = rt.CreateObject("containUIMenu", ui);

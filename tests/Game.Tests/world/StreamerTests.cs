@@ -261,7 +261,6 @@ public sealed class StreamerTests
         Assert.Equal(1.2f, Modules.speedGame);
         Assert.True(Modules.startBonusRoad);
         Assert.False(f.Track.IsInvoking(nameof(TerrainController.UpdateSpeedBack)));
-        Assert.Equal(1, f.Track.BonusRoadBanners);
     }
 
     [Fact]

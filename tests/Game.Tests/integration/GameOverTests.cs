@@ -1,6 +1,6 @@
 using Zendorra.Engine.Core;
 using Zendorra.Game.state;
-using Zendorra.Game.Tests.menu;
+using Zendorra.Game.Tests.content.menu;
 using Zendorra.Game.world;
 
 namespace Zendorra.Game.Tests.integration;

@@ -1,6 +1,6 @@
 using Zendorra.Engine.Hosting;
 using Zendorra.Game.state;
-using Zendorra.Game.Tests.menu;
+using Zendorra.Game.Tests.content.menu;
 
 namespace Zendorra.Game.Tests.integration;
 

@@ -1,7 +1,7 @@
 using Zendorra.Engine.Core;
 using Zendorra.Game.runner;
 using Zendorra.Game.state;
-using Zendorra.Game.Tests.menu;
+using Zendorra.Game.Tests.content.menu;
 using Zendorra.Game.Tests.runner;
 using Zendorra.Game.world;
 

@@ -3,7 +3,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Game.runner;
 using Zendorra.Game.state;
 
-namespace Zendorra.Game.Tests.chaser;
+namespace Zendorra.Game.Tests.runner;
 
 [Collection("Modules")]
 public sealed class CameraControllerTests

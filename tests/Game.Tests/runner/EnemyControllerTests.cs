@@ -2,7 +2,7 @@ using System.Numerics;
 using Zendorra.Game.runner;
 using Zendorra.Game.state;
 
-namespace Zendorra.Game.Tests.chaser;
+namespace Zendorra.Game.Tests.runner;
 
 [Collection("Modules")]
 public sealed class EnemyControllerTests

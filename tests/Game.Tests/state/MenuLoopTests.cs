@@ -3,8 +3,9 @@ using Zendorra.Engine.Hosting;
 using Zendorra.Engine.UI;
 using Zendorra.Game.platform;
 using Zendorra.Game.state;
+using Zendorra.Game.Tests.content.menu;
 
-namespace Zendorra.Game.Tests.menu;
+namespace Zendorra.Game.Tests.state;
 
 [Collection("Modules")]
 public sealed class MenuLoopTests
@@ -139,7 +140,7 @@ public sealed class MenuLoopTests
     public void Every_dialog_root_starts_hidden_and_is_published_on_the_page()
     {
         var m = new MenuHarness();
-        foreach (var (name, _) in content.menu.MainPageBuilder.Dialogs)
+        foreach (var (name, _) in Zendorra.Game.content.menu.MainPageBuilder.Dialogs)
         {
             var dialog = (Zendorra.Engine.Core.SceneObject?)typeof(PageMainGame).GetField(name)!.GetValue(m.Page);
             Assert.NotNull(dialog);

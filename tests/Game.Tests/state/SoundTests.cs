@@ -3,7 +3,7 @@ using Zendorra.Engine.Hosting;
 using Zendorra.Game.state;
 using Zendorra.TestSupport;
 
-namespace Zendorra.Game.Tests.menu;
+namespace Zendorra.Game.Tests.state;
 
 /// <summary>The sound operations on the engine's sources, heard through the headless host's recorder.</summary>
 [Collection("Modules")]

@@ -8,7 +8,7 @@ using Zendorra.Game.runner;
 using Zendorra.Game.state;
 using Zendorra.TestSupport;
 
-namespace Zendorra.Game.Tests.chaser;
+namespace Zendorra.Game.Tests.content.guard;
 
 [Collection("Modules")]
 public sealed class GuardContentTests

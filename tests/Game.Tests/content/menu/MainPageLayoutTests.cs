@@ -1,7 +1,7 @@
 using Zendorra.Engine.UI;
 using Zendorra.Game.state;
 
-namespace Zendorra.Game.Tests.menu;
+namespace Zendorra.Game.Tests.content.menu;
 
 [Collection("Modules")]
 public sealed class MainPageLayoutTests

@@ -9,7 +9,7 @@ using Zendorra.Game.platform;
 using Zendorra.Game.state;
 using Zendorra.TestSupport;
 
-namespace Zendorra.Game.Tests.menu;
+namespace Zendorra.Game.Tests.content.menu;
 
 /// <summary>
 /// The whole game booted headless in the menu preview (the built main page over a small track), played by taps

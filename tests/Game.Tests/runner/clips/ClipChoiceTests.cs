@@ -4,7 +4,7 @@ using Zendorra.Game.runner.clips;
 using Zendorra.Game.state;
 using Zendorra.TestSupport;
 
-namespace Zendorra.Game.Tests.chaser;
+namespace Zendorra.Game.Tests.runner.clips;
 
 [Collection("Modules")]
 public sealed class ClipChoiceTests

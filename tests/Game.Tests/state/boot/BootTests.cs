@@ -7,7 +7,7 @@ using Zendorra.Game.state.boot;
 using Zendorra.Game.world;
 using Zendorra.TestSupport;
 
-namespace Zendorra.Game.Tests.boot;
+namespace Zendorra.Game.Tests.state.boot;
 
 [Collection("Modules")]
 public sealed class BootTests

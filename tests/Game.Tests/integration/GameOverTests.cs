@@ -7,7 +7,7 @@ namespace Zendorra.Game.Tests.integration;
 
 /// <summary>A run left to itself: the crash, the save-me offer, the result pages and the way back to a new run.</summary>
 [Collection("Modules")]
-public sealed class GameOverTests
+public sealed class GameOverTests : GameTestBase
 {
     public enum Decline
     {

@@ -6,7 +6,7 @@ namespace Zendorra.Game.Tests.integration;
 
 /// <summary>The pause button and the back key freeze a run; resuming gives time back after the countdown.</summary>
 [Collection("Modules")]
-public sealed class PauseTests
+public sealed class PauseTests : GameTestBase
 {
     public enum Open
     {

@@ -12,7 +12,7 @@ namespace Zendorra.Game.Tests.integration;
 /// scenes, with the log, positions, object count and score watched throughout.
 /// </summary>
 [Collection("Modules")]
-public sealed class SoakTests
+public sealed class SoakTests : GameTestBase
 {
     private const float Minutes = 10f;
 

@@ -18,8 +18,7 @@ internal sealed class CameraFixture
 
     public CameraFixture(bool withAnimator = true, bool reachesMenuRun = true, float authoredLag = 0.25f)
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
+        GameTestBase.ResetGameState();
         Harness = GameHarness.BootScene(scene =>
         {
             var rt = scene.Runtime;

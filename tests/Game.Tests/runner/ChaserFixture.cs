@@ -37,8 +37,7 @@ internal sealed class ChaserFixture
 
     public ChaserFixture()
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
+        GameTestBase.ResetGameState();
         GameContext.Sound = Sounds;
         Modules.gameGuide = "NO";
         Modules.audioPoNear = new SoundClip("audioPoNear", new float[64]);

@@ -8,7 +8,7 @@ using Zendorra.Game.world;
 namespace Zendorra.Game.Tests.runner;
 
 [Collection("Modules")]
-public sealed class ContactTests
+public sealed class ContactTests : GameTestBase
 {
     /// <summary>A train standing in the middle lane, coming at the runner.</summary>
     private static SceneObject Train(RunnerFixture f, TypeFalling falling, TypeBarrier type = TypeBarrier.normal) =>

@@ -6,7 +6,7 @@ namespace Zendorra.Game.Tests.runner;
 
 /// <summary>Runs on the shipped track: a runner left to itself crashes; the bot that steers to the free lane lives.</summary>
 [Collection("Modules")]
-public sealed class FullRunTests
+public sealed class FullRunTests : GameTestBase
 {
     private sealed class ErrorSink : ILogSink
     {
@@ -80,8 +80,6 @@ public sealed class FullRunTests
         Log.AddSink(errors);
         try
         {
-            Modules.ResetToDefaults();
-            GameContext.Reset();
             Modules.listHeroUse = Zendorra.Game.content.characters.RunnerCharacters.All();
             Modules.codeHeroUse = "002";
             Modules.gameGuide = "NO";

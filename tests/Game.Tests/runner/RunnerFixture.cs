@@ -39,8 +39,7 @@ internal sealed class RunnerFixture
 
     public RunnerFixture(bool tutorial = false, int distanceEnemy = 2)
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
+        GameTestBase.ResetGameState();
         Modules.ResetGame();
         Modules.gameGuide = tutorial ? "YES" : "NO";
         Layers.Define(HeroController.BarrierLayerName);

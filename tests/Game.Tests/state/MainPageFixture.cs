@@ -37,8 +37,7 @@ internal sealed class MainPageFixture
 
     public MainPageFixture(Action? beforeBoot = null)
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
+        GameTestBase.ResetGameState();
         Harness = new GameHarness();
         var runtime = Harness.Runtime;
         runtime.Services.Set<IStateReporter>(Reporter);

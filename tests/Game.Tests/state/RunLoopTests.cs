@@ -10,7 +10,7 @@ using Zendorra.Game.world;
 namespace Zendorra.Game.Tests.state;
 
 [Collection("Modules")]
-public class RunLoopTests
+public class RunLoopTests : GameTestBase
 {
     [Fact]
     public void Menu_start_play_over_and_back_to_the_menu_frame_by_frame()

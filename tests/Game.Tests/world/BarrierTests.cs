@@ -9,7 +9,7 @@ using Zendorra.TestSupport;
 namespace Zendorra.Game.Tests.world;
 
 [Collection("Modules")]
-public sealed class BarrierTests
+public sealed class BarrierTests : GameTestBase
 {
     private sealed class Setup
     {
@@ -21,8 +21,7 @@ public sealed class BarrierTests
 
     private static Setup Make(float z, float length = 10f, int percentShow = 100, bool withOther = false)
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
+        ResetGameState();
         Modules.gameGuide = "NO";
         var s = new Setup();
         s.Harness = GameHarness.BootScene(scene =>

@@ -5,7 +5,7 @@ using Zendorra.Game.world;
 namespace Zendorra.Game.Tests.world;
 
 [Collection("Modules")]
-public sealed class StreamerTests
+public sealed class StreamerTests : GameTestBase
 {
     private static TrackFixture Row(int count, Action<TerrainController>? setup = null, IRandom? random = null)
     {

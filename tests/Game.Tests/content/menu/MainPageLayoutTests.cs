@@ -4,7 +4,7 @@ using Zendorra.Game.state;
 namespace Zendorra.Game.Tests.content.menu;
 
 [Collection("Modules")]
-public sealed class MainPageLayoutTests
+public sealed class MainPageLayoutTests : GameTestBase
 {
     [Theory]
     [InlineData(480, 800)]

@@ -19,8 +19,7 @@ internal sealed class MenuHarness
 {
     public MenuHarness(Action<GameRuntime>? beforeBoot = null, string scene = MenuPreviewScene.Name)
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
+        GameTestBase.ResetGameState();
         Constant.instance = null;
         Harness = new GameHarness();
         Runtime.Services.Set<IPublisherService>(Publisher);

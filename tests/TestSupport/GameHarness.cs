@@ -97,6 +97,17 @@ public sealed class GameHarness
         StepFrames(1);
     }
 
+    /// <summary>
+    /// A swipe from the middle of the screen, a fifth of its width long, in <paramref name="direction"/> (a unit
+    /// vector, y up), over <paramref name="frames"/> frames, then release.
+    /// </summary>
+    public void Swipe(Vector2 direction, int frames = 6)
+    {
+        var input = Runtime.Input;
+        var centre = new Vector2(input.ScreenWidth / 2f, input.ScreenHeight / 2f);
+        Drag(centre, centre + (direction * input.ScreenWidth * 0.2f), frames);
+    }
+
     /// <summary>A key press: held for one frame, released the next.</summary>
     public void PressKey(Key key)
     {

@@ -2,13 +2,17 @@ using Zendorra.Engine.Core;
 
 namespace Zendorra.Game.missions;
 
-/// <summary>The challenge dialog, reduced to its entry points; the daily challenges replace it.</summary>
+/// <summary>The challenge dialog's controller; the menu rebuild and the challenge button call it.</summary>
 public sealed class ChallengeController : Component
 {
-    public int prepared;
+    /// <summary>Does nothing yet.</summary>
+    [NotBuiltYet("the daily challenges")]
+    public void StartShowMessage()
+    {
+    }
 
-    public void StartShowMessage() => prepared++;
-
+    /// <summary>Does nothing yet.</summary>
+    [NotBuiltYet("the daily challenges")]
     public void UpdateLanguage()
     {
     }

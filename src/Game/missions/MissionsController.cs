@@ -2,13 +2,17 @@ using Zendorra.Engine.Core;
 
 namespace Zendorra.Game.missions;
 
-/// <summary>The missions dialog, reduced to its entry points; the missions replace it.</summary>
+/// <summary>The missions dialog's controller; the menu rebuild and the missions button call it.</summary>
 public sealed class MissionsController : Component
 {
-    public int prepared;
+    /// <summary>Does nothing yet.</summary>
+    [NotBuiltYet("the missions")]
+    public void StartShowMessage()
+    {
+    }
 
-    public void StartShowMessage() => prepared++;
-
+    /// <summary>Does nothing yet.</summary>
+    [NotBuiltYet("the missions")]
     public void UpdateLanguage()
     {
     }

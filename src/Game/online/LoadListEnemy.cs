@@ -2,10 +2,12 @@ using Zendorra.Engine.Core;
 
 namespace Zendorra.Game.online;
 
-/// <summary>The rival loader, reduced to counting its starts; the leaderboard client replaces it.</summary>
-public sealed class LoadListEnemy : Component
+/// <summary>The rival loader on the resources holder; every menu rebuild asks it for the rivals of the next run.</summary>
+public class LoadListEnemy : Component
 {
-    public int starts;
-
-    public void CallStart() => starts++;
+    /// <summary>Does nothing yet: no rivals are fetched.</summary>
+    [NotBuiltYet("the leaderboard client")]
+    public virtual void CallStart()
+    {
+    }
 }

@@ -4,21 +4,19 @@ using Zendorra.Game.state;
 namespace Zendorra.Game.online;
 
 /// <summary>
-/// The leaderboard page, reduced to opening with the run's figures and its two ways back to the main page; the
-/// boards and the score post replace it.
+/// The leaderboard page: it opens with the run's figures and has two ways back to the main page.
 /// </summary>
-public sealed class PageAchievement : Component
+public class PageAchievement : Component
 {
     /// <summary>The figures the page opened with: the run's after a run, the totals otherwise.</summary>
     public float scoreShown;
 
     public int coinShown;
 
-    public int opened;
-
-    public void CallStart()
+    /// <summary>Takes the figures to show; no boards are shown and no score is posted yet.</summary>
+    [NotBuiltYet("the leaderboards and the score post")]
+    public virtual void CallStart()
     {
-        opened++;
         scoreShown = Modules.showScorePlay ? Modules.scorePlayer : Modules.totalScore;
         coinShown = Modules.showScorePlay ? Modules.coinPlayer : Modules.totalCoin;
         Modules.showScorePlay = false;

@@ -32,7 +32,7 @@ public sealed class ButtonMgr : Component
     /// <summary>For the age button under 18: the picture resource to show in its child "img".</summary>
     public string? agePicture;
 
-    /// <summary>Applies a flipped publisher-region language ("zh" or "en"); wired to the region dictionary.</summary>
+    /// <summary>Raised after a flip with the new publisher-region language ("zh" or "en").</summary>
     public static event Action<string>? LanguageFlipped;
 
     /// <summary>Whether a button of the kind shows on the channel.</summary>

@@ -41,9 +41,6 @@ public sealed class OwnPublisherService : IPublisherService, IEngineSystem
 
     public int LastState { get; private set; }
 
-    /// <summary>Videos played to the end, for diagnostics.</summary>
-    public int VideosCompleted { get; private set; }
-
     public bool GetReward() => true;
 
     public void OpenVideo()
@@ -123,7 +120,6 @@ public sealed class OwnPublisherService : IPublisherService, IEngineSystem
         }
 
         VideoShowing = false;
-        VideosCompleted++;
         var node = runtime.Scenes.ActiveScene.Find(RewardNode.NodeName);
         if (node is null)
         {

@@ -36,9 +36,6 @@ public sealed class AutoRunner : Component
     private TerrainController? track;
     private PhysicsWorld? physics;
 
-    /// <summary>Commands given so far (lane changes, jumps, rolls), for the record.</summary>
-    public int commands;
-
     protected override void Start()
     {
         physics = Physics.World(Runtime);
@@ -136,19 +133,16 @@ public sealed class AutoRunner : Component
                 hero.MoveRight(false);
             }
 
-            commands++;
             return;
         }
 
         if (here.Low < jumpLead && here.Low < here.Head && !hero.isDown)
         {
             hero.MoveUp(false);
-            commands++;
         }
         else if (here.Head < rollLead && !hero.isDown)
         {
             hero.MoveDown(false);
-            commands++;
         }
     }
 
@@ -166,7 +160,6 @@ public sealed class AutoRunner : Component
         if (below.Head < rollLead + 0.45f)
         {
             hero.MoveDown(false);
-            commands++;
         }
     }
 

@@ -74,9 +74,6 @@ public sealed class CameraController : Component
     /// <summary>The animator that plays the menu and start-of-run moves; found on this object when not set.</summary>
     public Animator? myAnimator;
 
-    /// <summary>How many times the camera was put back in its menu pose.</summary>
-    public int menuResets;
-
     private float waitedHandOver;
     private bool waitingHandOver;
     private SceneObject? cachedFollow;
@@ -117,7 +114,6 @@ public sealed class CameraController : Component
     /// <summary>Puts the camera in its menu pose for a new run; a fixed shot in progress is cancelled.</summary>
     public void CallStart()
     {
-        menuResets++;
         CancelInvoke();
         deltaPoint = Vector3.Zero;
         deltaAngle = Vector3.Zero;

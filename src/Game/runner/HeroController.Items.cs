@@ -7,28 +7,19 @@ using Zendorra.Game.world;
 namespace Zendorra.Game.runner;
 
 /// <summary>
-/// What the runner's moves need from the power-ups, the hoverboard and the camera: the least that lets a run
-/// play. The power-up timers, the hoverboard and the run camera replace these with the full behaviour.
+/// Pickups, the hoverboard and the camera as the runner's moves use them: coins and keys count, the hoverboard
+/// rides and breaks, the power-ups end, the camera's lag and pitch follow the flights.
 /// </summary>
 public sealed partial class HeroController
 {
     private readonly List<Collider> clearColliders = [];
 
-    /// <summary>The last pickup effect asked for (its kind and where it was taken).</summary>
-    public TypeItems lastItemRun = TypeItems.coin;
-
-    public int itemsRun;
-
-    /// <summary>The camera follow lag last asked for (the run camera reads it once it follows).</summary>
-    public float cameraLagAsked;
-
-    /// <summary>Applies a pickup or booster. Here only coins and keys count; the power-ups are their own work.</summary>
+    /// <summary>Applies a pickup or booster: a coin or a key counts; the other kinds do nothing yet.</summary>
+    [NotBuiltYet("the power-ups and boosters")]
     public void RunFunctionItem(TypeItems codeItem, float pointXItems, bool useBuy)
     {
         _ = pointXItems;
         _ = useBuy;
-        lastItemRun = codeItem;
-        itemsRun++;
         switch (codeItem)
         {
             case TypeItems.coin:
@@ -158,19 +149,20 @@ public sealed partial class HeroController
         typeAniRun = Modules.useMagnet ? TypeAniRun.runMagnet : TypeAniRun.runNormal;
     }
 
-    /// <summary>Whether a power-up's timer panel is running on the HUD; no timer panels exist yet.</summary>
+    /// <summary>Whether a power-up's timer panel is running on the HUD: always false, as there are none yet.</summary>
+    [NotBuiltYet("the power-up timer panels")]
     private static bool TimerPanelRunning(TypeItems kind)
     {
         _ = kind;
         return false;
     }
 
-    /// <summary>The top of the jump into the bonus road; the bonus road replaces it.</summary>
+    /// <summary>The top of the jump into the bonus road: marks the runner as over it; no bonus road is laid yet.</summary>
+    [NotBuiltYet("the bonus road")]
     private void ReachBonusRoad() => overBonusRoad = true;
 
     private void SetCameraLag(float lag)
     {
-        cameraLagAsked = lag;
         if (Camera is { } c)
         {
             c.timeFollow = lag;

@@ -36,7 +36,7 @@ public sealed partial class HeroController : Component
     /// <summary>Length given to a menu clip the player does not know (a character without keyframed clips).</summary>
     public float menuClipLength;
 
-    /// <summary>The clip last asked for, and whether it loops (kept for the menu pages and tests).</summary>
+    /// <summary>The clip last asked for, and whether it loops.</summary>
     public string clipPlaying = "";
 
     public bool clipLooping;
@@ -300,17 +300,20 @@ public sealed partial class HeroController : Component
         doneMoveLeftRight = doneJumpHero = doneBackHero = true;
     }
 
-    /// <summary>The ceiling check of the hoverbike; the hoverbike itself replaces it.</summary>
+    /// <summary>The hoverbike's ceiling check, every 0.5 s of a run; does nothing yet.</summary>
+    [NotBuiltYet("the hoverbike")]
     public void CheckCeintBlock()
     {
     }
 
-    /// <summary>The balloon flight step; the balloon flight replaces it.</summary>
+    /// <summary>The balloon flight's step, every frame; does nothing yet.</summary>
+    [NotBuiltYet("the balloon flight")]
     public void RunFlyBalloon()
     {
     }
 
-    /// <summary>Leaves the bonus road; the bonus road replaces it with its own return. Here: back on the track.</summary>
+    /// <summary>Leaves the bonus road: the runner is back in play on the track.</summary>
+    [NotBuiltYet("the bonus road")]
     public void SetDownBonusRoad(int mode)
     {
         _ = mode;
@@ -420,7 +423,6 @@ public sealed partial class HeroController : Component
     /// <summary>The camera's follow lag back to its authored value.</summary>
     private void ResetCameraFollow()
     {
-        cameraLagAsked = 0f;
         Camera?.ResetTimeFollow();
     }
 

@@ -5,14 +5,15 @@ using Zendorra.Game.state;
 namespace Zendorra.Game.shop;
 
 /// <summary>
-/// The mystery-box page, reduced to its exit: a tap (or the back key) passes on to the page named by
-/// <c>Modules.nextPageOpenBox</c>. The boxes and their rewards replace it.
+/// The mystery-box page: a tap (or the back key) passes on to the page named by <c>Modules.nextPageOpenBox</c>.
 /// </summary>
-public sealed class PageOpenMysteryBox : Component
+public class PageOpenMysteryBox : Component
 {
-    public int opened;
-
-    public void CallStart() => opened++;
+    /// <summary>Does nothing yet: no boxes are opened.</summary>
+    [NotBuiltYet("the mystery boxes and their rewards")]
+    public virtual void CallStart()
+    {
+    }
 
     public void TapScene()
     {

@@ -2,22 +2,33 @@ using Zendorra.Engine.Core;
 
 namespace Zendorra.Game.state;
 
-// Registry operations that the run flow calls and that belong to the missions, power-ups and boosters.
-// Each does the least the run flow needs until its own subsystem replaces it.
+// Registry operations that the run flow calls and that belong to the missions, the banners, the power-ups and
+// the boosters: each does only what the run flow needs of it so far.
 public static partial class Modules
 {
+    /// <summary>Zeroes the run's mission count; the mission's own figures are not read yet.</summary>
+    [NotBuiltYet("the missions")]
     public static void ResetMissions() => runItemMissions = 0;
 
+    /// <summary>Clears the letters collected in the run; the challenge's own record is not read yet.</summary>
+    [NotBuiltYet("the daily challenges")]
     public static void ResetChallenge() => listTextColect = [];
 
-    /// <summary>Refreshes and shows the in-run mission panel.</summary>
+    /// <summary>Shows the in-run mission panel; its figures are not filled in yet.</summary>
+    [NotBuiltYet("the missions")]
     public static void UpdateValueMissions() => panelMissions?.SetActive(true);
 
-    /// <summary>Refreshes and shows the in-run challenge panel.</summary>
+    /// <summary>Shows the in-run challenge panel; its letters are not filled in yet.</summary>
+    [NotBuiltYet("the daily challenges")]
     public static void UpdateValueChallenge() => panelChallenge?.SetActive(true);
 
-    /// <summary>Locks or frees the hoverbike and the head-start button.</summary>
+    /// <summary>Frees or locks the hoverbike; the head-start button it also locks is not built yet.</summary>
+    [NotBuiltYet("the head-start button")]
     public static void SetAllowHoverbike(bool allow) => allowUseHoverbike = allow;
+
+    /// <summary>The run's banner of the given kind (2: the bonus road); does nothing yet.</summary>
+    [NotBuiltYet("the run banners")]
+    public static void ShowMessageBonusRoad(int typeMessage) => _ = typeMessage;
 
     /// <summary>Attaches a model to the runner under a child named after the slot ("Skis").</summary>
     public static void SetModelUseItem(SceneObject? runner, string bodyCode, Template? model, string slot, bool show)

@@ -13,32 +13,7 @@ public static partial class Modules
     /// <summary>Puts back every value that is reset per run and clears the run's panels.</summary>
     public static void ResetGame()
     {
-        statusGame = StatusGame.menu;
-        startBonusRoad = false;
-        speedGame = 0.78f;
-        speedAddMoreUse = 1f;
-        timePlayer = 0;
-        coinPlayer = 0;
-        scorePlayer = 0f;
-        xPointPlayer = 1;
-        numberXpoint = 1;
-        useSkis = false;
-        usePower = false;
-        useMagnet = false;
-        useRocket = false;
-        useJumper = false;
-        useXPoint = false;
-        useCable = false;
-        useBonus = false;
-        allowUseHoverbike = true;
-        distanceEnemy = 1;
-        timeSaveMe = 0;
-        totalMysteryBox = 0;
-        pitchCoin = 0.95f;
-        oldTime = 0f;
-        showScorePlay = false;
-        runGameOverEffect = false;
-        getPointFirst = false;
+        ResetRunValues();
 
         ResetMissions();
         ResetChallenge();
@@ -94,7 +69,37 @@ public static partial class Modules
         }
 
         HighItemsController.Instance?.ResetAllItems();
+    }
 
+    /// <summary>The values every run starts from; also their start-up defaults.</summary>
+    private static void ResetRunValues()
+    {
+        statusGame = StatusGame.menu;
+        startBonusRoad = false;
+        speedGame = 0.78f;
+        speedAddMoreUse = 1f;
+        timePlayer = 0;
+        coinPlayer = 0;
+        scorePlayer = 0f;
+        xPointPlayer = 1;
+        numberXpoint = 1;
+        useSkis = false;
+        usePower = false;
+        useMagnet = false;
+        useRocket = false;
+        useJumper = false;
+        useXPoint = false;
+        useCable = false;
+        useBonus = false;
+        allowUseHoverbike = true;
+        distanceEnemy = 1;
+        timeSaveMe = 0;
+        totalMysteryBox = 0;
+        pitchCoin = 0.95f;
+        oldTime = 0f;
+        showScorePlay = false;
+        runGameOverEffect = false;
+        getPointFirst = false;
         startViewOnline = false;
     }
 

@@ -290,6 +290,8 @@ public static partial class Modules
         nameof(audioSource))]
     public static void ResetToDefaults()
     {
+        ResetRunValues();
+
         versionCode = 2;
         totalKey = 10;
         totalCoin = 0;
@@ -297,27 +299,14 @@ public static partial class Modules
         totalSkis = 5;
         totalScoreBooster = 0;
         totalHeadStart = 0;
-        totalMysteryBox = 0;
         maxHoverboard = 9999;
         maxHeadstart = 10;
         maxScorebooster = 7;
 
-        statusGame = StatusGame.menu;
-        scorePlayer = 0f;
-        coinPlayer = 0;
-        xPointPlayer = 1;
-        numberXpoint = 1;
-        timePlayer = 0;
-        timeSaveMe = 0;
         totalScoreNow = 0f;
-        showScorePlay = false;
         autoTapPlay = false;
         nextPageOpenBox = "ShowAchievement";
-        startViewOnline = false;
-        startBonusRoad = false;
         runAffterDownBonus = false;
-        runGameOverEffect = false;
-        getPointFirst = false;
         winNow = 0;
         loseNow = 0;
         failNow = 0;
@@ -326,22 +315,12 @@ public static partial class Modules
         totalWin = 0;
         oldTypeMessage = 2;
 
-        speedGame = 0.78f;
         maxSpeedGame = 1.5f;
         moreSpeedAni = 0f;
         maxSpeedAni = 1.75f;
         speedSlowCollider = 0f;
         speedAddUseRocket = 2f;
-        speedAddMoreUse = 1f;
 
-        useSkis = false;
-        usePower = false;
-        useMagnet = false;
-        useRocket = false;
-        useJumper = false;
-        useXPoint = false;
-        useCable = false;
-        useBonus = false;
         timeUseSkis = new Vector2(10f, 12f);
         timeUsePower = new Vector2(5f, 10f);
         timeUseMagnet = new Vector2(5f, 10f);
@@ -356,9 +335,7 @@ public static partial class Modules
         levelUpgradeSkis = 0;
         maxLevelItem = 10;
         timeAddPerLevel = 3f;
-        allowUseHoverbike = true;
 
-        distanceEnemy = 1;
         timeFarEnemy = 5;
         rangeReborn = 100f;
         rangeRunObj = 100f;
@@ -445,9 +422,7 @@ public static partial class Modules
         audioSource = [];
         maxPitchCoin = 0.95f;
         minPitchCoin = 0.75f;
-        pitchCoin = 0.95f;
         numChangePith = 0.04f;
-        oldTime = 0f;
         oldTimePlayCoin = 0f;
 
         containMainGame = containHeroConstruct = containAchievement = containShopItem = null;

@@ -5,23 +5,23 @@ using Zendorra.Game.shop;
 namespace Zendorra.Game.state;
 
 /// <summary>
-/// The high-score page, reduced to opening and its way on to the mystery-box or leaderboard page; the character
-/// run-in and the counting score replace it.
+/// The high-score page: it opens with the new best score and leads on to the mystery-box or leaderboard page.
 /// </summary>
-public sealed class PageHighScore : Component
+public class PageHighScore : Component
 {
-    public int opened;
-
     /// <summary>The score the page counts up to.</summary>
     public float scoreShown;
 
-    public void CallStart()
+    /// <summary>Opens the page with the new best score; it shows no character and no counting yet.</summary>
+    [NotBuiltYet("the high-score page's character and counting score")]
+    public virtual void CallStart()
     {
-        opened++;
         ChangeAllLanguage();
         scoreShown = Modules.totalScore;
     }
 
+    /// <summary>Does nothing yet: the page has no texts.</summary>
+    [NotBuiltYet("the high-score page's texts")]
     public void ChangeAllLanguage()
     {
     }

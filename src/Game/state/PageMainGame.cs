@@ -3,7 +3,6 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
 using Zendorra.Game.missions;
-using Zendorra.Game.online;
 using Zendorra.Game.platform;
 using Zendorra.Game.runner;
 using Zendorra.Game.world;
@@ -13,9 +12,9 @@ namespace Zendorra.Game.state;
 /// <summary>
 /// The main page: the menu, the tap that starts a run, the start animation, the back key and the menu buttons.
 /// It lives on the "MainCamera" child of the menu-and-run root, beside the track streamer, the camera and the
-/// page animation.
+/// page animation. Starting a run and the button handlers live in their own files of the same class.
 /// </summary>
-public sealed class PageMainGame : Component
+public sealed partial class PageMainGame : Component
 {
     // ---- page roots ----
     public SceneObject? containMainGame;
@@ -303,7 +302,6 @@ public sealed class PageMainGame : Component
     /// <summary>Rebuilds the menu after a run, or when another page asks for it.</summary>
     public void ResetGame()
     {
-        // The flight particles stop and the record hooks reset with the rendering and recording layers.
         rateBox?.SetActive(false);
         containUIPlay?.SetActive(false);
         containUIMenu?.SetActive(true);
@@ -439,90 +437,6 @@ public sealed class PageMainGame : Component
         return null;
     }
 
-    // ---- starting a run ----
-
-    /// <summary>The tap-to-play control.</summary>
-    public void ClickPlayGame(bool playAudio)
-    {
-        if (playAudio)
-        {
-            Modules.PlayAudioClipFree(Modules.audioTapPlay);
-        }
-
-        BeginPlayAnimation();
-    }
-
-    /// <summary>Starts the run at once when another page's play button asked for it.</summary>
-    public void CheckTapNow()
-    {
-        if (Modules.autoTapPlay)
-        {
-            Modules.autoTapPlay = false;
-            ClickPlayGame(false);
-        }
-    }
-
-    private void BeginPlayAnimation()
-    {
-        Modules.PlayAudioClipFree(Modules.audioPoStart);
-        Animation?.SetTrigger("TriPlay");
-        rateBox?.SetActive(false);
-        containUIMenu?.SetActive(false);
-        GameContext.ReportState("开始游戏", 7);
-    }
-
-    /// <summary>The event at the end of the play animation's camera move.</summary>
-    public void StartMainGame()
-    {
-        Modules.statusGame = StatusGame.start;
-        SetupCharacterStart();
-    }
-
-    public void SetupCharacterStart()
-    {
-        Modules.PlayAudioClipFree(Modules.audioSurprise);
-        var runner = Modules.mainCharacter;
-        var hero = Hero;
-        if (runner is not null && hero is not null)
-        {
-            Modules.RemoveModelUseItem(runner, "Skis");
-            pointHeroTarget = runner.Transform.Position;
-            var show = hero.pointShowHero?.Transform.Position ?? pointHeroTarget;
-            runner.Transform.Position = new Vector3(show.X, Modules.pointHeroTerrain, show.Z);
-            foreach (var hidden in hero.listObjectHide)
-            {
-                hidden.SetActive(false);
-            }
-
-            timeAniStart = hero.CallAniMenu(1f, hero.aniOhNoMenu, false);
-        }
-
-        runTimeAniStart = 0f;
-        mesAniStart = true;
-
-        var enemy = Enemy;
-        if (enemy is not null)
-        {
-            enemy.CallAniMenu(1f, enemy.aniRun, false);
-            pointEnemyLeftTarget = new Vector3(enemy.pointX, enemy.Transform.Position.Y, enemy.pointZNear);
-        }
-
-        Invoke(nameof(HideCarPolice), 5f);
-    }
-
-    /// <summary>Hands runner and chaser the run once the start clip has played.</summary>
-    public void SetupCharacterPlay()
-    {
-        var hero = Hero;
-        if (hero is not null)
-        {
-            hero.SetupShowMenu(0);
-            hero.ReStart();
-        }
-
-        Enemy?.ReStart(false);
-    }
-
     // ---- every frame ----
 
     protected override void Update()
@@ -558,124 +472,6 @@ public sealed class PageMainGame : Component
         }
     }
 
-    private void StepStartAnimation(float deltaTime)
-    {
-        if (runTimeAniStart >= timeAniStart)
-        {
-            EndStartAnimation();
-            return;
-        }
-
-        var step = StartMoveSpeed * deltaTime;
-        var runner = Modules.mainCharacter;
-        if (runner is not null)
-        {
-            runner.Transform.Position = MoveTowards(runner.Transform.Position, pointHeroTarget, step);
-        }
-
-        if (createEnemyLeft is not null)
-        {
-            createEnemyLeft.Transform.Position = MoveTowards(createEnemyLeft.Transform.Position, pointEnemyLeftTarget, step);
-        }
-
-        runTimeAniStart += deltaTime;
-    }
-
-    private void EndStartAnimation()
-    {
-        mesAniStart = false;
-        if (Modules.mainCharacter is not null)
-        {
-            Modules.mainCharacter.Transform.Position = pointHeroTarget;
-        }
-
-        Modules.statusGame = StatusGame.play;
-        containUIPlay?.SetActive(true);
-        if (buttonPause is not null)
-        {
-            buttonPause.Interactable = !Modules.startViewOnline;
-        }
-
-        CreateButtonItemBuys();
-        SetupCharacterPlay();
-        Invoke(nameof(CheckAvatarEnemy), 1f);
-        Modules.panelMissions?.SetActive(false);
-        Modules.panelChallenge?.SetActive(false);
-
-        if (Modules.gameGuide == "YES")
-        {
-            if (Modules.startViewOnline)
-            {
-                Modules.gameGuide = "NO";
-            }
-            else
-            {
-                Modules.SetAllowHoverbike(false);
-                Modules.panelGameGuide?.SetActive(true);
-                var guide = Modules.GetChildObject(Modules.panelGameGuide, "TextGuide")?.GetComponent<Label>();
-                if (guide is not null)
-                {
-                    guide.Text = GameContext.Languages.GetText("playSwipeLeft", Modules.indexLanguage);
-                    guide.Font = LanguageFonts.Title(Modules.indexLanguage);
-                }
-                Modules.distanceEnemy = 2;
-            }
-        }
-        else
-        {
-            ShowMissionsChallenge();
-        }
-    }
-
-    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var delta = to - from;
-        var distance = delta.Length();
-        return distance <= maxStep || distance == 0f ? to : from + (delta / distance * maxStep);
-    }
-
-    /// <summary>True when none of the page's dialogs is open.</summary>
-    public bool CheckNoMessageShow()
-    {
-        return !IsOpen(mesSetting) && !IsOpen(mesPauseGame) && !IsOpen(mesSaveMeBox) && !IsOpen(mesNotEnoughKey)
-            && !IsOpen(getSkisBox) && !IsOpen(getKeysBox) && !IsOpen(missionsBox) && !IsOpen(challengeBox)
-            && !IsOpen(listLanguageBox) && !IsOpen(mesCountTime) && !IsOpen(rateBox) && !IsOpen(shareFBBox)
-            && !IsOpen(inviteFBBox) && !IsOpen(networkBox) && !IsOpen(roomBox) && !IsOpen(findOpponentsBox)
-            && !IsOpen(bonusFirstBox) && !IsOpen(resultOnlineBox);
-
-        static bool IsOpen(SceneObject? dialog) => dialog is not null && dialog.ActiveInHierarchy;
-    }
-
-    /// <summary>Shows the mission and challenge panels at the start of a run; the challenge hides again after 2 s.</summary>
-    public void ShowMissionsChallenge()
-    {
-        if (Modules.dataMissionsUse.Length > 0)
-        {
-            Modules.UpdateValueMissions();
-        }
-
-        if (Modules.dataChallengeUse.Length > 0)
-        {
-            Modules.UpdateValueChallenge();
-            Invoke(nameof(AudoHideChallenge), 2f);
-        }
-    }
-
-    public void AudoHideChallenge() => Modules.panelChallenge?.SetActive(false);
-
-    /// <summary>The police car drives off 5 seconds into a run.</summary>
-    public void HideCarPolice() => carPolice?.SetActive(false);
-
-    /// <summary>Lays out the booster buttons at the start of play.</summary>
-    public void CreateButtonItemBuys()
-    {
-    }
-
-    /// <summary>Sets up the rival panel 1 second into a run.</summary>
-    public void CheckAvatarEnemy()
-    {
-    }
-
     // ---- menu counters ----
 
     /// <summary>Every 2 seconds on the menu: shows changes of the hoverboard and key totals.</summary>
@@ -708,173 +504,6 @@ public sealed class PageMainGame : Component
 
     /// <summary>The keys dialog's count of the keys a save-me costs (2 to the power of the save-mes so far).</summary>
     public void UpdateNeedKeys() => SetText(textNeedKeys, Whole(1 << Math.Clamp(Modules.timeSaveMe, 0, 30)));
-
-    // ---- menu buttons ----
-
-    public void ButtonPauseGameClick()
-    {
-        if (Modules.startViewOnline)
-        {
-            return;
-        }
-
-        Modules.PlayAudioClipFree(Modules.audioButton);
-        OpenDialog(mesPauseGame);
-        mesPauseGame?.GetComponent<MessagePauseGame>()?.ShowMessageBox();
-        GameContext.ReportState("游戏暂停", 8);
-    }
-
-    public void ButtonSettingClick()
-    {
-        Modules.PlayAudioClipFree(Modules.audioButton);
-        OpenDialog(mesSetting);
-        GameContext.ReportState("游戏设置", 3);
-    }
-
-    public void ButtonRankingClick()
-    {
-        Modules.PlayAudioClipFree(Modules.audioButton);
-        containMainGame?.SetActive(false);
-        containAchievement?.SetActive(true);
-        Modules.PageController<PageAchievement>(containAchievement)?.CallStart();
-    }
-
-    public void ButtonHeroClick()
-    {
-        Modules.PlayAudioClipFree(Modules.audioButton);
-        containMainGame?.SetActive(false);
-        containHeroConstruct?.SetActive(true);
-    }
-
-    public void ButtonShopClick()
-    {
-        Modules.PlayAudioClipFree(Modules.audioButton);
-        containMainGame?.SetActive(false);
-        containShopItem?.SetActive(true);
-        GameContext.Reporter?.ChangeState(6);
-    }
-
-    public void ButtonOnlineClick()
-    {
-        Modules.PlayAudioClipFree(Modules.audioButton);
-        OpenDialog(findOpponentsBox);
-    }
-
-    public void ButtonMissionsClick()
-    {
-        Modules.PlayAudioClipFree(Modules.audioButton);
-        missionsBox?.GetComponentInChildren<MissionsController>(includeInactive: true)?.UpdateLanguage();
-        OpenDialog(missionsBox);
-    }
-
-    public void ButtonChallengeClick()
-    {
-        Modules.PlayAudioClipFree(Modules.audioButton);
-        challengeBox?.GetComponentInChildren<ChallengeController>(includeInactive: true)?.UpdateLanguage();
-        OpenDialog(challengeBox);
-    }
-
-    /// <summary>Offers the reward character for a share while the player does not own it yet.</summary>
-    public void ButtonShareFacebook()
-    {
-        Modules.PlayAudioClipFree(Modules.audioButton);
-        if (!Modules.listHeroUnlock.Contains(Modules.codeHeroReward))
-        {
-            OpenDialog(shareFBBox);
-        }
-    }
-
-    public void ButtonInviteFacebook()
-    {
-        Modules.PlayAudioClipFree(Modules.audioButton);
-        if (Modules.coinMaxInvite > 0)
-        {
-            OpenDialog(inviteFBBox);
-        }
-    }
-
-    /// <summary>Free hoverboards for a video; with no video on offer the current total is shown instead.</summary>
-    public void ButtonSkisMenuClick()
-    {
-        Modules.PlayAudioClipFree(Modules.audioButton);
-        var bridge = Constant.instance;
-        if (bridge is null || !bridge.getReward())
-        {
-            ShowTip(bridge, "当前滑板：" + Whole(Modules.totalSkis));
-            return;
-        }
-
-        bridge.openVideo(() =>
-        {
-            Log.Info("免费获得滑板道具");
-            Modules.itemBonusViewAds = "Skis";
-            var add = GameContext.Random.Range((int)Modules.numberSkisBonus.X, (int)Modules.numberSkisBonus.Y);
-            Modules.totalSkis = Math.Min(Modules.maxHoverboard, Modules.totalSkis + add);
-            Modules.SaveSkis();
-        });
-    }
-
-    /// <summary>Free keys for a video; with no video on offer the current total is shown instead.</summary>
-    public void ButtonKeyMenuClick()
-    {
-        Modules.PlayAudioClipFree(Modules.audioButton);
-        var bridge = Constant.instance;
-        if (bridge is null || !bridge.getReward())
-        {
-            ShowTip(bridge, "当前钥匙：" + Whole(Modules.totalKey));
-            return;
-        }
-
-        bridge.openVideo(() =>
-        {
-            Log.Info("免费获得钥匙");
-            Modules.itemBonusViewAds = "Key";
-            Modules.totalKey += GameContext.Random.Range((int)Modules.numberKeyBonus.X, (int)Modules.numberKeyBonus.Y);
-            Modules.SaveKey();
-        });
-    }
-
-    private static void ShowTip(Constant? bridge, string tip)
-    {
-        if (bridge is null)
-        {
-            Log.Info(tip);
-        }
-        else
-        {
-            bridge.showTip(tip);
-        }
-    }
-
-    public void ButtonMainMenuClick()
-    {
-        Modules.PlayAudioClipFree(Modules.audioButton);
-        Runtime.Scenes.LoadScene("LoadData");
-    }
-
-    public void ButtonRecord()
-    {
-        // No screen recorder is enabled on this platform, so the record state stays 0.
-    }
-
-    public void ButtonUploadVideo()
-    {
-    }
-
-    public void ButtonRateClick()
-    {
-    }
-
-    private static void OpenDialog(SceneObject? dialog)
-    {
-        if (dialog is null)
-        {
-            return;
-        }
-
-        dialog.SetActive(true);
-        dialog.GetComponent<PageTriggerAnimation>()?.SetTrigger("TriOpen");
-    }
 
     private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
 

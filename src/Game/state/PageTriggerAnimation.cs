@@ -3,21 +3,17 @@ using Zendorra.Engine.Core;
 namespace Zendorra.Game.state;
 
 /// <summary>
-/// The main page's animation as far as the run flow sees it: "TriPlay" moves the camera into play position and
-/// then raises the event that starts the run; "TriReset" returns to the menu pose. Keyframed clips replace the
-/// timing when the animation system is wired in; the triggers and the event stay.
+/// The run flow's side of a page's or dialog's animation: each trigger goes on to an animator on the same object
+/// when there is one, which plays the keyframed moves. On the main page "TriPlay" raises the event that starts the
+/// run once the camera move's length has passed; "TriReset" cancels a pending start.
 /// </summary>
 public sealed class PageTriggerAnimation : Component
 {
     /// <summary>Seconds from "TriPlay" to the start event.</summary>
     public float playMoveLength = 1f;
 
-    /// <summary>The last trigger fired.</summary>
-    public string lastTrigger = "";
-
     public void SetTrigger(string trigger)
     {
-        lastTrigger = trigger;
         // A camera animator on the same object plays the keyframed moves; this component keeps the run's timing.
         // The two triggers are opposite intents: a reset still waiting (sent while already on the menu) must not
         // pull the camera back out of the swing a play starts, nor the other way round.

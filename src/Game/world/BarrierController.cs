@@ -25,9 +25,6 @@ public sealed class BarrierController : Component
     public bool statusPlay;
     public bool startNow;
 
-    /// <summary>Times the horn has fired since creation (the sound layer may be silent).</summary>
-    public int hornCount;
-
     /// <summary>Decides the barrier's appearance for a new placement.</summary>
     public void CallStart()
     {
@@ -139,7 +136,6 @@ public sealed class BarrierController : Component
         if (MathF.Abs(there.Y - here.Y) < 7f && MathF.Abs(there.X - here.X) < 5f
             && GameContext.Random.Range(0, 100) < percentPlay)
         {
-            hornCount++;
             if (audioHorn is not null)
             {
                 Modules.PlayAudioClipFree(audioHorn);

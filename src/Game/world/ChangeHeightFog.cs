@@ -2,10 +2,12 @@ using Zendorra.Engine.Core;
 
 namespace Zendorra.Game.world;
 
-/// <summary>The camera's height fog, reduced to its reset; the fog and backdrop effects replace it.</summary>
+/// <summary>The camera's height fog; the menu rebuild resets it and turns it off.</summary>
 public sealed class ChangeHeightFog : Component
 {
-    public int resets;
-
-    public void ResetValue() => resets++;
+    /// <summary>Does nothing yet: there is no fog to reset.</summary>
+    [NotBuiltYet("the fog and backdrop effects")]
+    public void ResetValue()
+    {
+    }
 }

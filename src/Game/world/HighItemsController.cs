@@ -4,15 +4,17 @@ namespace Zendorra.Game.world;
 
 /// <summary>
 /// The pickup pool: a single instance kept across scene loads (a newer one replaces the older) and published as
-/// the registry's pickup pool. The sky-coin stream and the effect pools belong to the pickups on the track.
+/// the registry's pickup pool.
 /// </summary>
 public sealed class HighItemsController : Component
 {
     public static HighItemsController? Instance { get; private set; }
 
-    public int resets;
-
-    public void ResetAllItems() => resets++;
+    /// <summary>Does nothing yet: the pool holds no pickups to put back.</summary>
+    [NotBuiltYet("the pickups' effects and the sky-coin stream")]
+    public void ResetAllItems()
+    {
+    }
 
     protected override void Awake()
     {

@@ -1,9 +1,6 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Zendorra.Engine.Core;
-using Zendorra.Engine.Scheduling;
-using Zendorra.Engine.Services;
 using Zendorra.Engine.UI;
 using Zendorra.Game.state;
 
@@ -14,9 +11,10 @@ namespace Zendorra.Game.world;
 /// moves towards the runner every frame, the piece that has fallen behind is recycled and the next piece of the
 /// current scene is laid at the far end. It also ramps the game speed, switches into and out of bonus scenes,
 /// rebuilds the menu track at the saved checkpoint, knocks the track back after a crash and adds the distance
-/// score. It lives on the main page's "MainCamera".
+/// score. It lives on the main page's "MainCamera". The score to beat and the checkpoint live in their own files
+/// of the same class.
 /// </summary>
-public sealed class TerrainController : Component
+public sealed partial class TerrainController : Component
 {
     public int indexScenesNow;
     public List<int> listIndexScenesNormal = [];
@@ -37,20 +35,12 @@ public sealed class TerrainController : Component
     public float timeChangeSpeed = 3f;
     public float stepSpeedMove = 0.001f;
     public float destanShowMore = 15f;
-    public Template? effectAvatar;
-    public SceneObject? containEffectAvatar;
     public CreatePoolTerrains? poolTerrains;
     public float oldSpeedGame = 1f;
     public int oldIndexScenesNow = -1;
     public float pointFirst;
     public float distanEffect = 3f;
     public float speedEffect = 0.25f;
-    public float oldTimeEffect = -1f;
-    public float oldTimeLoad = -1f;
-
-    /// <summary>The picture of a player without avatar, shown while the next opponent's picture loads.</summary>
-    public Sprite? iconAvatarNull;
-
     private bool originCopied;
     private double lastScoreShown = double.NaN;
     private double lastGapShown = double.NaN;
@@ -60,9 +50,6 @@ public sealed class TerrainController : Component
 
     /// <summary>The text the score label shows now (made on request, so a run without a label allocates nothing).</summary>
     public string ScoreText => FormatScore(double.IsNaN(lastScoreShown) ? 0f : (float)lastScoreShown);
-
-    /// <summary>The text the score-to-beat label shows now.</summary>
-    public string HighScoreText { get; private set; } = "";
 
     protected override void Start()
     {
@@ -215,11 +202,8 @@ public sealed class TerrainController : Component
         Modules.startBonusRoad = true;
         runFront = 1;
         AddNewTerrain(handleSafe);
-        BonusRoadBanners++;
+        Modules.ShowMessageBonusRoad(2);
     }
-
-    /// <summary>Times the bonus-road banner of the forward phase was asked for (the results panel shows it).</summary>
-    public int BonusRoadBanners { get; private set; }
 
     private void HideShown()
     {
@@ -352,149 +336,6 @@ public sealed class TerrainController : Component
         {
             label.Text = text;
         }
-    }
-
-    // ---- the score to beat ----
-
-    private void UpdateScoreToBeat()
-    {
-        if (Modules.scorePlayer < Modules.totalScoreNow)
-        {
-            var gap = Math.Round(Modules.totalScoreNow - Modules.scorePlayer, MidpointRounding.ToEven);
-            if (!gap.Equals(lastGapShown))
-            {
-                lastGapShown = gap;
-                HighScoreText = gap.ToString("0", CultureInfo.InvariantCulture);
-                SetLabel(Modules.textHighScore, HighScoreText);
-            }
-
-            return;
-        }
-
-        var panel = Modules.panelHighScoreNow!;
-        var picture = panel.FindDescendant("Avatar")?.GetComponent<Image>()?.Sprite;
-        var names = Modules.fbNameEnemy;
-        if (names.Count == 0)
-        {
-            CreateEffectAvatar(picture, GameContext.Languages.GetText("playHighScore", Modules.indexLanguage));
-            panel.SetActive(false);
-            return;
-        }
-
-        var nameLabel = panel.FindDescendant("Name")?.GetComponent<Label>();
-        CreateEffectAvatar(picture, nameLabel?.Text ?? names[^1]);
-        if (names.Count == 1)
-        {
-            panel.SetActive(false);
-        }
-        else
-        {
-            var avatar = panel.FindDescendant("Avatar")?.GetComponent<Image>();
-            if (avatar is not null && iconAvatarNull is { } placeholder)
-            {
-                avatar.Sprite = placeholder;
-            }
-
-            if (Modules.fbAvatarEnemy.Count >= 2)
-            {
-                LoadImage(Modules.fbAvatarEnemy[^2]);
-            }
-
-            if (nameLabel is not null)
-            {
-                nameLabel.Text = names[^2].ToUpperInvariant();
-            }
-
-            if (Modules.fbHighScore.Count >= 2)
-            {
-                Modules.totalScoreNow = Modules.fbHighScore[^2];
-            }
-        }
-
-        names.RemoveAt(names.Count - 1);
-        if (Modules.fbAvatarEnemy.Count > 0)
-        {
-            Modules.fbAvatarEnemy.RemoveAt(Modules.fbAvatarEnemy.Count - 1);
-        }
-
-        if (Modules.fbHighScore.Count > 0)
-        {
-            Modules.fbHighScore.RemoveAt(Modules.fbHighScore.Count - 1);
-        }
-
-        lastGapShown = double.NaN;
-    }
-
-    /// <summary>A flying badge with a picture and a text, at most one per 0.2 s; it goes after 1 s.</summary>
-    public void CreateEffectAvatar(Sprite? picture, string text)
-    {
-        var now = (float)Time.TimeSinceStart;
-        if (oldTimeEffect >= 0f && now - oldTimeEffect < 0.2f)
-        {
-            return;
-        }
-
-        oldTimeEffect = now;
-        if (effectAvatar is null)
-        {
-            return;
-        }
-
-        var badge = effectAvatar.Instantiate(Runtime, containEffectAvatar ?? SceneObject, local: true);
-        if (badge.FindDescendant("Avatar")?.GetComponent<Image>() is { } image && picture is not null)
-        {
-            image.Sprite = picture;
-        }
-
-        if (badge.FindDescendant("TextHighScore")?.GetComponent<Label>() is { } label)
-        {
-            label.Text = text;
-        }
-
-        Runtime.Destroy(badge, 1f);
-    }
-
-    /// <summary>Downloads an opponent's picture into the panel's "Avatar" image; at most one start per 0.2 s.</summary>
-    public void LoadImage(string url)
-    {
-        var now = (float)Time.TimeSinceStart;
-        if (oldTimeLoad >= 0f && now - oldTimeLoad < 0.2f)
-        {
-            return;
-        }
-
-        oldTimeLoad = now;
-        if (!Runtime.Services.TryGet<IHttp>(out var http))
-        {
-            return;
-        }
-
-        StartRoutine(WaitForPicture(http.Get(url), url));
-    }
-
-    private IEnumerator WaitForPicture(HttpRequest request, string url)
-    {
-        while (!request.IsDone)
-        {
-            yield return new WaitForSeconds(0.1f);
-        }
-
-        if (request.HasError || url == "Null" || request.Picture is not { } picture)
-        {
-            yield break;
-        }
-
-        var corner = picture.Cut(0, 0, 128, 128);
-        var avatar = Modules.panelHighScoreNow?.FindDescendant("Avatar")?.GetComponent<Image>();
-        if (corner is null || avatar is null)
-        {
-            yield break;
-        }
-
-        var texture = new UiTexture(corner.Width, corner.Height, "Avatar");
-        corner.Pixels.CopyTo(texture.Pixels);
-        texture.MarkChanged();
-        avatar.Sprite = Sprite.Create(texture);
     }
 
     // ---- whole-row changes ----
@@ -641,109 +482,5 @@ public sealed class TerrainController : Component
         }
 
         Invoke(nameof(UpdateSpeedMap), timeChangeSpeed);
-    }
-
-    // ---- the checkpoint ----
-
-    /// <summary>
-    /// The walkable ground under the middle lane at the runner's level: terrain that is no barrier, or a barrier
-    /// that is never cleared away; other things hit on the way down are looked through. 0 when there is none.
-    /// </summary>
-    public float GroundNear()
-    {
-        var terrain = Layers.NameToLayer("DOZ-Terrain");
-        var from = new Vector3(0f, (Modules.mainCharacter?.Transform.Position.Y ?? 0f) + 2f, 0f);
-        for (var cast = 0; cast < 6; cast++)
-        {
-            if (!Zendorra.Engine.Physics.Physics.Raycast(Runtime, from, -Vector3.UnitY, out var hit, 100f, Layers.Everything, Zendorra.Engine.Physics.QueryTriggers.Ignore))
-            {
-                return 0f;
-            }
-
-            var info = hit.SceneObject.GetComponent<BarrierInformation>();
-            if ((hit.SceneObject.Layer == terrain && info is null) || info is { neverDestroy: true })
-            {
-                return hit.Point.Y;
-            }
-
-            from = hit.Point - new Vector3(0f, 0.1f, 0f);
-        }
-
-        return 0f;
-    }
-
-    /// <summary>The display code list of the row as it stands.</summary>
-    public string GetListCodeTerrainNow()
-    {
-        var codes = new string[listShowTerrain.Count];
-        for (var i = 0; i < codes.Length; i++)
-        {
-            codes[i] = Info(listShowTerrain[i]).codeTerrain;
-        }
-
-        return string.Join(';', codes);
-    }
-
-    /// <summary>The resume point: (scene, slot of the first displayed piece, its z, the runner's ground height).</summary>
-    public Vector4 GetPointRunTerrain()
-    {
-        // Without a pool there is no track to take a position from; the checkpoint it was loaded with stands.
-        if (Pool is null)
-        {
-            return new Vector4(Modules.indexTypeTerrain, Modules.indexRunTerrain, Modules.pointRunTerrain, Modules.pointHeroTerrain);
-        }
-
-        if (!listIndexScenesNormal.Contains(indexScenesNow))
-        {
-            return Vector4.Zero;
-        }
-
-        float baseSlot = runCodeTerrain - maxShowTerrainFront;
-        if (baseSlot < 0)
-        {
-            baseSlot += InGuide ? maxShowTerrainFront : SceneSlots(indexScenesNow)?.Count ?? 0;
-        }
-
-        var ground = GroundNear();
-        listCodeTerrain = "";
-        if (listShowTerrain.Count >= 2)
-        {
-            var k = (int)MathF.Round(baseSlot, MidpointRounding.ToEven);
-            var first = Info(listShowTerrain[0]);
-            var second = Info(listShowTerrain[1]);
-            var secondZ = listShowTerrain[1].Transform.LocalPosition.Z;
-            if (first.supportMenu && (second.supportMenu || secondZ >= (0.5f * second.lengthTerrain) + destanShowMore))
-            {
-                // the row can be rebuilt as it stands
-            }
-            else if (first.supportMenu)
-            {
-                listCodeTerrain = GetListCodeTerrainNow();
-                return new Vector4(indexScenesNow, k, 0f, 0f);
-            }
-            else
-            {
-                var slots = SceneSlots(indexScenesNow)!;
-                var found = -1;
-                for (var s = Math.Min(k, slots.Count) - 1; s >= 0; s--)
-                {
-                    if (Info(slots[s]).supportMenu)
-                    {
-                        found = s;
-                        break;
-                    }
-                }
-
-                return new Vector4(indexScenesNow, found, 0f, 0f);
-            }
-        }
-
-        if (listShowTerrain.Count >= 1)
-        {
-            listCodeTerrain = GetListCodeTerrainNow();
-            return new Vector4(indexScenesNow, baseSlot, listShowTerrain[0].Transform.LocalPosition.Z, ground);
-        }
-
-        return new Vector4(indexScenesNow, baseSlot, 0f, ground);
     }
 }

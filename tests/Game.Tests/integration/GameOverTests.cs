@@ -1,13 +1,13 @@
 using Zendorra.Engine.Core;
 using Zendorra.Game.state;
-using Zendorra.Game.Tests.menu;
+using Zendorra.Game.Tests.content.menu;
 using Zendorra.Game.world;
 
 namespace Zendorra.Game.Tests.integration;
 
 /// <summary>A run left to itself: the crash, the save-me offer, the result pages and the way back to a new run.</summary>
 [Collection("Modules")]
-public sealed class GameOverTests
+public sealed class GameOverTests : GameTestBase
 {
     public enum Decline
     {

@@ -20,8 +20,7 @@ internal sealed class GameSession : IDisposable
     /// <summary>Boots to the menu; <paramref name="tutorial"/> false plays as a returning player, past the guide.</summary>
     public GameSession(int seed = 1, bool tutorial = false)
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
+        GameTestBase.ResetGameState();
         Log.AddSink(LogLines);
         Harness = GameHarness.Boot(new ZendorraGame(), seed);
         Harness.StepUntil(() => Harness.Runtime.Scenes.ActiveSceneName == "MainGame" && PageMainGame.Instance is not null && Modules.statusGame == StatusGame.menu, 60 * 30);
@@ -55,13 +54,6 @@ internal sealed class GameSession : IDisposable
     {
         TapCentre();
         Harness.StepUntil(() => Modules.statusGame == StatusGame.play, 60 * 10);
-    }
-
-    /// <summary>A swipe of a fifth of the screen from the middle, in the given direction (y up).</summary>
-    public void Swipe(Vector2 direction, int frames = 6)
-    {
-        var to = Centre + (direction * Width * 0.2f);
-        Harness.Drag(Centre, to, frames);
     }
 
     /// <summary>The lines at warning or error level.</summary>

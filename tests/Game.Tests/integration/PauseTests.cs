@@ -1,12 +1,12 @@
 using Zendorra.Engine.Hosting;
 using Zendorra.Game.state;
-using Zendorra.Game.Tests.menu;
+using Zendorra.Game.Tests.content.menu;
 
 namespace Zendorra.Game.Tests.integration;
 
 /// <summary>The pause button and the back key freeze a run; resuming gives time back after the countdown.</summary>
 [Collection("Modules")]
-public sealed class PauseTests
+public sealed class PauseTests : GameTestBase
 {
     public enum Open
     {

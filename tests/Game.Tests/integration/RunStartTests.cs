@@ -6,7 +6,7 @@ namespace Zendorra.Game.Tests.integration;
 
 /// <summary>From the boot scenes to a run: the tap on the menu, the start animation, the camera and the guard.</summary>
 [Collection("Modules")]
-public sealed class RunStartTests
+public sealed class RunStartTests : GameTestBase
 {
     [Fact]
     public void A_tap_on_the_menu_starts_a_run_the_camera_takes_over_the_hud_shows_and_the_guard_drops_back()

@@ -1,7 +1,8 @@
 using Zendorra.Engine.Core;
 using Zendorra.Game.runner;
 using Zendorra.Game.state;
-using Zendorra.Game.Tests.menu;
+using Zendorra.Game.Tests.content.menu;
+using Zendorra.Game.Tests.runner;
 using Zendorra.Game.world;
 
 namespace Zendorra.Game.Tests.integration;
@@ -11,7 +12,7 @@ namespace Zendorra.Game.Tests.integration;
 /// scenes, with the log, positions, object count and score watched throughout.
 /// </summary>
 [Collection("Modules")]
-public sealed class SoakTests
+public sealed class SoakTests : GameTestBase
 {
     private const float Minutes = 10f;
 
@@ -27,7 +28,9 @@ public sealed class SoakTests
         using var s = new GameSession(seed: 5);
         var h = s.Harness;
         h.Host.FrameTime = 0.04f; // two fixed steps a frame
-        var bot = h.Runtime.CreateObject("AutoPlay").AddComponent<AutoRunner>();
+        var autoPlay = h.Runtime.CreateObject("AutoPlay");
+        var bot = autoPlay.AddComponent<AutoRunner>();
+        var moves = autoPlay.AddComponent<RunnerMoves>();
         var track = s.Page.GetComponent<TerrainController>()!;
         var scenes = new HashSet<int> { track.indexScenesNow };
         var runs = 0;
@@ -110,7 +113,7 @@ public sealed class SoakTests
             }
         }
 
-        var summary = $"{runs} runs, scores {string.Join(",", scores.Select(x => x.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}, scenes {string.Join(",", scenes)}, objects {baseline}..{peak}, updated components {updatesBaseline}..{updatesPeak}, {bot.commands} commands, lowest roll {lowestRoll}\n{string.Join("\n", crashes.Take(10))}";
+        var summary = $"{runs} runs, scores {string.Join(",", scores.Select(x => x.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}, scenes {string.Join(",", scenes)}, objects {baseline}..{peak}, updated components {updatesBaseline}..{updatesPeak}, {moves.Count} moves, lowest roll {lowestRoll}\n{string.Join("\n", crashes.Take(10))}";
         Assert.True(runs >= 3 && scores.Count >= runs - 1, summary);
         Assert.All(scores, x => Assert.True(x > 50f, summary));
         Assert.True(scores.Max() > 1000f, summary);

@@ -6,7 +6,7 @@ namespace Zendorra.Game.Tests.integration;
 
 /// <summary>Swipes on the run's touch area and the desktop keys steer the runner on the real track.</summary>
 [Collection("Modules")]
-public sealed class SteeringTests
+public sealed class SteeringTests : GameTestBase
 {
     public enum Steer
     {
@@ -20,6 +20,7 @@ public sealed class SteeringTests
     public void Lane_changes_a_jump_a_roll_and_the_hoverboard_happen_in_a_run(Steer how)
     {
         using var s = new GameSession();
+        Harness = s.Harness;
         s.StartRun();
         var hero = s.Hero;
         var lane = hero.moveLeftRight;
@@ -29,7 +30,7 @@ public sealed class SteeringTests
         {
             if (how == Steer.Swipe)
             {
-                s.Swipe(direction);
+                Swipe(direction);
             }
             else
             {

@@ -6,12 +6,13 @@ namespace Zendorra.Game.Tests.integration;
 
 /// <summary>A new installation's first run is the guide; its swipes lead through it, and then runs count.</summary>
 [Collection("Modules")]
-public sealed class TutorialTests
+public sealed class TutorialTests : GameTestBase
 {
     [Fact]
     public void The_first_run_guides_through_every_swipe_and_the_hoverboard_then_ends_for_good()
     {
         using var s = new GameSession(tutorial: true);
+        Harness = s.Harness;
         Assert.Equal("YES", Modules.gameGuide);
         s.StartRun();
         var panel = Modules.panelGameGuide!;
@@ -30,7 +31,7 @@ public sealed class TutorialTests
         ];
         foreach (var (swipe, step, next) in steps)
         {
-            s.Swipe(swipe);
+            Swipe(swipe);
             Settle();
             Assert.Equal((step, next), (Modules.stepGuide, text.Text));
         }
@@ -38,8 +39,8 @@ public sealed class TutorialTests
         Assert.Equal(0f, Modules.scorePlayer); // the guide scores nothing
 
         // The double tap mounts the board and ends the guide, saved, and the run starts to count.
-        s.Harness.Tap(s.Centre.X, s.Centre.Y);
-        s.Harness.Tap(s.Centre.X, s.Centre.Y);
+        Tap(s.Centre.X, s.Centre.Y);
+        Tap(s.Centre.X, s.Centre.Y);
         s.Harness.StepFrames(2);
         Assert.True(Modules.useSkis);
         Assert.Equal("NO", Modules.gameGuide);

@@ -7,15 +7,14 @@ namespace Zendorra.Game.Tests.persistence;
 
 /// <summary>Whole headless boots of the game on one preference store, as two launches of the app would be.</summary>
 [Collection("Modules")]
-public sealed class BootRoundTripTests
+public sealed class BootRoundTripTests : GameTestBase
 {
     private readonly MemoryPreferenceStore store = new();
 
     /// <summary>A launch: a new host on the shared store, the start-up hook, then the boot scene's load.</summary>
     private GameHarness Launch(SaveSettings? settings = null, string deviceId = "headless0device0id")
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
+        ResetGameState();
         var h = new GameHarness();
         h.Runtime.Services.Set<IPreferenceStore>(store);
         h.Host.Device.UniqueIdentifier = deviceId;

@@ -6,22 +6,15 @@ using Zendorra.Game.Tests.state;
 namespace Zendorra.Game.Tests.persistence;
 
 [Collection("Modules")]
-public class SavedRecordsTests
+public class SavedRecordsTests : GameTestBase
 {
     private readonly MemoryPreferenceStore prefs = new();
     private readonly FakeDeviceInfo device = new();
 
-    public SavedRecordsTests()
-    {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
-    }
-
     /// <summary>A fresh process start on the same store: registry defaults, then the saved records.</summary>
     private void Start()
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
+        ResetGameState();
         GameContext.Device = device;
         SaveLoadData.Instance = new SaveLoadData(prefs);
         Modules.LoadDataSave();

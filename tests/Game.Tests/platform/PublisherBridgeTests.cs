@@ -111,7 +111,6 @@ public class PublisherBridgeTests : IDisposable
         publisher.CloseVideo();
         h.StepSeconds(publisher.VideoSeconds * 2);
         Assert.Equal(0, paid);
-        Assert.Equal(0, publisher.VideosCompleted);
         Assert.True(log.Contains("no reward"));
     }
 

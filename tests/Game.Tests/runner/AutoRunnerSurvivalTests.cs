@@ -6,7 +6,7 @@ namespace Zendorra.Game.Tests.runner;
 /// The bot on the real track at its real speeds: on most seeds a run lasts three minutes.
 /// </summary>
 [Collection("Modules")]
-public sealed class AutoRunnerSurvivalTests(ITestOutputHelper output)
+public sealed class AutoRunnerSurvivalTests(ITestOutputHelper output) : GameTestBase
 {
     [Fact]
     public void The_bot_survives_three_minutes_on_most_seeds()

@@ -9,7 +9,7 @@ namespace Zendorra.Game.Tests.runner;
 /// lane change would end in.
 /// </summary>
 [Collection("Modules")]
-public sealed class AutoRunnerTests
+public sealed class AutoRunnerTests : GameTestBase
 {
     private const float Speed = 20f;
 

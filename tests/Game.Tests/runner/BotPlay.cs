@@ -1,7 +1,7 @@
 using Zendorra.Game.runner;
 using Zendorra.Game.state;
 using Zendorra.Game.Tests.integration;
-using Zendorra.Game.Tests.menu;
+using Zendorra.Game.Tests.content.menu;
 
 namespace Zendorra.Game.Tests.runner;
 

@@ -3,21 +3,18 @@ using Zendorra.Engine.Core;
 using Zendorra.Game.content.characters;
 using Zendorra.Game.runner;
 using Zendorra.Game.runner.clips;
-using Zendorra.Game.state;
 using Zendorra.TestSupport;
 
 namespace Zendorra.Game.Tests.runner;
 
 [Collection("Modules")]
-public sealed class CharacterTests
+public sealed class CharacterTests : GameTestBase
 {
     [Theory]
     [InlineData("001")]
     [InlineData("002")]
     public void Each_character_fills_every_clip_slot_and_carries_its_collider_and_ray_point(string code)
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
         HeroController hero = null!;
         var template = RunnerCharacters.All().Find(t => t.Code == code)!;
         var h = GameHarness.BootScene(scene => hero = template.Instantiate(scene.Runtime).GetComponent<HeroController>()!);

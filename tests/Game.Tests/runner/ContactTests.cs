@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zendorra.Engine.Animation;
 using Zendorra.Engine.Core;
 using Zendorra.Game.runner;
 using Zendorra.Game.state;
@@ -7,7 +8,7 @@ using Zendorra.Game.world;
 namespace Zendorra.Game.Tests.runner;
 
 [Collection("Modules")]
-public sealed class ContactTests
+public sealed class ContactTests : GameTestBase
 {
     /// <summary>A train standing in the middle lane, coming at the runner.</summary>
     private static SceneObject Train(RunnerFixture f, TypeFalling falling, TypeBarrier type = TypeBarrier.normal) =>
@@ -40,7 +41,7 @@ public sealed class ContactTests
         Assert.False(f.SaveMeBox.ActiveSelf);
         f.Harness.StepSeconds(0.2f);
         Assert.True(f.SaveMeBox.ActiveSelf);
-        Assert.Equal("TriOpen", f.SaveMeBox.GetComponent<PageTriggerAnimation>()!.lastTrigger);
+        Assert.True(f.SaveMeBox.GetComponent<Animator>()!.IsTriggerSet("TriOpen"));
         // Only the crash out of the scene cracks the screen, once its clip is over.
         Assert.Equal(falling == TypeFalling.backScene, crack.ActiveSelf);
     }

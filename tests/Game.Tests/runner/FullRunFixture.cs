@@ -26,8 +26,7 @@ internal sealed class FullRunFixture
 
     public FullRunFixture(int seed)
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
+        GameTestBase.ResetGameState();
         GameContext.Random = new Engine.Services.SeededRandom(seed);
         Modules.ResetGame();
         Modules.gameGuide = "NO";

@@ -6,7 +6,7 @@ namespace Zendorra.Game.Tests.runner;
 
 /// <summary>Runs on the shipped track: a runner left to itself crashes; the bot that steers to the free lane lives.</summary>
 [Collection("Modules")]
-public sealed class FullRunTests
+public sealed class FullRunTests : GameTestBase
 {
     private sealed class ErrorSink : ILogSink
     {
@@ -56,13 +56,15 @@ public sealed class FullRunTests
         try
         {
             var f = new FullRunFixture(seed);
-            var bot = f.Harness.Runtime.CreateObject("AutoPlay").AddComponent<AutoRunner>();
+            var autoPlay = f.Harness.Runtime.CreateObject("AutoPlay");
+            autoPlay.AddComponent<AutoRunner>();
+            var moves = autoPlay.AddComponent<RunnerMoves>();
             var t = f.PlayUntilOver(600f);
             var near = Zendorra.Engine.Physics.Physics.OverlapSphere(f.Harness.Runtime, f.Hero.Transform.Position, 8f);
             var names = string.Join("; ", near.Where(c => !c.IsTrigger).Select(c => $"{c.SceneObject.Path} L{c.SceneObject.Layer} {c.Bounds.Min}-{c.Bounds.Max} {c.SceneObject.GetComponent<Zendorra.Game.world.BarrierInformation>()?.typeBarrier}"));
-            Assert.True(t >= 600f, names + $" crashed after {t:0.0} s: {f.Hero.statusHero} {f.Hero.mesAniRunNow} at {f.Hero.Transform.Position}, {f.Hero.typeCollider}, {bot.commands} commands, score {Modules.scorePlayer:0}");
+            Assert.True(t >= 600f, names + $" crashed after {t:0.0} s: {f.Hero.statusHero} {f.Hero.mesAniRunNow} at {f.Hero.Transform.Position}, {f.Hero.typeCollider}, {moves.Count} moves, score {Modules.scorePlayer:0}");
             Assert.Equal(StatusGame.play, Modules.statusGame);
-            Assert.True(bot.commands > 20);
+            Assert.True(moves.Count > 20);
             Assert.Empty(errors.Lines);
         }
         finally
@@ -78,8 +80,6 @@ public sealed class FullRunTests
         Log.AddSink(errors);
         try
         {
-            Modules.ResetToDefaults();
-            GameContext.Reset();
             Modules.listHeroUse = Zendorra.Game.content.characters.RunnerCharacters.All();
             Modules.codeHeroUse = "002";
             Modules.gameGuide = "NO";
@@ -92,7 +92,9 @@ public sealed class FullRunTests
             Assert.NotNull(hero.Body);
             Assert.Equal(TypeAniRun.runNormal, hero.mesAniRunNow);
             Assert.All(hero.listObjectHide, o => Assert.False(o.ActiveSelf));
-            var bot = h.Runtime.CreateObject("AutoPlay").AddComponent<AutoRunner>();
+            var autoPlay = h.Runtime.CreateObject("AutoPlay");
+            autoPlay.AddComponent<AutoRunner>();
+            var moves = autoPlay.AddComponent<RunnerMoves>();
             for (var i = 0; i < 60 * 60 && Modules.statusGame == StatusGame.play; i++)
             {
                 h.StepFrames(1);
@@ -100,7 +102,7 @@ public sealed class FullRunTests
 
             Assert.Equal(StatusGame.play, Modules.statusGame);
             Assert.True(Modules.scorePlayer > 0f);
-            Assert.True(bot.commands > 0);
+            Assert.True(moves.Count > 0);
             Assert.Empty(errors.Lines);
         }
         finally

@@ -7,7 +7,7 @@ namespace Zendorra.Game.Tests.runner;
 /// landings, with the bot playing and an extra roll forced every few tenths of a second.
 /// </summary>
 [Collection("Modules")]
-public sealed class RollGroundTests
+public sealed class RollGroundTests : GameTestBase
 {
     [Theory]
     [InlineData(3, 0.04f)]

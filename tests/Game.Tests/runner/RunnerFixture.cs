@@ -38,8 +38,7 @@ internal sealed class RunnerFixture
 
     public RunnerFixture(bool tutorial = false, int distanceEnemy = 2)
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
+        GameTestBase.ResetGameState();
         Modules.ResetGame();
         Modules.gameGuide = tutorial ? "YES" : "NO";
         Layers.Define(HeroController.BarrierLayerName);
@@ -54,6 +53,7 @@ internal sealed class RunnerFixture
             rt.CreateObject("Track").AddComponent<Streamer>().Fixture = this;
             SaveMeBox = rt.CreateObject("mesSaveMeBox");
             SaveMeBox.AddComponent<PageTriggerAnimation>();
+            SaveMeBox.AddComponent<Animator>(); // keeps the triggers it is sent, having no states to take them
             SaveMeBox.SetActive(false);
             Modules.mesSaveMeBox = SaveMeBox;
             Modules.mainCharacter = CreateRunner(rt);

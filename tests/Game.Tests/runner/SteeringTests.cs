@@ -7,7 +7,7 @@ using Zendorra.Game.world;
 namespace Zendorra.Game.Tests.runner;
 
 [Collection("Modules")]
-public sealed class SteeringTests
+public sealed class SteeringTests : GameTestBase
 {
     [Fact]
     public void A_lane_change_arrives_in_the_lane_centre_on_the_ground()

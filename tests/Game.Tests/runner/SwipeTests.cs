@@ -6,7 +6,7 @@ using Zendorra.Game.state;
 namespace Zendorra.Game.Tests.runner;
 
 [Collection("Modules")]
-public sealed class SwipeTests
+public sealed class SwipeTests : GameTestBase
 {
     /// <summary>A runner in play fed by a recognizer that the page would drive every frame.</summary>
     private sealed class Rig

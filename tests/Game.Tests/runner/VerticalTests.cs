@@ -8,7 +8,7 @@ using Zendorra.Game.world;
 namespace Zendorra.Game.Tests.runner;
 
 [Collection("Modules")]
-public sealed class VerticalTests
+public sealed class VerticalTests : GameTestBase
 {
     private const float Frame = 1f / 60f;
 

@@ -3,10 +3,8 @@ using Zendorra.Engine.Audio;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
 using Zendorra.Game.missions;
-using Zendorra.Game.online;
 using Zendorra.Game.persistence;
 using Zendorra.Game.runner;
-using Zendorra.Game.shop;
 using Zendorra.Game.state;
 using Zendorra.Game.world;
 using Zendorra.TestSupport;
@@ -38,8 +36,7 @@ internal sealed class MainPageFixture
 
     public MainPageFixture(Action? beforeBoot = null)
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
+        GameTestBase.ResetGameState();
         Harness = new GameHarness();
         var runtime = Harness.Runtime;
         runtime.Services.Set<IStateReporter>(Reporter);
@@ -67,7 +64,7 @@ internal sealed class MainPageFixture
         var rt = scene.Runtime;
 
         var resources = rt.CreateObject("Resources");
-        resources.AddComponent<LoadListEnemy>();
+        resources.AddComponent<RivalLoaderSpy>();
         resources.AddComponent<HighItemsController>();
         Modules.listResources = resources;
 
@@ -89,11 +86,11 @@ internal sealed class MainPageFixture
             parentCam = rt.CreateObject("parentCam", main),
         };
         page.containMainGame = main;
-        page.containHighScore = PageRoot(rt, "containHighScore", c => c.AddComponent<PageHighScore>());
-        page.containAchievement = PageRoot(rt, "containAchievement", c => c.AddComponent<PageAchievement>());
+        page.containHighScore = PageRoot(rt, "containHighScore", c => c.AddComponent<HighScorePageSpy>());
+        page.containAchievement = PageRoot(rt, "containAchievement", c => c.AddComponent<LeaderboardPageSpy>());
         page.containShopItem = PageRoot(rt, "containShopItem");
         page.containHeroConstruct = PageRoot(rt, "containHeroConstruct");
-        page.containOpenBox = PageRoot(rt, "containOpenBox", c => c.AddComponent<PageOpenMysteryBox>());
+        page.containOpenBox = PageRoot(rt, "containOpenBox", c => c.AddComponent<MysteryBoxPageSpy>());
 
         var ui = rt.CreateObject("Canvas", main);
         page.containUIMenu = rt.CreateObject("containUIMenu", ui);

@@ -7,14 +7,8 @@ using Zendorra.TestSupport;
 namespace Zendorra.Game.Tests.state;
 
 [Collection("Modules")]
-public class ModulesTests
+public class ModulesTests : GameTestBase
 {
-    public ModulesTests()
-    {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
-    }
-
     [Theory]
     [InlineData("", 0)]
     [InlineData("007", 7)]

@@ -10,7 +10,7 @@ using Zendorra.Game.world;
 namespace Zendorra.Game.Tests.state;
 
 [Collection("Modules")]
-public class RunLoopTests
+public class RunLoopTests : GameTestBase
 {
     [Fact]
     public void Menu_start_play_over_and_back_to_the_menu_frame_by_frame()
@@ -33,7 +33,9 @@ public class RunLoopTests
         Assert.True(f.Page.carPolice!.ActiveInHierarchy);
         Assert.Equal("music:audioBackgrond", f.Sound.Played[0]);
         Assert.Equal([2], f.Reporter.States);
-        Assert.Equal(1, f.Root("Resources").GetComponent<LoadListEnemy>()!.starts);
+        Assert.Equal(1, f.Root("Resources").GetComponent<RivalLoaderSpy>()!.Starts);
+        var camera = f.Page.GetComponent<CameraController>()!;
+        var menuPose = camera.Transform.Position;
 
         // Tap: the play animation runs its camera move, then the start clip.
         f.Page.ClickPlayGame(true);
@@ -85,8 +87,10 @@ public class RunLoopTests
         Assert.Equal("37", f.Store.LoadData("SaveCoin", true));
         Assert.Equal(StatusGame.over, Modules.statusGame);
 
-        // Home from the leaderboard rebuilds the menu.
+        // Home from the leaderboard rebuilds the menu, and puts the camera back in its menu pose out of any shot.
         var oldRunner = Modules.mainCharacter;
+        camera.Transform.Position = new Vector3(9f, 9f, 9f);
+        camera.allowFollow = false;
         board.ButtonGoHomeClick();
         h.StepFrames(1);
 
@@ -100,8 +104,8 @@ public class RunLoopTests
         Assert.Equal(0, Modules.coinPlayer);
         Assert.Equal(1, Modules.distanceEnemy);
         Assert.Equal("0", f.Page.textCoinPlay!.Text);
-        Assert.Equal(2, f.Root("Resources").GetComponent<LoadListEnemy>()!.starts);
-        Assert.Equal(2, f.Page.GetComponent<CameraController>()!.menuResets);
+        Assert.Equal(2, f.Root("Resources").GetComponent<RivalLoaderSpy>()!.Starts);
+        Assert.Equal((menuPose, true), (camera.Transform.Position, camera.allowFollow));
         Assert.False(f.Page.GetComponent<ChangeHeightFog>()!.Enabled);
         Assert.Equal(2, f.Reporter.States[^1]);
 
@@ -139,9 +143,9 @@ public class RunLoopTests
         Assert.Equal(score > 100f ? "150" : "", f.Store.LoadData("SaveScore", true));
         Assert.Equal(1, page switch
         {
-            "containHighScore" => f.Controller<PageHighScore>(page).opened,
-            "containOpenBox" => f.Controller<PageOpenMysteryBox>(page).opened,
-            _ => f.Controller<PageAchievement>(page).opened,
+            "containHighScore" => f.Controller<HighScorePageSpy>(page).Opened,
+            "containOpenBox" => f.Controller<MysteryBoxPageSpy>(page).Opened,
+            _ => f.Controller<LeaderboardPageSpy>(page).Opened,
         });
         Assert.Equal("ShowAchievement", Modules.nextPageOpenBox);
     }

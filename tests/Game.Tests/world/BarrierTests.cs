@@ -1,13 +1,15 @@
 using System.Numerics;
+using Zendorra.Engine.Audio;
 using Zendorra.Engine.Core;
 using Zendorra.Game.state;
+using Zendorra.Game.Tests.state;
 using Zendorra.Game.world;
 using Zendorra.TestSupport;
 
 namespace Zendorra.Game.Tests.world;
 
 [Collection("Modules")]
-public sealed class BarrierTests
+public sealed class BarrierTests : GameTestBase
 {
     private sealed class Setup
     {
@@ -19,8 +21,7 @@ public sealed class BarrierTests
 
     private static Setup Make(float z, float length = 10f, int percentShow = 100, bool withOther = false)
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
+        ResetGameState();
         Modules.gameGuide = "NO";
         var s = new Setup();
         s.Harness = GameHarness.BootScene(scene =>
@@ -162,11 +163,15 @@ public sealed class BarrierTests
     public void The_horn_sounds_once_per_placement_for_a_runner_in_line(float dx, float dy, int horns)
     {
         var s = Make(90f);
+        var sound = new RecordingSound();
+        GameContext.Sound = sound;
+        s.Barrier.audioHorn = new SoundClip("audioHorn", new float[1]);
+        int Horns() => sound.Played.Count(p => p == "once:audioHorn");
         Modules.statusGame = StatusGame.play;
         s.Runner.Transform.Position = new Vector3(dx, dy, 0f);
         s.Barrier.CallStart();
         s.Harness.Runtime.Step(0.02);
-        Assert.Equal(0, s.Barrier.hornCount); // z 90 is beyond the horn distance
+        Assert.Equal(0, Horns()); // z 90 is beyond the horn distance
         Assert.False(s.Barrier.statusPlay);
 
         s.Barrier.Transform.LocalPosition = new Vector3(0f, 0f, 70f);
@@ -176,7 +181,7 @@ public sealed class BarrierTests
         }
 
         Assert.True(s.Barrier.statusPlay);
-        Assert.Equal(horns, s.Barrier.hornCount);
+        Assert.Equal(horns, Horns());
         Assert.Equal(horns == 1, s.Barrier.listLights!.ActiveSelf);
 
         s.Barrier.CallStart(); // a new placement checks again

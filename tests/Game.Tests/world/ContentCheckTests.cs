@@ -1,13 +1,12 @@
 using Zendorra.Engine.Core;
 using Zendorra.Game.content.track;
-using Zendorra.Game.state;
 using Zendorra.Game.world;
 using Zendorra.TestSupport;
 
 namespace Zendorra.Game.Tests.world;
 
 [Collection("Modules")]
-public sealed class ContentCheckTests
+public sealed class ContentCheckTests : GameTestBase
 {
     [Fact]
     public void The_shipped_content_has_no_errors_and_enough_variety()
@@ -30,7 +29,6 @@ public sealed class ContentCheckTests
     [Fact]
     public void Every_piece_builds_with_its_groups_and_every_barrier_type_and_crash_kind_is_used()
     {
-        Modules.ResetToDefaults();
         var data = TrackContent.LoadEmbedded();
         var types = new HashSet<TypeBarrier>();
         var fallings = new HashSet<TypeFalling>();

@@ -8,7 +8,7 @@ using Zendorra.TestSupport;
 namespace Zendorra.Game.Tests.world;
 
 [Collection("Modules")]
-public sealed class GroundTests
+public sealed class GroundTests : GameTestBase
 {
     private static SceneObject Solid(SceneObject? parent, GameRuntime rt, string layer, Vector3 center, Vector3 size)
     {
@@ -26,7 +26,6 @@ public sealed class GroundTests
     [InlineData(true, true, 5f)] // a barrier that is never cleared away is ground
     public void The_resume_height_is_the_walkable_ground_under_the_middle_lane(bool roof, bool neverDestroy, float expected)
     {
-        Modules.ResetToDefaults();
         TerrainController track = null!;
         var h = GameHarness.BootScene(scene =>
         {

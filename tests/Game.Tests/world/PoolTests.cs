@@ -5,7 +5,7 @@ using Zendorra.Game.world;
 namespace Zendorra.Game.Tests.world;
 
 [Collection("Modules")]
-public sealed class PoolTests
+public sealed class PoolTests : GameTestBase
 {
     [Fact]
     public void The_pool_builds_one_piece_per_physics_step_in_scene_and_code_order()

@@ -7,7 +7,7 @@ using Zendorra.Game.world;
 namespace Zendorra.Game.Tests.world;
 
 [Collection("Modules")]
-public sealed class ScoreToBeatTests
+public sealed class ScoreToBeatTests : GameTestBase
 {
     private sealed class Setup
     {

@@ -5,7 +5,7 @@ using Zendorra.Game.world;
 namespace Zendorra.Game.Tests.world;
 
 [Collection("Modules")]
-public sealed class StreamerTests
+public sealed class StreamerTests : GameTestBase
 {
     private static TrackFixture Row(int count, Action<TerrainController>? setup = null, IRandom? random = null)
     {
@@ -261,7 +261,6 @@ public sealed class StreamerTests
         Assert.Equal(1.2f, Modules.speedGame);
         Assert.True(Modules.startBonusRoad);
         Assert.False(f.Track.IsInvoking(nameof(TerrainController.UpdateSpeedBack)));
-        Assert.Equal(1, f.Track.BonusRoadBanners);
     }
 
     [Fact]

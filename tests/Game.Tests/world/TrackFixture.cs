@@ -21,8 +21,7 @@ internal sealed class TrackFixture
 
     public TrackFixture(List<Template> templates, List<List<string>> scenes, Action<TerrainController>? setup = null, bool build = true, IRandom? random = null)
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
+        GameTestBase.ResetGameState();
         Modules.gameGuide = "NO";
         if (random is not null)
         {

@@ -8,15 +8,14 @@ using Zendorra.Game.runner;
 using Zendorra.Game.state;
 using Zendorra.TestSupport;
 
-namespace Zendorra.Game.Tests.chaser;
+namespace Zendorra.Game.Tests.content.guard;
 
 [Collection("Modules")]
-public sealed class GuardContentTests
+public sealed class GuardContentTests : GameTestBase
 {
     [Fact]
     public void The_guard_is_an_officer_and_a_dog_with_every_clip_his_controller_names()
     {
-        Modules.ResetToDefaults();
         SceneObject guard = null!;
         var h = GameHarness.BootScene(scene => guard = GuardModel.Template().Instantiate(scene.Runtime, null, Vector3.Zero));
         Assert.Equal(["Officer", "Dog"], guard.Children.Select(c => c.Name));
@@ -42,7 +41,6 @@ public sealed class GuardContentTests
     [InlineData(GuardClips.IdleName)]
     public void Each_clip_moves_both_the_officer_and_the_dog_and_finds_every_part_it_names(string clip)
     {
-        Modules.ResetToDefaults();
         var log = new MemoryLogSink();
         Log.AddSink(log);
         try
@@ -75,7 +73,6 @@ public sealed class GuardContentTests
     [Fact]
     public void The_police_car_flashes_red_and_blue_in_turn()
     {
-        Modules.ResetToDefaults();
         SceneObject car = null!;
         var h = GameHarness.BootScene(scene => car = PoliceCarModel.Template().Instantiate(scene.Runtime, null, Vector3.Zero));
         var red = car.FindDescendant(PoliceCarModel.RedLamp)!.GetComponent<MeshRenderer>()!;
@@ -100,8 +97,6 @@ public sealed class GuardContentTests
     [Fact]
     public void The_camera_moves_end_in_the_chase_pose_and_the_run_camera_takes_over_without_a_jump()
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
         SceneObject cameraObject = null!;
         CameraController camera = null!;
         Animator animator = null!;

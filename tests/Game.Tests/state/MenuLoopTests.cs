@@ -4,11 +4,12 @@ using Zendorra.Engine.UI;
 using Zendorra.Game.content.menu;
 using Zendorra.Game.platform;
 using Zendorra.Game.state;
+using Zendorra.Game.Tests.content.menu;
 
-namespace Zendorra.Game.Tests.menu;
+namespace Zendorra.Game.Tests.state;
 
 [Collection("Modules")]
-public sealed class MenuLoopTests
+public sealed class MenuLoopTests : GameTestBase
 {
     [Fact]
     public void A_tap_on_the_menu_plays_a_run_and_a_game_over_comes_back_through_the_leaderboard()

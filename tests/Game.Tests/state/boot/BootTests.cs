@@ -7,15 +7,14 @@ using Zendorra.Game.state.boot;
 using Zendorra.Game.world;
 using Zendorra.TestSupport;
 
-namespace Zendorra.Game.Tests.boot;
+namespace Zendorra.Game.Tests.state.boot;
 
 [Collection("Modules")]
-public sealed class BootTests
+public sealed class BootTests : GameTestBase
 {
     private static GameHarness Fresh(string channel = "overseas", Action<GameHarness>? before = null)
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
+        ResetGameState();
         var h = new GameHarness(seed: 5);
         h.Runtime.Services.Set(new HostSettings { Channel = channel });
         before?.Invoke(h);
@@ -124,8 +123,6 @@ public sealed class BootTests
     [Fact]
     public void The_start_up_guard_opens_the_notice_whatever_scene_is_open()
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
         var h = new GameHarness();
         new ZendorraGame().Configure(h.Runtime);
         h.Runtime.Boot("Demo");
@@ -167,7 +164,6 @@ public sealed class BootTests
     {
         var h = GameHarness.BootScene(scene =>
         {
-            Modules.ResetToDefaults();
             scene.Runtime.Services.Get<IPreferenceStore>().SetString("lang", lang);
             Modules.indexLanguage = chosen;
             scene.Runtime.CreateObject("Menu").AddComponent<MainMenu>();
@@ -179,7 +175,6 @@ public sealed class BootTests
     [Fact]
     public void The_pool_is_visible_only_while_the_main_page_is()
     {
-        Modules.ResetToDefaults();
         SceneObject page = null!;
         var h = GameHarness.BootScene(scene =>
         {
@@ -198,8 +193,6 @@ public sealed class BootTests
     [Fact]
     public void The_loading_label_cycles_one_two_three_and_no_dots()
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
         TextLoading text = null!;
         var h = GameHarness.BootScene(scene =>
         {
@@ -224,7 +217,6 @@ public sealed class BootTests
     [InlineData(false)]
     public void The_debug_label_never_grows_past_thirty_lines(bool fps)
     {
-        Modules.ResetToDefaults();
         Label label = null!;
         var h = GameHarness.BootScene(scene =>
         {
@@ -250,7 +242,6 @@ public sealed class BootTests
     [Fact]
     public void Loading_without_a_progress_bar_is_reported_and_never_moves_on()
     {
-        Modules.ResetToDefaults();
         var lines = new List<string>();
         var sink = new ListSink(lines);
         Log.AddSink(sink);
@@ -270,7 +261,6 @@ public sealed class BootTests
     [Fact]
     public void The_resource_list_publishes_its_clips_into_the_registry()
     {
-        Modules.ResetToDefaults();
         var clip = Zendorra.Engine.Audio.SoundSynth.Render(Zendorra.Engine.Audio.SoundRecipe.Tone("Beep", Zendorra.Engine.Audio.Waveform.Sine, 440f, 0.05f));
         var h = GameHarness.BootScene(scene =>
             scene.Runtime.CreateObject("Resources").AddComponent<ListResourcesGame>().clips = new(StringComparer.Ordinal) { ["audioButton"] = clip, ["audioNothing"] = clip });

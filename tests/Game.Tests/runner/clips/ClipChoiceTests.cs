@@ -4,10 +4,10 @@ using Zendorra.Game.runner.clips;
 using Zendorra.Game.state;
 using Zendorra.TestSupport;
 
-namespace Zendorra.Game.Tests.chaser;
+namespace Zendorra.Game.Tests.runner.clips;
 
 [Collection("Modules")]
-public sealed class ClipChoiceTests
+public sealed class ClipChoiceTests : GameTestBase
 {
     [Fact]
     public void A_list_slot_draws_every_clip_uniformly_a_single_clip_always_and_an_empty_list_nothing()
@@ -32,8 +32,6 @@ public sealed class ClipChoiceTests
     [Fact]
     public void Menu_props_fidget_between_one_and_five_seconds_apart_and_never_during_a_run()
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
         Animator animator = null!;
         var h = GameHarness.BootScene(scene =>
         {

@@ -6,7 +6,7 @@ using Zendorra.Game.runner;
 using Zendorra.Game.state;
 using Zendorra.TestSupport;
 
-namespace Zendorra.Game.Tests.chaser;
+namespace Zendorra.Game.Tests.runner;
 
 /// <summary>Plays every effect clip into a list, so the sirens can be counted.</summary>
 internal sealed class SoundLog : ISoundPlayer
@@ -37,8 +37,7 @@ internal sealed class ChaserFixture
 
     public ChaserFixture()
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
+        GameTestBase.ResetGameState();
         GameContext.Sound = Sounds;
         Modules.gameGuide = "NO";
         Modules.audioPoNear = new SoundClip("audioPoNear", new float[64]);

@@ -5,7 +5,7 @@ using Zendorra.Game.runner;
 using Zendorra.Game.state;
 using Zendorra.TestSupport;
 
-namespace Zendorra.Game.Tests.chaser;
+namespace Zendorra.Game.Tests.runner;
 
 /// <summary>
 /// A camera object with the run camera and (optionally) an animator whose start move ends in "CameraMenuRun",
@@ -18,8 +18,7 @@ internal sealed class CameraFixture
 
     public CameraFixture(bool withAnimator = true, bool reachesMenuRun = true, float authoredLag = 0.25f)
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
+        GameTestBase.ResetGameState();
         Harness = GameHarness.BootScene(scene =>
         {
             var rt = scene.Runtime;

@@ -1,10 +1,10 @@
 using Zendorra.Engine.UI;
 using Zendorra.Game.state;
 
-namespace Zendorra.Game.Tests.menu;
+namespace Zendorra.Game.Tests.content.menu;
 
 [Collection("Modules")]
-public sealed class MainPageLayoutTests
+public sealed class MainPageLayoutTests : GameTestBase
 {
     [Theory]
     [InlineData(480, 800)]

@@ -8,7 +8,7 @@ using Zendorra.Game.platform;
 using Zendorra.Game.state;
 using Zendorra.TestSupport;
 
-namespace Zendorra.Game.Tests.menu;
+namespace Zendorra.Game.Tests.content.menu;
 
 /// <summary>
 /// The whole game booted headless in the menu preview (the built main page over a small track), played by taps
@@ -18,8 +18,7 @@ internal sealed class MenuHarness
 {
     public MenuHarness(Action<GameRuntime>? beforeBoot = null, string scene = MenuPreviewScene.Name)
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
+        GameTestBase.ResetGameState();
         Constant.instance = null;
         Harness = new GameHarness();
         Runtime.Services.Set<IPublisherService>(Publisher);

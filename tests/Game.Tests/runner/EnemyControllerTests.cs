@@ -2,10 +2,10 @@ using System.Numerics;
 using Zendorra.Game.runner;
 using Zendorra.Game.state;
 
-namespace Zendorra.Game.Tests.chaser;
+namespace Zendorra.Game.Tests.runner;
 
 [Collection("Modules")]
-public sealed class EnemyControllerTests
+public sealed class EnemyControllerTests : GameTestBase
 {
     [Fact]
     public void Near_at_the_start_far_after_the_wait_near_after_a_stumble_and_caught_by_a_second_within_the_wait()

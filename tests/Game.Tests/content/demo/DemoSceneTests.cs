@@ -1,7 +1,7 @@
 using Zendorra.Game.content.scenes;
 using Zendorra.TestSupport;
 
-namespace Zendorra.Game.Tests;
+namespace Zendorra.Game.Tests.content.demo;
 
 public class DemoSceneTests
 {

@@ -2,7 +2,7 @@ using System.Reflection;
 using Zendorra.Game.runner;
 using Zendorra.Game.runner.clips;
 
-namespace Zendorra.Game.Tests.chaser;
+namespace Zendorra.Game.Tests.runner.clips;
 
 public sealed class RunnerClipInventoryTests
 {

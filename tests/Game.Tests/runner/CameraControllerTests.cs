@@ -3,10 +3,10 @@ using Zendorra.Engine.Core;
 using Zendorra.Game.runner;
 using Zendorra.Game.state;
 
-namespace Zendorra.Game.Tests.chaser;
+namespace Zendorra.Game.Tests.runner;
 
 [Collection("Modules")]
-public sealed class CameraControllerTests
+public sealed class CameraControllerTests : GameTestBase
 {
     private const float Eps = 1e-3f;
 
@@ -236,7 +236,6 @@ public sealed class CameraControllerTests
     [Fact]
     public void A_scene_that_sets_no_menu_pose_keeps_the_pose_it_placed_the_camera_in()
     {
-        Modules.ResetToDefaults();
         CameraController camera = null!;
         var h = Zendorra.TestSupport.GameHarness.BootScene(scene =>
         {

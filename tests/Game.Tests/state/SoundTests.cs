@@ -4,16 +4,15 @@ using Zendorra.Game.content.sounds;
 using Zendorra.Game.state;
 using Zendorra.TestSupport;
 
-namespace Zendorra.Game.Tests.menu;
+namespace Zendorra.Game.Tests.state;
 
 /// <summary>The sound operations on the engine's sources, heard through the headless host's recorder.</summary>
 [Collection("Modules")]
-public sealed class SoundTests
+public sealed class SoundTests : GameTestBase
 {
     private static GameHarness Boot()
     {
-        Modules.ResetToDefaults();
-        GameContext.Reset();
+        ResetGameState();
         var h = GameHarness.Boot(new ZendorraGame());
         h.StepSeconds(1f); // past the coin throttle's first 0.1 s of game time
         h.Host.Sounds.Clear();

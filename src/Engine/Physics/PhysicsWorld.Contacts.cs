@@ -124,8 +124,8 @@ public sealed partial class PhysicsWorld
         {
             case ContactEventKind.Enter:
                 Fill(pair, true);
-                SendCollision(pair.A, pair.BodyA, pair.CollisionA!, true);
-                SendCollision(pair.B, pair.BodyB, pair.CollisionB!, true);
+                SendCollision(pair.A, pair.BodyA, pair.CollisionA!, ContactEventKind.Enter);
+                SendCollision(pair.B, pair.BodyB, pair.CollisionB!, ContactEventKind.Enter);
                 break;
             case ContactEventKind.TriggerEnter:
                 SendTrigger(pair.A, pair.BodyA, pair.B);
@@ -135,8 +135,8 @@ public sealed partial class PhysicsWorld
                 if (pair.Solid)
                 {
                     Fill(pair, false);
-                    SendCollision(pair.A, pair.BodyA, pair.CollisionA!, false);
-                    SendCollision(pair.B, pair.BodyB, pair.CollisionB!, false);
+                    SendCollision(pair.A, pair.BodyA, pair.CollisionA!, ContactEventKind.End);
+                    SendCollision(pair.B, pair.BodyB, pair.CollisionB!, ContactEventKind.End);
                 }
 
                 pair.A = null!;
@@ -164,18 +164,18 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void SendCollision(Collider collider, Rigidbody? body, Collision collision, bool enter)
+    private static void SendCollision(Collider collider, Rigidbody? body, Collision collision, ContactEventKind kind)
     {
         var own = collider.SceneObjectOrNull;
         if (own is not null)
         {
-            CallAll(own, collision, null, enter ? 0 : 1);
+            CallAll(own, collision, null, kind);
         }
 
         var bodyObject = body?.SceneObjectOrNull;
         if (bodyObject is not null && !ReferenceEquals(bodyObject, own))
         {
-            CallAll(bodyObject, collision, null, enter ? 0 : 1);
+            CallAll(bodyObject, collision, null, kind);
         }
     }
 
@@ -184,17 +184,17 @@ public sealed partial class PhysicsWorld
         var own = collider.SceneObjectOrNull;
         if (own is not null)
         {
-            CallAll(own, null, other, 2);
+            CallAll(own, null, other, ContactEventKind.TriggerEnter);
         }
 
         var bodyObject = body?.SceneObjectOrNull;
         if (bodyObject is not null && !ReferenceEquals(bodyObject, own))
         {
-            CallAll(bodyObject, null, other, 2);
+            CallAll(bodyObject, null, other, ContactEventKind.TriggerEnter);
         }
     }
 
-    private static void CallAll(SceneObject target, Collision? collision, Collider? other, int kind)
+    private static void CallAll(SceneObject target, Collision? collision, Collider? other, ContactEventKind kind)
     {
         // Components added by a handler wait for the next report; removals are deferred by the runtime anyway.
         var list = target.ComponentList;
@@ -211,10 +211,10 @@ public sealed partial class PhysicsWorld
             {
                 switch (kind)
                 {
-                    case 0:
+                    case ContactEventKind.Enter:
                         component.CallCollisionEnter(collision!);
                         break;
-                    case 1:
+                    case ContactEventKind.End:
                         component.CallCollisionExit(collision!);
                         break;
                     default:
@@ -224,7 +224,12 @@ public sealed partial class PhysicsWorld
             }
             catch (Exception ex)
             {
-                var hook = kind switch { 0 => "OnCollisionEnter", 1 => "OnCollisionExit", _ => "OnTriggerEnter" };
+                var hook = kind switch
+                {
+                    ContactEventKind.Enter => "OnCollisionEnter",
+                    ContactEventKind.End => "OnCollisionExit",
+                    _ => "OnTriggerEnter",
+                };
                 Log.Exception($"{hook} of {component.GetType().Name} on '{target.Path}'", ex);
             }
         }

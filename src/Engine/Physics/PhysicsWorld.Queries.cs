@@ -40,57 +40,8 @@ public sealed partial class PhysicsWorld
     // here, as it is about to be read.
     private static void GatherGrid(SpatialGrid grid, Vector3 shift, Vector3 min, Vector3 max, int tag, List<Collider> into)
     {
-        var boxes = grid.Boxes;
-        var oversize = grid.Oversize;
-        for (var i = 0; i < oversize.Count; i++)
-        {
-            var slot = oversize[i];
-            ref var box = ref boxes[slot];
-            box.Stamp = tag;
-            if (Overlaps(box, min, max))
-            {
-                Collect(grid, slot, shift, into);
-            }
-        }
-
-        if (grid.MinX > grid.MaxX)
-        {
-            return;
-        }
-
-        SpatialGrid.Range(min, max, out var x0, out var x1, out var z0, out var z1);
-        x0 = Math.Max(x0, grid.MinX);
-        x1 = Math.Min(x1, grid.MaxX);
-        z0 = Math.Max(z0, grid.MinZ);
-        z1 = Math.Min(z1, grid.MaxZ);
-        for (var x = x0; x <= x1; x++)
-        {
-            for (var z = z0; z <= z1; z++)
-            {
-                var cell = grid.Find(x, z);
-                if (cell is null)
-                {
-                    continue;
-                }
-
-                var items = cell.Items;
-                for (var i = 0; i < cell.Count; i++)
-                {
-                    var slot = items[i];
-                    ref var box = ref boxes[slot];
-                    if (box.Stamp == tag)
-                    {
-                        continue;
-                    }
-
-                    box.Stamp = tag;
-                    if (Overlaps(box, min, max))
-                    {
-                        Collect(grid, slot, shift, into);
-                    }
-                }
-            }
-        }
+        var gather = new BoxGather(shift, min, max, into);
+        grid.VisitBox(min, max, tag, ref gather);
     }
 
     private static void Collect(SpatialGrid grid, int slot, Vector3 shift, List<Collider> into)
@@ -217,46 +168,10 @@ public sealed partial class PhysicsWorld
     private void OverlapGrid(SpatialGrid grid, Vector3 center, float radius, Vector3 min, Vector3 max, int layerMask,
         QueryTriggers triggers, int tag, ref int lowest, ref int highest)
     {
-        var oversize = grid.Oversize;
-        for (var i = 0; i < oversize.Count; i++)
-        {
-            grid.Boxes[oversize[i]].Stamp = tag;
-            OverlapSlot(grid, oversize[i], center, radius, min, max, layerMask, triggers, ref lowest, ref highest);
-        }
-
-        if (grid.MinX <= grid.MaxX)
-        {
-            SpatialGrid.Range(min, max, out var x0, out var x1, out var z0, out var z1);
-            x0 = Math.Max(x0, grid.MinX);
-            x1 = Math.Min(x1, grid.MaxX);
-            z0 = Math.Max(z0, grid.MinZ);
-            z1 = Math.Min(z1, grid.MaxZ);
-            var boxes = grid.Boxes;
-            for (var x = x0; x <= x1; x++)
-            {
-                for (var z = z0; z <= z1; z++)
-                {
-                    var cell = grid.Find(x, z);
-                    if (cell is null)
-                    {
-                        continue;
-                    }
-
-                    var items = cell.Items;
-                    for (var i = 0; i < cell.Count; i++)
-                    {
-                        var slot = items[i];
-                        ref var box = ref boxes[slot];
-                        if (box.Stamp != tag)
-                        {
-                            box.Stamp = tag;
-                            OverlapSlot(grid, slot, center, radius, min, max, layerMask, triggers, ref lowest, ref highest);
-                        }
-                    }
-                }
-            }
-        }
-
+        var overlap = new SphereOverlap(this, center, radius, min, max, layerMask, triggers, lowest, highest);
+        grid.VisitBox(min, max, tag, ref overlap);
+        lowest = overlap.Lowest;
+        highest = overlap.Highest;
     }
 
     private void OverlapSlot(SpatialGrid grid, int slot, Vector3 center, float radius, Vector3 min, Vector3 max, int layerMask,
@@ -563,5 +478,27 @@ public sealed partial class PhysicsWorld
             bestCollider = c;
             bestNormal = normal;
         }
+    }
+
+    // The per-slot halves of the two box queries, as structs so the grid's walk is compiled for each, call for call.
+    private readonly struct BoxGather(Vector3 shift, Vector3 min, Vector3 max, List<Collider> into) : SpatialGrid.ISlotVisitor
+    {
+        public void Visit(SpatialGrid grid, int slot)
+        {
+            if (Overlaps(grid.Boxes[slot], min, max))
+            {
+                Collect(grid, slot, shift, into);
+            }
+        }
+    }
+
+    private struct SphereOverlap(PhysicsWorld world, Vector3 center, float radius, Vector3 min, Vector3 max, int layerMask,
+        QueryTriggers triggers, int lowest, int highest) : SpatialGrid.ISlotVisitor
+    {
+        public int Lowest = lowest;
+        public int Highest = highest;
+
+        public void Visit(SpatialGrid grid, int slot) =>
+            world.OverlapSlot(grid, slot, center, radius, min, max, layerMask, triggers, ref Lowest, ref Highest);
     }
 }

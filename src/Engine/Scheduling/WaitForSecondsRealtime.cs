@@ -1,0 +1,7 @@
+namespace Zendorra.Engine.Scheduling;
+
+/// <summary>Waits for real seconds, for countdowns that run while the game is paused.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}

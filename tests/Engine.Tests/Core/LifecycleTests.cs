@@ -1,7 +1,7 @@
 using Zendorra.Engine.Core;
 using Zendorra.TestSupport;
 
-namespace Zendorra.Engine.Tests;
+namespace Zendorra.Engine.Tests.Core;
 
 public class LifecycleTests
 {

@@ -6,12 +6,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly Lock gate = new();
     private readonly StreamWriter writer;
 
+    /// <summary>Opens <paramref name="path"/> for appending (created when missing); others may read it meanwhile.</summary>
     public FileLogSink(string path)
     {
         var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         writer = new StreamWriter(stream) { AutoFlush = true };
     }
 
+    /// <inheritdoc />
     public void Write(LogLevel level, string line)
     {
         lock (gate)
@@ -20,6 +22,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Closes the file.</summary>
     public void Dispose()
     {
         lock (gate)

@@ -39,10 +39,13 @@ public static class Log
         }
     }
 
+    /// <summary>Writes an information line.</summary>
     public static void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>Writes a warning line.</summary>
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 
+    /// <summary>Writes an error line.</summary>
     public static void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>Logs an exception as one line: where it happened, its type and message, and the first frame.</summary>
@@ -52,6 +55,10 @@ public static class Log
         Write(LogLevel.Error, $"{where}: {ex.GetType().Name}: {ex.Message} {firstFrame}");
     }
 
+    /// <summary>
+    /// Writes one line at <paramref name="level"/> to every sink, when the level is at least
+    /// <see cref="MinimumLevel"/>; line breaks in the message become spaces.
+    /// </summary>
     public static void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel)

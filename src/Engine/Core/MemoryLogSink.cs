@@ -6,6 +6,7 @@ public sealed class MemoryLogSink : ILogSink
     private readonly Lock gate = new();
     private readonly List<string> lines = [];
 
+    /// <summary>A copy of the lines so far, oldest first.</summary>
     public IReadOnlyList<string> Lines
     {
         get
@@ -17,6 +18,7 @@ public sealed class MemoryLogSink : ILogSink
         }
     }
 
+    /// <inheritdoc />
     public void Write(LogLevel level, string line)
     {
         lock (gate)
@@ -25,8 +27,10 @@ public sealed class MemoryLogSink : ILogSink
         }
     }
 
+    /// <summary>True when a line so far contains <paramref name="fragment"/> (ordinal comparison).</summary>
     public bool Contains(string fragment) => Lines.Any(l => l.Contains(fragment, StringComparison.Ordinal));
 
+    /// <summary>Forgets the lines so far.</summary>
     public void Clear()
     {
         lock (gate)

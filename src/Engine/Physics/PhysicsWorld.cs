@@ -50,11 +50,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private int colliderCount;
     private Rigidbody? committing;
 
+    /// <summary>A world for <paramref name="runtime"/>; the runtime's fixed step drives it once it is added as a system.</summary>
     public PhysicsWorld(GameRuntime runtime)
     {
         Runtime = runtime;
     }
 
+    /// <summary>The runtime whose objects this world's colliders and bodies belong to.</summary>
     public GameRuntime Runtime { get; }
 
     /// <summary>Acceleration of dynamic bodies that use gravity, in units per second squared.</summary>

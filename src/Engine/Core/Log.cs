@@ -1,20 +1,5 @@
 namespace Zendorra.Engine.Core;
 
-/// <summary>Severity of a log line.</summary>
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-/// <summary>Receives finished log lines. Sinks must be thread-safe: background requests log too.</summary>
-public interface ILogSink
-{
-    /// <summary>Writes one line.</summary>
-    void Write(LogLevel level, string line);
-}
-
 /// <summary>
 /// The one-line log facade. Static on purpose: game components log from everywhere, the way an engine's
 /// console works, and the host decides where lines go by adding sinks.
@@ -54,10 +39,13 @@ public static class Log
         }
     }
 
+    /// <summary>Writes an information line.</summary>
     public static void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>Writes a warning line.</summary>
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 
+    /// <summary>Writes an error line.</summary>
     public static void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>Logs an exception as one line: where it happened, its type and message, and the first frame.</summary>
@@ -67,6 +55,10 @@ public static class Log
         Write(LogLevel.Error, $"{where}: {ex.GetType().Name}: {ex.Message} {firstFrame}");
     }
 
+    /// <summary>
+    /// Writes one line at <paramref name="level"/> to every sink, when the level is at least
+    /// <see cref="MinimumLevel"/>; line breaks in the message become spaces.
+    /// </summary>
     public static void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel)
@@ -99,75 +91,4 @@ public static class Log
         LogLevel.Error => "ERROR",
         _ => "INFO ",
     };
-}
-
-/// <summary>Writes log lines to standard error, so standard output stays free for summaries.</summary>
-public sealed class ConsoleLogSink : ILogSink
-{
-    public void Write(LogLevel level, string line) => Console.Error.WriteLine(line);
-}
-
-/// <summary>Appends log lines to a file; the file is opened once and flushed per line.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private readonly Lock gate = new();
-    private readonly StreamWriter writer;
-
-    public FileLogSink(string path)
-    {
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        writer = new StreamWriter(stream) { AutoFlush = true };
-    }
-
-    public void Write(LogLevel level, string line)
-    {
-        lock (gate)
-        {
-            writer.WriteLine(line);
-        }
-    }
-
-    public void Dispose()
-    {
-        lock (gate)
-        {
-            writer.Dispose();
-        }
-    }
-}
-
-/// <summary>Keeps lines in memory; tests assert on what was logged.</summary>
-public sealed class MemoryLogSink : ILogSink
-{
-    private readonly Lock gate = new();
-    private readonly List<string> lines = [];
-
-    public IReadOnlyList<string> Lines
-    {
-        get
-        {
-            lock (gate)
-            {
-                return [.. lines];
-            }
-        }
-    }
-
-    public void Write(LogLevel level, string line)
-    {
-        lock (gate)
-        {
-            lines.Add(line);
-        }
-    }
-
-    public bool Contains(string fragment) => Lines.Any(l => l.Contains(fragment, StringComparison.Ordinal));
-
-    public void Clear()
-    {
-        lock (gate)
-        {
-            lines.Clear();
-        }
-    }
 }

@@ -23,12 +23,3 @@ internal sealed class ContactPair
 
     public static long PairKey(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
 }
-
-internal enum ContactEventKind : byte
-{
-    Enter,
-    TriggerEnter,
-    End,
-}
-
-internal readonly record struct ContactEvent(ContactPair Pair, ContactEventKind Kind);

@@ -125,12 +125,9 @@ internal sealed class SpatialGrid
         MaxX = Math.Max(MaxX, x1);
         MinZ = Math.Min(MinZ, z0);
         MaxZ = Math.Max(MaxZ, z1);
-        for (var x = x0; x <= x1; x++)
+        foreach (var (x, z) in new ColumnWalk(x0, x1, z0, z1))
         {
-            for (var z = z0; z <= z1; z++)
-            {
-                GetOrAdd(x, z).Add(c.Slot);
-            }
+            GetOrAdd(x, z).Add(c.Slot);
         }
     }
 
@@ -157,12 +154,9 @@ internal sealed class SpatialGrid
             }
             else
             {
-                for (var x = c.CellX0; x <= c.CellX1; x++)
+                foreach (var (x, z) in new ColumnWalk(c.CellX0, c.CellX1, c.CellZ0, c.CellZ1))
                 {
-                    for (var z = c.CellZ0; z <= c.CellZ1; z++)
-                    {
-                        Find(x, z)?.Remove(c.Slot);
-                    }
+                    Find(x, z)?.Remove(c.Slot);
                 }
             }
         }
@@ -290,12 +284,111 @@ internal sealed class SpatialGrid
         public bool IsBox;
     }
 
-    /// <summary>Column range of a world box.</summary>
-    public static void Range(Vector3 min, Vector3 max, out int x0, out int x1, out int z0, out int z1)
+    /// <summary>
+    /// Hands <paramref name="visitor"/> each slot a box query reads, once per <paramref name="tag"/>: the oversize
+    /// ones, then those filed in the occupied columns the box (in the grid's own frame) covers. A slot is stamped
+    /// with the tag as it is handed out, so one filed in several columns comes round once.
+    /// </summary>
+    public void VisitBox<TVisitor>(Vector3 min, Vector3 max, int tag, ref TVisitor visitor)
+        where TVisitor : struct, ISlotVisitor
     {
-        x0 = CellOf(min.X);
-        x1 = CellOf(max.X);
-        z0 = CellOf(min.Z);
-        z1 = CellOf(max.Z);
+        var boxes = Boxes;
+        for (var i = 0; i < Oversize.Count; i++)
+        {
+            // Filed in no column, so it cannot come round twice.
+            var slot = Oversize[i];
+            boxes[slot].Stamp = tag;
+            visitor.Visit(this, slot);
+        }
+
+        // Clipped to the occupied range, which an empty grid leaves inverted: then no column is walked.
+        var columns = new ColumnWalk(
+            Math.Max(CellOf(min.X), MinX), Math.Min(CellOf(max.X), MaxX),
+            Math.Max(CellOf(min.Z), MinZ), Math.Min(CellOf(max.Z), MaxZ));
+        foreach (var (x, z) in columns)
+        {
+            var cell = Find(x, z);
+            if (cell is null)
+            {
+                continue;
+            }
+
+            var items = cell.Items;
+            for (var i = 0; i < cell.Count; i++)
+            {
+                var slot = items[i];
+                ref var box = ref boxes[slot];
+                if (box.Stamp != tag)
+                {
+                    box.Stamp = tag;
+                    visitor.Visit(this, slot);
+                }
+            }
+        }
+    }
+
+    /// <summary>What a box query does with each slot <see cref="VisitBox"/> hands it.</summary>
+    internal interface ISlotVisitor
+    {
+        void Visit(SpatialGrid grid, int slot);
+    }
+
+    /// <summary>
+    /// The columns x0..x1 by z0..z1, x outermost: the one walk over a block of columns, for filing a collider,
+    /// taking it out and reading a query's box. Inclusive bounds; an inverted range walks nothing.
+    /// </summary>
+    internal struct ColumnWalk
+    {
+        private readonly int x1;
+        private readonly int z0;
+        private readonly int z1;
+        private readonly bool empty;
+        private int x;
+        private int z;
+        private bool started;
+
+        public ColumnWalk(int x0, int x1, int z0, int z1)
+        {
+            this.x1 = x1;
+            this.z0 = z0;
+            this.z1 = z1;
+            empty = x0 > x1 || z0 > z1;
+            x = x0;
+            z = z0;
+        }
+
+        public readonly (int X, int Z) Current => (x, z);
+
+        public readonly ColumnWalk GetEnumerator() => this;
+
+        // Compared before each step, never stepped past a bound: no overflow at the ends of the int range.
+        public bool MoveNext()
+        {
+            if (empty)
+            {
+                return false;
+            }
+
+            if (!started)
+            {
+                started = true;
+                return true;
+            }
+
+            if (z < z1)
+            {
+                z++;
+                return true;
+            }
+
+            if (x < x1)
+            {
+                x++;
+                z = z0;
+                return true;
+            }
+
+            return false;
+        }
     }
 }

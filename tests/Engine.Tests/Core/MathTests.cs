@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
 
-namespace Zendorra.Engine.Tests;
+namespace Zendorra.Engine.Tests.Core;
 
 public class MathTests
 {

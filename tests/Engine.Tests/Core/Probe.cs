@@ -1,6 +1,6 @@
 using Zendorra.Engine.Core;
 
-namespace Zendorra.Engine.Tests;
+namespace Zendorra.Engine.Tests.Core;
 
 /// <summary>Records every call it receives into a shared journal, tagged with its label.</summary>
 public class Probe : Component

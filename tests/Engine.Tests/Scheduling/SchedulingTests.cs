@@ -1,9 +1,10 @@
 using System.Collections;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Scheduling;
+using Zendorra.Engine.Tests.Core;
 using Zendorra.TestSupport;
 
-namespace Zendorra.Engine.Tests;
+namespace Zendorra.Engine.Tests.Scheduling;
 
 public class SchedulingTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.TestSupport;
 
-namespace Zendorra.Engine.Tests;
+namespace Zendorra.Engine.Tests.Core;
 
 public class SceneTests
 {

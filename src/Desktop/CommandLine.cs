@@ -54,7 +54,11 @@ public sealed class CommandLine
     /// <summary>The choices the game reads, as either host hands them on, with the data folder in use.</summary>
     public HostSettings ToHostSettings(string? dataFolder) => new()
     {
-        DataFolder = dataFolder, ServerAddress = ServerAddress, Language = Language, Channel = Channel, AutoPlay = AutoPlay,
+        DataFolder = dataFolder,
+        ServerAddress = ServerAddress,
+        Language = Language,
+        Channel = Channel,
+        AutoPlay = AutoPlay,
     };
 
     public static CommandLine Parse(IReadOnlyList<string> args)

@@ -127,36 +127,36 @@ public sealed class Image : Graphic
         switch (fillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                var w = rect.Width * amount;
-                var du = (uvMax.X - uvMin.X) * amount;
-                if (fillOrigin == 1)
                 {
-                    mesh.AddQuad(new Vector2(rect.XMax - w, rect.Y), new Vector2(rect.XMax, rect.YMax), new Vector2(uvMax.X - du, uvMin.Y), uvMax, color);
-                }
-                else
-                {
-                    mesh.AddQuad(new Vector2(rect.X, rect.Y), new Vector2(rect.X + w, rect.YMax), uvMin, new Vector2(uvMin.X + du, uvMax.Y), color);
-                }
+                    var w = rect.Width * amount;
+                    var du = (uvMax.X - uvMin.X) * amount;
+                    if (fillOrigin == 1)
+                    {
+                        mesh.AddQuad(new Vector2(rect.XMax - w, rect.Y), new Vector2(rect.XMax, rect.YMax), new Vector2(uvMax.X - du, uvMin.Y), uvMax, color);
+                    }
+                    else
+                    {
+                        mesh.AddQuad(new Vector2(rect.X, rect.Y), new Vector2(rect.X + w, rect.YMax), uvMin, new Vector2(uvMin.X + du, uvMax.Y), color);
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             case FillMethod.Vertical:
-            {
-                var h = rect.Height * amount;
-                var dv = (uvMax.Y - uvMin.Y) * amount;
-                if (fillOrigin == 1)
                 {
-                    mesh.AddQuad(new Vector2(rect.X, rect.YMax - h), new Vector2(rect.XMax, rect.YMax), uvMin, new Vector2(uvMax.X, uvMin.Y + dv), color);
-                }
-                else
-                {
-                    mesh.AddQuad(new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, rect.Y + h), new Vector2(uvMin.X, uvMax.Y - dv), uvMax, color);
-                }
+                    var h = rect.Height * amount;
+                    var dv = (uvMax.Y - uvMin.Y) * amount;
+                    if (fillOrigin == 1)
+                    {
+                        mesh.AddQuad(new Vector2(rect.X, rect.YMax - h), new Vector2(rect.XMax, rect.YMax), uvMin, new Vector2(uvMax.X, uvMin.Y + dv), color);
+                    }
+                    else
+                    {
+                        mesh.AddQuad(new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, rect.Y + h), new Vector2(uvMin.X, uvMax.Y - dv), uvMax, color);
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             default:
                 AddRadial(mesh, rect, uvMin, uvMax, color, amount);

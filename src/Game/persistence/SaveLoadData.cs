@@ -16,7 +16,9 @@ public sealed class SaveLoadData
     private const string Alphabet = "IRbiPdvQVTtBE27e9,jyr;kc1GxmHlDwqz-u3S0gshf6a/CLWFZXU8KYAJNM5o4n.Op";
 
     /// <summary>The cipher's alphabet: a–z, A–Z, 0–9 and ";", "-", ".", ",", "/", each once, in a fixed order.</summary>
+#pragma warning disable IDE1006 // a name the game's design gives
     public static readonly string[] banKyTu = BuildAlphabet();
+#pragma warning restore IDE1006
 
     private readonly IPreferenceStore store;
     private readonly string startKey;
@@ -33,7 +35,9 @@ public sealed class SaveLoadData
     public static SaveLoadData? Instance { get; set; }
 
     /// <summary>The cipher key: the start key until the saved records are loaded, then the device's.</summary>
+#pragma warning disable IDE1006 // a name the game's design gives
     public string khoaBiMat { get; set; }
+#pragma warning restore IDE1006
 
     /// <summary>The preference store underneath, for the few plain entries.</summary>
     public IPreferenceStore Store => store;
@@ -54,7 +58,9 @@ public sealed class SaveLoadData
         khoaBiMat = deviceId.Length > DeviceKeyLength ? deviceId[..DeviceKeyLength] : deviceId;
     }
 
+#pragma warning disable IDE1006 // a name the game's design gives
     public void SaveData(string varName, string data, bool MaHoa)
+#pragma warning restore IDE1006
     {
         data ??= "";
         store.SetString(varName, data);
@@ -67,7 +73,9 @@ public sealed class SaveLoadData
     }
 
     /// <summary>The saved text, or the empty text when it is missing or (with a check copy) fails the check.</summary>
+#pragma warning disable IDE1006 // a name the game's design gives
     public string LoadData(string varName, bool MaHoa)
+#pragma warning restore IDE1006
     {
         var plain = store.GetString(varName, "");
         if (!MaHoa)

@@ -48,15 +48,25 @@ public sealed class ButtonMgr : Component
         _ => false,
     };
 
+#pragma warning disable IDE1006 // a name the game's design gives
     public void clickReward() => Constant.instance?.openVideo(() => Log.Info("Reward button: video watched."));
+#pragma warning restore IDE1006
 
+#pragma warning disable IDE1006 // a name the game's design gives
     public void more() => Constant.instance?.moreGame();
+#pragma warning restore IDE1006
 
+#pragma warning disable IDE1006 // a name the game's design gives
     public void clickYS() => Constant.instance?.clickYS();
+#pragma warning restore IDE1006
 
+#pragma warning disable IDE1006 // a name the game's design gives
     public void exit() => Constant.instance?.exit();
+#pragma warning restore IDE1006
 
+#pragma warning disable IDE1006 // a name the game's design gives
     public void changeLang()
+#pragma warning restore IDE1006
     {
         if (!Runtime.Services.TryGet<IPreferenceStore>(out var preferences))
         {

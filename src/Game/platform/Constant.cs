@@ -47,7 +47,9 @@ public sealed class Constant : Component
     private IPublisherService? Service =>
         !isTest && runtime is not null && runtime.Services.TryGet<IPublisherService>(out var service) ? service : null;
 
+#pragma warning disable IDE1006 // a name the game's design gives
     public bool getReward()
+#pragma warning restore IDE1006
     {
         Log.Info("getReward");
         if (isTest)
@@ -64,7 +66,9 @@ public sealed class Constant : Component
     }
 
     /// <summary>Asks for a rewarded video; <paramref name="callback"/> becomes the only listener and runs once it was watched.</summary>
+#pragma warning disable IDE1006 // a name the game's design gives
     public void openVideo(Action? callback)
+#pragma warning restore IDE1006
     {
         Log.Info("openVideo");
         rewardEvent = callback;
@@ -78,7 +82,9 @@ public sealed class Constant : Component
         FireReward();
     }
 
+#pragma warning disable IDE1006 // a name the game's design gives
     public string getChannel()
+#pragma warning restore IDE1006
     {
         Log.Info("getChannel");
         if (isTest)
@@ -94,7 +100,9 @@ public sealed class Constant : Component
         return sChannel;
     }
 
+#pragma warning disable IDE1006 // a name the game's design gives
     public int getAge()
+#pragma warning restore IDE1006
     {
         Log.Info("getAge");
         if (isTest)
@@ -110,20 +118,26 @@ public sealed class Constant : Component
         return nAge;
     }
 
+#pragma warning disable IDE1006 // a name the game's design gives
     public void changeState(int num)
+#pragma warning restore IDE1006
     {
         Log.Info(StateLabel(num));
         Log.Info($"changeState {num}");
         Service?.ChangeState(num);
     }
 
+#pragma warning disable IDE1006 // a name the game's design gives
     public void showTip(string s)
+#pragma warning restore IDE1006
     {
         Log.Info($"showTip {s}");
         Service?.ShowTip(s);
     }
 
+#pragma warning disable IDE1006 // a name the game's design gives
     public void exit()
+#pragma warning restore IDE1006
     {
         Log.Info("exit");
         if (isTest)
@@ -139,19 +153,25 @@ public sealed class Constant : Component
         Service?.Exit();
     }
 
+#pragma warning disable IDE1006 // a name the game's design gives
     public void moreGame()
+#pragma warning restore IDE1006
     {
         Log.Info("moreGame");
         Service?.MoreGame();
     }
 
+#pragma warning disable IDE1006 // a name the game's design gives
     public void clickYS()
+#pragma warning restore IDE1006
     {
         Log.Info("clickYS");
         Service?.ClickYS();
     }
 
+#pragma warning disable IDE1006 // a name the game's design gives
     public int getStatus()
+#pragma warning restore IDE1006
     {
         Log.Info("getStatus");
         if (isTest)
@@ -167,7 +187,9 @@ public sealed class Constant : Component
         return nStatus;
     }
 
+#pragma warning disable IDE1006 // a name the game's design gives
     public int getPlan()
+#pragma warning restore IDE1006
     {
         Log.Info("getPlan");
         if (isTest)
@@ -183,7 +205,9 @@ public sealed class Constant : Component
         return nPlan;
     }
 
+#pragma warning disable IDE1006 // a name the game's design gives
     public bool getAdProj()
+#pragma warning restore IDE1006
     {
         Log.Info("getAdProj");
         if (isTest)

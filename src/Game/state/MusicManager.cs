@@ -24,7 +24,9 @@ public sealed class MusicManager : Component
     private IPreferenceStore? Store => store ??= Runtime.Services.TryGet<IPreferenceStore>(out var found) ? found : null;
 
     /// <summary>Stores the switch (bound to the on and off buttons).</summary>
+#pragma warning disable IDE1006 // a name the game's design gives
     public void setMusic(int num)
+#pragma warning restore IDE1006
     {
         var prefs = Store;
         if (prefs is not null)

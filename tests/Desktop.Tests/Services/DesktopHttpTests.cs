@@ -11,8 +11,12 @@ public class DesktopHttpTests
 {
     private static readonly HttpLimits Quick = new()
     {
-        ConnectTimeout = TimeSpan.FromSeconds(2), ReadTimeout = TimeSpan.FromMilliseconds(400), TotalTimeout = TimeSpan.FromSeconds(5),
-        MaxTextBytes = 64 * 1024, MaxPictureBytes = 256 * 1024, MaxPicturePixels = 1024 * 1024,
+        ConnectTimeout = TimeSpan.FromSeconds(2),
+        ReadTimeout = TimeSpan.FromMilliseconds(400),
+        TotalTimeout = TimeSpan.FromSeconds(5),
+        MaxTextBytes = 64 * 1024,
+        MaxPictureBytes = 256 * 1024,
+        MaxPicturePixels = 1024 * 1024,
     };
 
     [Fact]

@@ -13,17 +13,17 @@ public sealed class ContentCheckTests : GameTestBase
     {
         var data = TrackContent.LoadEmbedded();
         Assert.Empty(TrackCheck.Check(data));
-        Assert.True(data.pieces.Select(p => p.code).Distinct().Count() >= 30);
+        Assert.True(data.Pieces.Select(p => p.Code).Distinct().Count() >= 30);
         Assert.True(TrackContent.NormalScenes(data).Count >= 4);
         Assert.True(TrackContent.BonusScenes(data).Count >= 2);
-        var kinds = data.pieces.SelectMany(p => p.barriers).Select(b => b.kind).ToHashSet();
+        var kinds = data.Pieces.SelectMany(p => p.Barriers).Select(b => b.Kind).ToHashSet();
         Assert.Superset(BarrierModels.Kinds.Keys.ToHashSet(), kinds);
-        Assert.Superset(new HashSet<string> { "left", "both" }, data.pieces.Select(p => p.walls).ToHashSet());
-        Assert.Contains(data.pieces, p => p.roof);
-        Assert.Contains(data.pieces, p => p.tunnel);
-        Assert.Contains(data.pieces, p => p.alternatives.Count > 0 && p.percentRan > 0);
-        Assert.Contains(data.pieces, p => p.barriers.Any(b => b.other.Length > 0));
-        Assert.Contains(data.pieces, p => p.pickups.Any(b => b.other.Length > 0));
+        Assert.Superset(new HashSet<string> { "left", "both" }, data.Pieces.Select(p => p.Walls).ToHashSet());
+        Assert.Contains(data.Pieces, p => p.Roof);
+        Assert.Contains(data.Pieces, p => p.Tunnel);
+        Assert.Contains(data.Pieces, p => p.Alternatives.Count > 0 && p.PercentRan > 0);
+        Assert.Contains(data.Pieces, p => p.Barriers.Any(b => b.Other.Length > 0));
+        Assert.Contains(data.Pieces, p => p.Pickups.Any(b => b.Other.Length > 0));
     }
 
     [Fact]
@@ -92,6 +92,6 @@ public sealed class ContentCheckTests : GameTestBase
     public void A_damaged_file_is_skipped_with_one_line_and_the_rest_loads()
     {
         var data = TrackContent.Parse([("bad.json", "{ \"pieces\": [ {\"code\": "), ("good.json", """{"pieces":[{"code":"A1"}]}""")]);
-        Assert.Equal(["A1"], data.pieces.Select(p => p.code));
+        Assert.Equal(["A1"], data.Pieces.Select(p => p.Code));
     }
 }

@@ -22,7 +22,7 @@ public static class HealthScene
         var notice = rt.CreateObject("Health", canvas);
         Zendorra.Engine.UI.RectTransform.Of(notice).Stretch();
         UiKit.FullPanel(notice, "Background", new Color(0.96f, 0.96f, 0.94f));
- // the notice is in Chinese: its labels take the Chinese fonts
+        // the notice is in Chinese: its labels take the Chinese fonts
         UiKit.Text(notice, "Title", "健康游戏忠告", new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(440f, 60f), 34f, new Color(0.15f, 0.15f, 0.2f))
             .Font = UiFont.Get("zh-cn", FontRole.Title);
         UiKit.Text(notice, "Advice", "抵制不良游戏，拒绝盗版游戏。\n注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。\n合理安排时间，享受健康生活。",

@@ -94,12 +94,12 @@ public static class LoadDataScene
 
         var ground = rt.CreateObject("Stage");
         ModelKit.Box(ground, "Ground", new Vector3(0f, -0.7f, 40f), new Vector3(240f, 0.4f, 240f), new Color(0.36f, 0.37f, 0.38f));
-        var piece = new PieceData { code = "STAGE", length = 140f, district = "downtown", walls = "none", signals = [-10f, 14f] };
+        var piece = new PieceData { Code = "STAGE", Length = 140f, District = "downtown", Walls = "none", Signals = [-10f, 14f] };
         var template = new Template("Stage", root => PieceBuilder.Build(root, piece));
         template.Instantiate(rt, ground, new Vector3(0f, 0f, 40f));
 
         var train = ModelKit.Group(ground, "Train", new Vector3(0f, 0f, 18f));
-        BarrierModels.Build(train, new BarrierData { kind = "oncoming", lane = 0, z = 0f, length = 26f, livery = 0 }, null);
+        BarrierModels.Build(train, new BarrierData { Kind = "oncoming", Lane = 0, Z = 0f, Length = 26f, Livery = 0 }, null);
         foreach (var lights in train.GetComponentsInChildren<BarrierController>())
         {
             lights.listLights?.SetActive(true);

@@ -16,8 +16,10 @@ public sealed class LanguageTable : ILanguageTable
     /// <summary>The languages every entry is written in, once the table is complete.</summary>
     public const int LanguageCount = 11;
 
+    // The data files name their fields in camelCase.
     private static readonly JsonSerializerOptions Options = new()
     {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
@@ -30,10 +32,10 @@ public sealed class LanguageTable : ILanguageTable
 
     private LanguageTable(TextData data)
     {
-        shortCodes = [.. data.languages.Select(l => l.@short)];
-        supported = [.. data.languages.Select(l => l.supported)];
-        texts = new Dictionary<string, string[]>(data.texts.Count, StringComparer.Ordinal);
-        foreach (var (entry, list) in data.texts)
+        shortCodes = [.. data.Languages.Select(l => l.Short)];
+        supported = [.. data.Languages.Select(l => l.Supported)];
+        texts = new Dictionary<string, string[]>(data.Texts.Count, StringComparer.Ordinal);
+        foreach (var (entry, list) in data.Texts)
         {
             if (list is { Count: > 0 })
             {

@@ -6,6 +6,6 @@ namespace Zendorra.Game.content.texts;
 /// </summary>
 public sealed class TextData
 {
-    public List<LanguageData> languages { get; set; } = [];
-    public Dictionary<string, List<string?>> texts { get; set; } = [];
+    public List<LanguageData> Languages { get; set; } = [];
+    public Dictionary<string, List<string?>> Texts { get; set; } = [];
 }

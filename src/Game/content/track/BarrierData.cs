@@ -4,28 +4,28 @@ namespace Zendorra.Game.content.track;
 public sealed class BarrierData
 {
     /// <summary>Names the barrier so that another element can name it as its alternative.</summary>
-    public string id { get; set; } = "";
+    public string Id { get; set; } = "";
 
     /// <summary>"train", "rampTrain", "oncoming", "rollBar", "jumpBar", "fence" or "slow".</summary>
-    public string kind { get; set; } = "train";
-    public int lane { get; set; }
+    public string Kind { get; set; } = "train";
+    public int Lane { get; set; }
 
     /// <summary>The centre of the barrier along the piece.</summary>
-    public float z { get; set; }
+    public float Z { get; set; }
 
     /// <summary>Length along the track; trains only (the other kinds have a fixed size).</summary>
-    public float length { get; set; } = 20f;
-    public int show { get; set; } = 100;
+    public float Length { get; set; } = 20f;
+    public int Show { get; set; } = 100;
 
     /// <summary>The id of the alternative shown when this barrier is not drawn.</summary>
-    public string other { get; set; } = "";
+    public string Other { get; set; } = "";
 
     /// <summary>Starts hidden among the piece's insteads: it only ever shows as another element's alternative.</summary>
-    public bool instead { get; set; }
+    public bool Instead { get; set; }
 
     /// <summary>Own movement per physics step, times the game speed; negative comes towards the runner.</summary>
-    public float speed { get; set; }
+    public float Speed { get; set; }
 
     /// <summary>Colour scheme of a train: an index into the livery table.</summary>
-    public int livery { get; set; }
+    public int Livery { get; set; }
 }

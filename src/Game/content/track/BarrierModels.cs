@@ -31,19 +31,19 @@ public static class BarrierModels
     public static (float Near, float Far) Extent(BarrierData b)
     {
         var half = Length(b) * 0.5f;
-        var near = b.z - half;
-        if (b.kind == "rampTrain")
+        var near = b.Z - half;
+        if (b.Kind == "rampTrain")
         {
             near -= RampLength;
         }
 
-        return (near, b.z + half);
+        return (near, b.Z + half);
     }
 
     /// <summary>The barrier's own length along the track.</summary>
-    public static float Length(BarrierData b) => b.kind switch
+    public static float Length(BarrierData b) => b.Kind switch
     {
-        "train" or "rampTrain" or "oncoming" => b.length,
+        "train" or "rampTrain" or "oncoming" => b.Length,
         "rollBar" => 0.6f,
         "jumpBar" => 0.5f,
         "fence" => 0.5f,
@@ -53,23 +53,23 @@ public static class BarrierModels
 
     public static SceneObject Build(SceneObject parent, BarrierData b, SoundClip? horn)
     {
-        var root = ModelKit.Group(parent, $"Barrier {b.kind} {b.id}".TrimEnd(), new Vector3(b.lane * LaneWidth, 0f, b.z));
+        var root = ModelKit.Group(parent, $"Barrier {b.Kind} {b.Id}".TrimEnd(), new Vector3(b.Lane * LaneWidth, 0f, b.Z));
         ModelKit.Batch(root);
         var controller = root.AddComponent<BarrierController>();
         controller.lengthBarrier = Length(b);
-        controller.percentShow = b.show;
-        controller.speedMove = b.speed;
-        switch (b.kind)
+        controller.percentShow = b.Show;
+        controller.speedMove = b.Speed;
+        switch (b.Kind)
         {
             case "train":
                 Train(root, b, false);
                 break;
             case "rampTrain":
                 Train(root, b, false);
-                Ramp(root, -b.length * 0.5f);
+                Ramp(root, -b.Length * 0.5f);
                 break;
             case "oncoming":
-                controller.speedMove = b.speed != 0f ? b.speed : OncomingSpeed;
+                controller.speedMove = b.Speed != 0f ? b.Speed : OncomingSpeed;
                 controller.listLights = Train(root, b, true);
                 controller.audioHorn = horn;
                 controller.percentPlay = 100;
@@ -87,11 +87,11 @@ public static class BarrierModels
                 SlowPile(root);
                 break;
             default:
-                Log.Error($"Track content error: unknown barrier kind '{b.kind}'.");
+                Log.Error($"Track content error: unknown barrier kind '{b.Kind}'.");
                 break;
         }
 
-        ModelKit.Bake(root, $"barrier:{b.kind}:{b.length}:{b.livery}", controller.listLights);
+        ModelKit.Bake(root, $"barrier:{b.Kind}:{b.Length}:{b.Livery}", controller.listLights);
         return root;
     }
 
@@ -106,8 +106,8 @@ public static class BarrierModels
     /// <summary>A train of cars; returns the lights group of its front end (lit only when it is oncoming).</summary>
     private static SceneObject? Train(SceneObject root, BarrierData b, bool oncoming)
     {
-        var (body, stripe) = Palette.Liveries[Math.Abs(b.livery) % Palette.Liveries.Length];
-        var length = b.length;
+        var (body, stripe) = Palette.Liveries[Math.Abs(b.Livery) % Palette.Liveries.Length];
+        var length = b.Length;
         var cars = Math.Max(1, (int)MathF.Round(length / 13f));
         var carLength = length / cars;
         var model = ModelKit.Group(root, "Model");

@@ -31,24 +31,24 @@ public static class PickupModels
     /// <summary>A pickup of a named kind; unknown kinds are a content error and give null.</summary>
     public static SceneObject? Pickup(SceneObject parent, PickupData p, Vector3 position)
     {
-        if (!Enum.TryParse<TypeItems>(p.type, false, out var type) || !Enum.IsDefined(type))
+        if (!Enum.TryParse<TypeItems>(p.Type, false, out var type) || !Enum.IsDefined(type))
         {
-            Log.Error($"Track content error: unknown pickup kind '{p.type}'.");
+            Log.Error($"Track content error: unknown pickup kind '{p.Type}'.");
             return null;
         }
 
-        var root = ModelKit.Group(parent, "Pickup " + p.type, position);
+        var root = ModelKit.Group(parent, "Pickup " + p.Type, position);
         var item = root.AddComponent<ItemInformation>();
         item.typeItem = type;
-        item.percentShow = p.show;
-        item.heightItem = p.high;
+        item.percentShow = p.Show;
+        item.heightItem = p.High;
         var trigger = root.AddComponent<SphereCollider>();
         trigger.Radius = 1f;
         trigger.IsTrigger = true;
         var mesh = ModelKit.Group(root, "Mesh");
         var (shape, color, size) = Look(type);
         ModelKit.Shape(mesh, "Body", shape, Vector3.Zero, size, color);
-        ModelKit.Bake(mesh, "pickup:" + p.type);
+        ModelKit.Bake(mesh, "pickup:" + p.Type);
         ModelKit.Shape(mesh, "Halo", PrimitiveShape.Ring, new Vector3(0f, -0.9f, 0f), new Vector3(1.8f, 1f, 1.8f), new Color(color.R, color.G, color.B, 0.8f), ModelKit.Glow);
         item.meshShow = mesh;
         return root;

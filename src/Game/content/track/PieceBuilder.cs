@@ -17,46 +17,46 @@ public static class PieceBuilder
     public static void Build(SceneObject root, PieceData piece)
     {
         var info = root.AddComponent<TerrainInformation>();
-        info.codeTerrain = piece.code;
-        info.lengthTerrain = piece.length;
-        info.supportMenu = piece.supportMenu;
-        info.listTerrainRan = [.. piece.alternatives];
-        info.percentRan = piece.percentRan;
+        info.codeTerrain = piece.Code;
+        info.lengthTerrain = piece.Length;
+        info.supportMenu = piece.SupportMenu;
+        info.listTerrainRan = [.. piece.Alternatives];
+        info.percentRan = piece.PercentRan;
 
         Railway(root, piece);
-        if (piece.walls is "left" or "both")
+        if (piece.Walls is "left" or "both")
         {
             SideWall(root, piece, -1);
         }
 
-        if (piece.walls is "right" or "both")
+        if (piece.Walls is "right" or "both")
         {
             SideWall(root, piece, 1);
         }
 
-        if (piece.roof)
+        if (piece.Roof)
         {
             StationRoof(root, piece);
         }
 
-        if (piece.tunnel)
+        if (piece.Tunnel)
         {
             Tunnel(root, piece);
         }
 
-        if (piece.district == "elevated")
+        if (piece.District == "elevated")
         {
             Viaduct(root, piece);
         }
 
-        for (var i = 0; i < piece.signals.Count; i++)
+        for (var i = 0; i < piece.Signals.Count; i++)
         {
-            Signal(root, i % 2 == 0 ? -1 : 1, piece.signals[i], i);
+            Signal(root, i % 2 == 0 ? -1 : 1, piece.Signals[i], i);
         }
 
         var twoSide = ModelKit.Batch(ModelKit.Group(root, "objectTwoSide"));
         Scenery.BothSides(twoSide, piece);
-        ModelKit.Bake(twoSide, "twoSide:" + piece.code);
+        ModelKit.Bake(twoSide, "twoSide:" + piece.Code);
         info.objectTwoSide = twoSide;
 
         info.containDisplays = ModelKit.Group(root, "containDisplays");
@@ -66,25 +66,25 @@ public static class PieceBuilder
 
         var byId = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         var wantsOther = new List<(SceneObject Owner, string Other)>();
-        foreach (var b in piece.barriers)
+        foreach (var b in piece.Barriers)
         {
-            var o = BarrierModels.Build(b.instead ? info.containInsteads : info.containDisplays, b, Horn);
-            Remember(byId, b.id, o, wantsOther, b.other);
+            var o = BarrierModels.Build(b.Instead ? info.containInsteads : info.containDisplays, b, Horn);
+            Remember(byId, b.Id, o, wantsOther, b.Other);
         }
 
-        foreach (var row in piece.coins)
+        foreach (var row in piece.Coins)
         {
-            var o = CoinRow(row.instead ? info.coinInsteads : info.coinDisplays, row);
-            Remember(byId, row.id, o, wantsOther, "");
+            var o = CoinRow(row.Instead ? info.coinInsteads : info.coinDisplays, row);
+            Remember(byId, row.Id, o, wantsOther, "");
         }
 
-        foreach (var p in piece.pickups)
+        foreach (var p in piece.Pickups)
         {
-            var o = PickupModels.Pickup(p.instead ? info.containInsteads : info.containDisplays, p,
-                new Vector3(p.lane * BarrierModels.LaneWidth, p.height, p.z));
+            var o = PickupModels.Pickup(p.Instead ? info.containInsteads : info.containDisplays, p,
+                new Vector3(p.Lane * BarrierModels.LaneWidth, p.Height, p.Z));
             if (o is not null)
             {
-                Remember(byId, p.id, o, wantsOther, p.other);
+                Remember(byId, p.Id, o, wantsOther, p.Other);
             }
         }
 
@@ -92,7 +92,7 @@ public static class PieceBuilder
         {
             if (!byId.TryGetValue(other, out var target))
             {
-                Log.Error($"Track content error: piece '{piece.code}' names '{other}' as an alternative, and nothing has that id.");
+                Log.Error($"Track content error: piece '{piece.Code}' names '{other}' as an alternative, and nothing has that id.");
                 continue;
             }
 
@@ -122,17 +122,17 @@ public static class PieceBuilder
 
     private static SceneObject CoinRow(SceneObject parent, CoinRowData row)
     {
-        var group = ModelKit.Group(parent, "Row " + row.id);
-        for (var i = 0; i < row.count; i++)
+        var group = ModelKit.Group(parent, "Row " + row.Id);
+        for (var i = 0; i < row.Count; i++)
         {
-            var y = row.height;
-            if (row.arc > 0f && row.count > 1)
+            var y = row.Height;
+            if (row.Arc > 0f && row.Count > 1)
             {
-                var t = (i / (float)(row.count - 1) * 2f) - 1f;
-                y += row.arc * (1f - (t * t));
+                var t = (i / (float)(row.Count - 1) * 2f) - 1f;
+                y += row.Arc * (1f - (t * t));
             }
 
-            PickupModels.Coin(group, new Vector3(row.lane * BarrierModels.LaneWidth, y, row.z + (i * row.spacing)));
+            PickupModels.Coin(group, new Vector3(row.Lane * BarrierModels.LaneWidth, y, row.Z + (i * row.Spacing)));
         }
 
         return group;
@@ -141,9 +141,9 @@ public static class PieceBuilder
     // Gravel bed, three tracks of rails on sleepers, and the ground the runner stands on.
     private static void Railway(SceneObject root, PieceData piece)
     {
-        var length = piece.length;
+        var length = piece.Length;
         var track = ModelKit.Batch(ModelKit.Group(root, "Railway"));
-        var bonus = piece.district == "bonus";
+        var bonus = piece.District == "bonus";
         ModelKit.LongBox(track, "Bed", new Vector3(0f, -0.25f, 0f), new Vector3(16f, 0.5f, length), bonus ? new Color(0.85f, 0.6f, 0.25f) : Palette.Gravel);
         var ground = ModelKit.Solid(track, "Ground", new Vector3(0f, -0.25f, 0f), new Vector3(16f, 0.5f, length), ModelKit.TerrainLayer);
         ground.Name = "Ground";
@@ -185,15 +185,15 @@ public static class PieceBuilder
     private static void SideWall(SceneObject root, PieceData piece, int side)
     {
         var wall = ModelKit.Batch(ModelKit.Group(root, side < 0 ? "WallLeft" : "WallRight", new Vector3(side * SideWallX, 0f, 0f)));
-        ModelKit.LongBox(wall, "Wall", new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, piece.length), Palette.Concrete);
-        ModelKit.LongBox(wall, "Coping", new Vector3(0f, 3.1f, 0f), new Vector3(0.8f, 0.2f, piece.length), Palette.DarkConcrete);
-        for (var z = (-piece.length * 0.5f) + 2.5f; z < piece.length * 0.5f; z += 5f)
+        ModelKit.LongBox(wall, "Wall", new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, piece.Length), Palette.Concrete);
+        ModelKit.LongBox(wall, "Coping", new Vector3(0f, 3.1f, 0f), new Vector3(0.8f, 0.2f, piece.Length), Palette.DarkConcrete);
+        for (var z = (-piece.Length * 0.5f) + 2.5f; z < piece.Length * 0.5f; z += 5f)
         {
             ModelKit.Block(wall, "Pilaster", new Vector3(-side * 0.32f, 0f, z), new Vector3(0.08f, 3f, 0.5f), Palette.DarkConcrete);
         }
 
-        var solid = ModelKit.Solid(wall, "Solid", new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, piece.length), ModelKit.BarrierLayer);
-        ModelKit.Bake(wall, $"wall:{piece.length}:{side}");
+        var solid = ModelKit.Solid(wall, "Solid", new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, piece.Length), ModelKit.BarrierLayer);
+        ModelKit.Bake(wall, $"wall:{piece.Length}:{side}");
         var info = solid.AddComponent<BarrierInformation>();
         info.isWallLeft = side < 0;
         info.isWallRight = side > 0;
@@ -205,11 +205,11 @@ public static class PieceBuilder
     private static void StationRoof(SceneObject root, PieceData piece)
     {
         var roof = ModelKit.Batch(ModelKit.Group(root, "StationRoof"));
-        var half = piece.length * 0.5f;
+        var half = piece.Length * 0.5f;
         for (var side = -1; side <= 1; side += 2)
         {
-            ModelKit.Block(roof, "Platform", new Vector3(side * 10.5f, -0.5f, 0f), new Vector3(4.5f, 1.4f, piece.length), Palette.Concrete);
-            ModelKit.Box(roof, "EdgeLine", new Vector3(side * 8.45f, 0.92f, 0f), new Vector3(0.4f, 0.02f, piece.length), Palette.Warning);
+            ModelKit.Block(roof, "Platform", new Vector3(side * 10.5f, -0.5f, 0f), new Vector3(4.5f, 1.4f, piece.Length), Palette.Concrete);
+            ModelKit.Box(roof, "EdgeLine", new Vector3(side * 8.45f, 0.92f, 0f), new Vector3(0.4f, 0.02f, piece.Length), Palette.Warning);
             for (var z = -half + 4f; z < half; z += 10f)
             {
                 ModelKit.Block(roof, "Column", new Vector3(side * 10.5f, 0.9f, z), new Vector3(0.5f, 8f, 0.5f), Palette.Steel);
@@ -219,24 +219,24 @@ public static class PieceBuilder
             ModelKit.Box(roof, "NameBoard", new Vector3(side * 10.2f, 6f, 0f), new Vector3(0.1f, 1.2f, 6f), new Color(0.15f, 0.3f, 0.65f));
         }
 
-        ModelKit.Box(roof, "Canopy", new Vector3(0f, 9.1f, 0f), new Vector3(26f, 0.4f, piece.length - 1f), Palette.Roof);
-        ModelKit.Box(roof, "Skylight", new Vector3(0f, 9.35f, 0f), new Vector3(6f, 0.15f, piece.length - 3f), Palette.Glass);
+        ModelKit.Box(roof, "Canopy", new Vector3(0f, 9.1f, 0f), new Vector3(26f, 0.4f, piece.Length - 1f), Palette.Roof);
+        ModelKit.Box(roof, "Skylight", new Vector3(0f, 9.35f, 0f), new Vector3(6f, 0.15f, piece.Length - 3f), Palette.Glass);
         for (var z = -half + 6f; z < half; z += 12f)
         {
             ModelKit.Shape(roof, "Lamp", PrimitiveShape.Box, new Vector3(0f, 8.8f, z), new Vector3(12f, 0.15f, 0.4f), Palette.Lamp, ModelKit.Glow);
         }
 
-        ModelKit.Bake(roof, $"roof:{piece.length}");
+        ModelKit.Bake(roof, $"roof:{piece.Length}");
     }
 
     private static void Tunnel(SceneObject root, PieceData piece)
     {
         var tunnel = ModelKit.Batch(ModelKit.Group(root, "Tunnel"));
-        var half = piece.length * 0.5f;
+        var half = piece.Length * 0.5f;
         var brick = new Color(0.45f, 0.30f, 0.25f);
         for (var side = -1; side <= 1; side += 2)
         {
-            ModelKit.LongBox(tunnel, "Wall", new Vector3(side * 9.2f, 4.5f, 0f), new Vector3(1.2f, 9f, piece.length), brick);
+            ModelKit.LongBox(tunnel, "Wall", new Vector3(side * 9.2f, 4.5f, 0f), new Vector3(1.2f, 9f, piece.Length), brick);
             for (var z = -half + 3f; z < half; z += 8f)
             {
                 ModelKit.Shape(tunnel, "Lamp", PrimitiveShape.Box, new Vector3(side * 8.55f, 5.5f, z), new Vector3(0.1f, 0.35f, 1.6f), Palette.Lamp, ModelKit.Glow);
@@ -244,9 +244,9 @@ public static class PieceBuilder
             }
         }
 
-        ModelKit.LongBox(tunnel, "Ceiling", new Vector3(0f, 9.5f, 0f), new Vector3(19.6f, 1f, piece.length), ModelKit.Shade(brick, 0.8f));
-        ModelKit.Block(tunnel, "Hill", new Vector3(0f, 10f, 0f), new Vector3(60f, 6f, piece.length), new Color(0.35f, 0.45f, 0.3f));
-        ModelKit.Bake(tunnel, $"tunnel:{piece.length}");
+        ModelKit.LongBox(tunnel, "Ceiling", new Vector3(0f, 9.5f, 0f), new Vector3(19.6f, 1f, piece.Length), ModelKit.Shade(brick, 0.8f));
+        ModelKit.Block(tunnel, "Hill", new Vector3(0f, 10f, 0f), new Vector3(60f, 6f, piece.Length), new Color(0.35f, 0.45f, 0.3f));
+        ModelKit.Bake(tunnel, $"tunnel:{piece.Length}");
     }
 
     private static void Viaduct(SceneObject root, PieceData piece)
@@ -254,16 +254,16 @@ public static class PieceBuilder
         var v = ModelKit.Batch(ModelKit.Group(root, "Viaduct"));
         for (var side = -1; side <= 1; side += 2)
         {
-            ModelKit.LongBox(v, "Girder", new Vector3(side * 8.2f, -1f, 0f), new Vector3(0.6f, 1.6f, piece.length), Palette.Steel);
-            ModelKit.Box(v, "Railing", new Vector3(side * 8.3f, 1.1f, 0f), new Vector3(0.08f, 0.08f, piece.length), Palette.Steel);
+            ModelKit.LongBox(v, "Girder", new Vector3(side * 8.2f, -1f, 0f), new Vector3(0.6f, 1.6f, piece.Length), Palette.Steel);
+            ModelKit.Box(v, "Railing", new Vector3(side * 8.3f, 1.1f, 0f), new Vector3(0.08f, 0.08f, piece.Length), Palette.Steel);
         }
 
-        for (var z = (-piece.length * 0.5f) + 6f; z < piece.length * 0.5f; z += 16f)
+        for (var z = (-piece.Length * 0.5f) + 6f; z < piece.Length * 0.5f; z += 16f)
         {
             ModelKit.Block(v, "Pier", new Vector3(0f, -15f, z), new Vector3(12f, 14.5f, 2.5f), Palette.Concrete);
         }
 
-        ModelKit.Bake(v, $"viaduct:{piece.length}");
+        ModelKit.Bake(v, $"viaduct:{piece.Length}");
     }
 
     private static void Signal(SceneObject root, int side, float z, int index)

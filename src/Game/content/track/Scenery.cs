@@ -25,11 +25,11 @@ public static class Scenery
     /// <summary>The buildings and props on both sides (the piece's side scenery, hidden on the lowest effects).</summary>
     public static void BothSides(SceneObject parent, PieceData piece)
     {
-        var random = new Random(Seed(piece.code));
-        var half = piece.length * 0.5f;
+        var random = new Random(Seed(piece.Code));
+        var half = piece.Length * 0.5f;
         for (var side = -1; side <= 1; side += 2)
         {
-            switch (piece.district)
+            switch (piece.District)
             {
                 case "yard":
                     Yard(parent, random, side, half);
@@ -38,7 +38,7 @@ public static class Scenery
                     Downtown(parent, random, side, half, 0f);
                     break;
                 case "tunnel":
-                    if (!piece.tunnel)
+                    if (!piece.Tunnel)
                     {
                         Downtown(parent, random, side, half, 0f);
                     }

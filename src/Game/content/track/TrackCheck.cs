@@ -19,42 +19,42 @@ public static class TrackCheck
     {
         var errors = new List<string>();
         var codes = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var piece in data.pieces)
+        foreach (var piece in data.Pieces)
         {
-            if (piece.code.Length == 0 || piece.code.Contains(';', StringComparison.Ordinal))
+            if (piece.Code.Length == 0 || piece.Code.Contains(';', StringComparison.Ordinal))
             {
-                errors.Add($"piece '{piece.code}': a code must be non-empty and never contain ';'");
+                errors.Add($"piece '{piece.Code}': a code must be non-empty and never contain ';'");
             }
 
-            if (!codes.Add(piece.code))
+            if (!codes.Add(piece.Code))
             {
-                errors.Add($"piece '{piece.code}': the code is used twice");
+                errors.Add($"piece '{piece.Code}': the code is used twice");
             }
 
             CheckPiece(piece, errors);
         }
 
-        for (var i = 0; i < data.scenes.Count; i++)
+        for (var i = 0; i < data.Scenes.Count; i++)
         {
-            var scene = data.scenes[i];
-            if (scene.pieces.Count == 0)
+            var scene = data.Scenes[i];
+            if (scene.Pieces.Count == 0)
             {
-                errors.Add($"scene {i} '{scene.name}': no pieces");
+                errors.Add($"scene {i} '{scene.Name}': no pieces");
             }
 
-            foreach (var code in scene.pieces.Where(c => !codes.Contains(c)).Distinct())
+            foreach (var code in scene.Pieces.Where(c => !codes.Contains(c)).Distinct())
             {
-                errors.Add($"scene {i} '{scene.name}': no template carries the code '{code}'");
+                errors.Add($"scene {i} '{scene.Name}': no template carries the code '{code}'");
             }
 
-            foreach (var code in scene.pieces.Distinct())
+            foreach (var code in scene.Pieces.Distinct())
             {
-                var piece = data.pieces.FirstOrDefault(p => p.code == code);
-                foreach (var alt in piece?.alternatives ?? [])
+                var piece = data.Pieces.FirstOrDefault(p => p.Code == code);
+                foreach (var alt in piece?.Alternatives ?? [])
                 {
-                    if (!scene.pieces.Contains(alt))
+                    if (!scene.Pieces.Contains(alt))
                     {
-                        errors.Add($"scene {i} '{scene.name}': the alternative '{alt}' of '{code}' has no instance in the scene");
+                        errors.Add($"scene {i} '{scene.Name}': the alternative '{alt}' of '{code}' has no instance in the scene");
                     }
                 }
             }
@@ -65,15 +65,15 @@ public static class TrackCheck
 
     private static void CheckPiece(PieceData piece, List<string> errors)
     {
-        var name = $"piece '{piece.code}'";
-        var half = piece.length * 0.5f;
-        if (piece.length <= 0f)
+        var name = $"piece '{piece.Code}'";
+        var half = piece.Length * 0.5f;
+        if (piece.Length <= 0f)
         {
             errors.Add($"{name}: length must be positive");
             return;
         }
 
-        if (piece.percentRan is < 0 or > 100)
+        if (piece.PercentRan is < 0 or > 100)
         {
             errors.Add($"{name}: percentRan must be 0 to 100");
         }
@@ -90,46 +90,46 @@ public static class TrackCheck
             }
         }
 
-        foreach (var b in piece.barriers)
+        foreach (var b in piece.Barriers)
         {
-            Id(b.id, b.instead);
-            if (!BarrierModels.Kinds.ContainsKey(b.kind))
+            Id(b.Id, b.Instead);
+            if (!BarrierModels.Kinds.ContainsKey(b.Kind))
             {
-                errors.Add($"{name}: unknown barrier kind '{b.kind}'");
+                errors.Add($"{name}: unknown barrier kind '{b.Kind}'");
             }
 
-            if (b.lane is < -1 or > 1)
+            if (b.Lane is < -1 or > 1)
             {
-                errors.Add($"{name}: barrier '{b.id}' stands outside the three lanes");
+                errors.Add($"{name}: barrier '{b.Id}' stands outside the three lanes");
             }
 
             var (near, far) = BarrierModels.Extent(b);
             if (near < -half + 1f || far > half - 1f)
             {
-                errors.Add($"{name}: barrier '{b.id}' ({b.kind}) reaches past the piece's ends; joints between pieces must stay open");
+                errors.Add($"{name}: barrier '{b.Id}' ({b.Kind}) reaches past the piece's ends; joints between pieces must stay open");
             }
 
-            if (b.show is < 0 or > 100)
+            if (b.Show is < 0 or > 100)
             {
-                errors.Add($"{name}: barrier '{b.id}' has a show chance outside 0 to 100");
+                errors.Add($"{name}: barrier '{b.Id}' has a show chance outside 0 to 100");
             }
         }
 
-        foreach (var row in piece.coins)
+        foreach (var row in piece.Coins)
         {
-            Id(row.id, row.instead);
+            Id(row.Id, row.Instead);
         }
 
-        foreach (var p in piece.pickups)
+        foreach (var p in piece.Pickups)
         {
-            Id(p.id, p.instead);
-            if (!Enum.TryParse<TypeItems>(p.type, false, out var type) || !Enum.IsDefined(type) || char.IsDigit(p.type[0]))
+            Id(p.Id, p.Instead);
+            if (!Enum.TryParse<TypeItems>(p.Type, false, out var type) || !Enum.IsDefined(type) || char.IsDigit(p.Type[0]))
             {
-                errors.Add($"{name}: unknown pickup kind '{p.type}'");
+                errors.Add($"{name}: unknown pickup kind '{p.Type}'");
             }
         }
 
-        foreach (var (id, other) in piece.barriers.Select(b => (b.id, b.other)).Concat(piece.pickups.Select(p => (p.id, p.other))))
+        foreach (var (id, other) in piece.Barriers.Select(b => (b.Id, b.Other)).Concat(piece.Pickups.Select(p => (p.Id, p.Other))))
         {
             if (other.Length == 0)
             {
@@ -166,19 +166,19 @@ public static class TrackCheck
     }
 
     private static bool Exclusive(BarrierData a, BarrierData b, Dictionary<string, string> otherOf) =>
-        (a.id.Length > 0 && otherOf.TryGetValue(a.id, out var oa) && oa == b.id)
-        || (b.id.Length > 0 && otherOf.TryGetValue(b.id, out var ob) && ob == a.id);
+        (a.Id.Length > 0 && otherOf.TryGetValue(a.Id, out var oa) && oa == b.Id)
+        || (b.Id.Length > 0 && otherOf.TryGetValue(b.Id, out var ob) && ob == a.Id);
 
     private static void CheckOverlaps(PieceData piece, Dictionary<string, string> otherOf, List<string> errors)
     {
-        var list = piece.barriers;
+        var list = piece.Barriers;
         for (var i = 0; i < list.Count; i++)
         {
             for (var j = i + 1; j < list.Count; j++)
             {
                 var a = list[i];
                 var b = list[j];
-                if (a.lane != b.lane || Exclusive(a, b, otherOf))
+                if (a.Lane != b.Lane || Exclusive(a, b, otherOf))
                 {
                     continue;
                 }
@@ -187,7 +187,7 @@ public static class TrackCheck
                 var (bn, bf) = Sweep(b, piece);
                 if (an < bf && bn < af)
                 {
-                    errors.Add($"piece '{piece.code}': barriers '{a.id}' ({a.kind}) and '{b.id}' ({b.kind}) overlap in lane {a.lane}");
+                    errors.Add($"piece '{piece.Code}': barriers '{a.Id}' ({a.Kind}) and '{b.Id}' ({b.Kind}) overlap in lane {a.Lane}");
                 }
             }
         }
@@ -196,22 +196,22 @@ public static class TrackCheck
     // Coins must not sit inside a train's body.
     private static void CheckCoins(PieceData piece, List<string> errors)
     {
-        foreach (var row in piece.coins)
+        foreach (var row in piece.Coins)
         {
-            for (var i = 0; i < row.count; i++)
+            for (var i = 0; i < row.Count; i++)
             {
-                var z = row.z + (i * row.spacing);
-                if (z < (-piece.length * 0.5f) || z > piece.length * 0.5f)
+                var z = row.Z + (i * row.Spacing);
+                if (z < (-piece.Length * 0.5f) || z > piece.Length * 0.5f)
                 {
-                    errors.Add($"piece '{piece.code}': coin row '{row.id}' runs past the piece's ends");
+                    errors.Add($"piece '{piece.Code}': coin row '{row.Id}' runs past the piece's ends");
                     break;
                 }
 
-                var inside = piece.barriers.Any(b => b.lane == row.lane && b.kind is "train" or "rampTrain" or "oncoming"
-                    && z > b.z - (b.length * 0.5f) && z < b.z + (b.length * 0.5f) && row.height < BarrierModels.TrainHeight);
+                var inside = piece.Barriers.Any(b => b.Lane == row.Lane && b.Kind is "train" or "rampTrain" or "oncoming"
+                    && z > b.Z - (b.Length * 0.5f) && z < b.Z + (b.Length * 0.5f) && row.Height < BarrierModels.TrainHeight);
                 if (inside)
                 {
-                    errors.Add($"piece '{piece.code}': coin row '{row.id}' runs through a train");
+                    errors.Add($"piece '{piece.Code}': coin row '{row.Id}' runs through a train");
                     break;
                 }
             }
@@ -222,7 +222,7 @@ public static class TrackCheck
     private static (float Near, float Far) Sweep(BarrierData b, PieceData piece)
     {
         var (near, far) = BarrierModels.Extent(b);
-        return b.speed < 0f || b.kind == "oncoming" ? (-piece.length * 0.5f, far) : (near, far);
+        return b.Speed < 0f || b.Kind == "oncoming" ? (-piece.Length * 0.5f, far) : (near, far);
     }
 
     /// <summary>
@@ -232,8 +232,8 @@ public static class TrackCheck
     /// </summary>
     private static void CheckPath(PieceData piece, List<string> errors)
     {
-        var half = piece.length * 0.5f;
-        var samples = (int)MathF.Ceiling(piece.length / Step) + 1;
+        var half = piece.Length * 0.5f;
+        var samples = (int)MathF.Ceiling(piece.Length / Step) + 1;
         var open = new bool[samples, 3];
         for (var s = 0; s < samples; s++)
         {
@@ -243,15 +243,15 @@ public static class TrackCheck
             }
         }
 
-        foreach (var b in piece.barriers)
+        foreach (var b in piece.Barriers)
         {
-            var pass = BarrierModels.Kinds.GetValueOrDefault(b.kind, PassBy.None);
-            if (b.kind == "train" && RunsOnFromRoof(piece, b))
+            var pass = BarrierModels.Kinds.GetValueOrDefault(b.Kind, PassBy.None);
+            if (b.Kind == "train" && RunsOnFromRoof(piece, b))
             {
                 pass = PassBy.Run;
             }
 
-            if (pass != PassBy.None || b.lane is < -1 or > 1)
+            if (pass != PassBy.None || b.Lane is < -1 or > 1)
             {
                 continue;
             }
@@ -262,7 +262,7 @@ public static class TrackCheck
                 var z = -half + (s * Step);
                 if (z >= near && z <= far)
                 {
-                    open[s, b.lane + 1] = false;
+                    open[s, b.Lane + 1] = false;
                 }
             }
         }
@@ -300,7 +300,7 @@ public static class TrackCheck
 
             if (!next[0] && !next[1] && !next[2])
             {
-                errors.Add($"piece '{piece.code}': no free path at z {(-half + (s * Step)):0.##}; every lane is closed for a runner coming from behind");
+                errors.Add($"piece '{piece.Code}': no free path at z {(-half + (s * Step)):0.##}; every lane is closed for a runner coming from behind");
                 return;
             }
 
@@ -325,15 +325,15 @@ public static class TrackCheck
     private static bool RunsOnFromRoof(PieceData piece, BarrierData train)
     {
         var (near, _) = BarrierModels.Extent(train);
-        foreach (var b in piece.barriers)
+        foreach (var b in piece.Barriers)
         {
-            if (ReferenceEquals(b, train) || b.lane != train.lane || b.kind is not ("rampTrain" or "train"))
+            if (ReferenceEquals(b, train) || b.Lane != train.Lane || b.Kind is not ("rampTrain" or "train"))
             {
                 continue;
             }
 
             var (_, far) = BarrierModels.Extent(b);
-            if (far <= near && near - far < 2f && (b.kind == "rampTrain" || RunsOnFromRoof(piece, b)))
+            if (far <= near && near - far < 2f && (b.Kind == "rampTrain" || RunsOnFromRoof(piece, b)))
             {
                 return true;
             }

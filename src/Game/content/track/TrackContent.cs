@@ -14,8 +14,10 @@ public static class TrackContent
 
     private static TrackData? cached;
 
+    // The data files name their fields in camelCase.
     private static readonly JsonSerializerOptions Options = new()
     {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
@@ -62,8 +64,8 @@ public static class TrackContent
                     continue;
                 }
 
-                data.pieces.AddRange(part.pieces.Where(p => p is not null));
-                data.scenes.AddRange(part.scenes.Where(s => s is not null));
+                data.Pieces.AddRange(part.Pieces.Where(p => p is not null));
+                data.Scenes.AddRange(part.Scenes.Where(s => s is not null));
             }
             catch (JsonException ex)
             {
@@ -77,11 +79,11 @@ public static class TrackContent
     /// <summary>A template per piece; the first piece with a code wins, as the pool looks them up.</summary>
     public static List<Template> Templates(TrackData data)
     {
-        var list = new List<Template>(data.pieces.Count);
-        foreach (var piece in data.pieces)
+        var list = new List<Template>(data.Pieces.Count);
+        foreach (var piece in data.Pieces)
         {
             var p = piece;
-            list.Add(new Template("Terrain " + p.code, root => PieceBuilder.Build(root, p), code: p.code, data: p));
+            list.Add(new Template("Terrain " + p.Code, root => PieceBuilder.Build(root, p), code: p.Code, data: p));
         }
 
         return list;
@@ -89,13 +91,13 @@ public static class TrackContent
 
     /// <summary>The scene lists in file order: their index is the scene index.</summary>
     public static List<ListCodeTerrain> Scenes(TrackData data) =>
-        data.scenes.Select(s => new ListCodeTerrain { listTerrain = [.. s.pieces] }).ToList();
+        data.Scenes.Select(s => new ListCodeTerrain { listTerrain = [.. s.Pieces] }).ToList();
 
     public static List<int> NormalScenes(TrackData data) =>
-        Enumerable.Range(0, data.scenes.Count).Where(i => !data.scenes[i].bonus).ToList();
+        Enumerable.Range(0, data.Scenes.Count).Where(i => !data.Scenes[i].Bonus).ToList();
 
     public static List<int> BonusScenes(TrackData data) =>
-        Enumerable.Range(0, data.scenes.Count).Where(i => data.scenes[i].bonus).ToList();
+        Enumerable.Range(0, data.Scenes.Count).Where(i => data.Scenes[i].Bonus).ToList();
 
     /// <summary>Fills a pool with the content.</summary>
     public static void Fill(CreatePoolTerrains pool, TrackData data)

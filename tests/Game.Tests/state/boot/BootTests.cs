@@ -42,7 +42,7 @@ public sealed class BootTests : GameTestBase
         }, 600);
 
         var data = TrackContent.Data;
-        Assert.Equal(data.scenes.Sum(s => s.pieces.Count), pool.totalObject);
+        Assert.Equal(data.Scenes.Sum(s => s.Pieces.Count), pool.totalObject);
         Assert.True(pool.IsComplete);
         Assert.Same(pool.SceneObject, Modules.poolTerrains);
         Assert.Equal(fills.Order(), fills); // the bar only grows
@@ -55,8 +55,8 @@ public sealed class BootTests : GameTestBase
         var track = Track();
         Assert.Equal(4, track.listShowTerrain.Count);
         Assert.Equal(0, track.indexScenesNow);
-        var first = data.pieces.First(p => p.code == data.scenes[0].pieces[0]);
-        Assert.Contains(track.listShowTerrain[0].GetComponent<TerrainInformation>()!.codeTerrain, first.alternatives.Append(first.code));
+        var first = data.Pieces.First(p => p.Code == data.Scenes[0].Pieces[0]);
+        Assert.Contains(track.listShowTerrain[0].GetComponent<TerrainInformation>()!.codeTerrain, first.Alternatives.Append(first.Code));
         Assert.True(pool.SceneObject.ActiveInHierarchy); // the main page is active, so are the pieces
         Assert.Equal(1, Modules.totalUseGame);
         Assert.Equal(StatusGame.menu, Modules.statusGame);
@@ -86,7 +86,7 @@ public sealed class BootTests : GameTestBase
         Assert.NotSame(firstPool, CreatePoolTerrains.Instance);
         var track = Track();
         Assert.Equal(1, track.indexScenesNow);
-        Assert.Equal(TrackContent.Data.scenes[1].pieces[3], track.listShowTerrain[0].GetComponent<TerrainInformation>()!.codeTerrain);
+        Assert.Equal(TrackContent.Data.Scenes[1].Pieces[3], track.listShowTerrain[0].GetComponent<TerrainInformation>()!.codeTerrain);
         Assert.Equal(-7.5f, track.listShowTerrain[0].Transform.LocalPosition.Z, 3);
         Assert.Equal(2, Modules.totalUseGame);
     }

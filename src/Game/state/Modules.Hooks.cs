@@ -2,7 +2,7 @@ using Zendorra.Engine.Core;
 
 namespace Zendorra.Game.state;
 
-// Registry operations that the run flow calls and that belong to the missions, the banners, the power-ups and
+// Registry operations that the run flow calls and that belong to the missions, the power-ups and
 // the boosters: each does only what the run flow needs of it so far.
 public static partial class Modules
 {
@@ -25,10 +25,6 @@ public static partial class Modules
     /// <summary>Frees or locks the hoverbike; the head-start button it also locks is not built yet.</summary>
     [NotBuiltYet("the head-start button")]
     public static void SetAllowHoverbike(bool allow) => allowUseHoverbike = allow;
-
-    /// <summary>The run's banner of the given kind (2: the bonus road); does nothing yet.</summary>
-    [NotBuiltYet("the run banners")]
-    public static void ShowMessageBonusRoad(int typeMessage) => _ = typeMessage;
 
     /// <summary>Attaches a model to the runner under a child named after the slot ("Skis").</summary>
     public static void SetModelUseItem(SceneObject? runner, string bodyCode, Template? model, string slot, bool show)

@@ -192,10 +192,4 @@ public sealed partial class PageMainGame
     public void CreateButtonItemBuys()
     {
     }
-
-    /// <summary>The rival panel, 1 second into a run; does nothing yet.</summary>
-    [NotBuiltYet("the rival panel")]
-    public void CheckAvatarEnemy()
-    {
-    }
 }

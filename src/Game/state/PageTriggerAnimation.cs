@@ -15,11 +15,18 @@ public sealed class PageTriggerAnimation : Component
     public void SetTrigger(string trigger)
     {
         // A camera animator on the same object plays the keyframed moves; this component keeps the run's timing.
-        // The two triggers are opposite intents: a reset still waiting (sent while already on the menu) must not
-        // pull the camera back out of the swing a play starts, nor the other way round.
+        // Pairs of triggers are opposite intents: a reset still waiting (sent while already on the menu) must not
+        // pull the camera back out of the swing a play starts, nor a close left over from a dialog hidden by code
+        // shut it again as it opens, nor the other way round.
         if (GetComponent<Zendorra.Engine.Animation.Animator>() is { } animator)
         {
-            animator.ResetTrigger(trigger == "TriPlay" ? "TriReset" : "TriPlay");
+            animator.ResetTrigger(trigger switch
+            {
+                "TriPlay" => "TriReset",
+                "TriOpen" => "TriClose",
+                "TriClose" => "TriOpen",
+                _ => "TriPlay",
+            });
             animator.SetTrigger(trigger);
         }
         switch (trigger)

@@ -59,10 +59,12 @@ public sealed class PauseTests : GameTestBase
             s.Harness.PressKey(Key.Escape);
         }
 
-        Assert.False(dialog.ActiveInHierarchy);
+        // The dialog plays its close on real time while the countdown already shows.
         Assert.True(page.mesCountTime!.ActiveInHierarchy);
         Assert.Equal(0f, s.Harness.Runtime.Time.TimeScale);
-        s.Harness.StepSeconds(2.8f);
+        s.Harness.StepSeconds(0.3f);
+        Assert.False(dialog.ActiveInHierarchy);
+        s.Harness.StepSeconds(2.5f);
         Assert.Equal(0f, s.Harness.Runtime.Time.TimeScale);
         s.Harness.StepSeconds(0.3f);
         Assert.Equal(1f, s.Harness.Runtime.Time.TimeScale);
@@ -81,7 +83,7 @@ public sealed class PauseTests : GameTestBase
         s.Harness.StepSeconds(3f);
         s.Harness.PressKey(Key.Escape);
         var dialog = s.Page.mesPauseGame!;
-        Assert.Equal("RESUME", dialog.FindDescendant("ButtonBack")!.FindDescendant("Text")!.GetComponent<Zendorra.Engine.UI.Label>()!.Text);
+        Assert.Equal("Resume", dialog.FindDescendant("ButtonBack")!.FindDescendant("Text")!.GetComponent<Zendorra.Engine.UI.Label>()!.Text);
         Assert.Equal("HOME", dialog.FindDescendant("ButtonHome")!.FindDescendant("Text")!.GetComponent<Zendorra.Engine.UI.Label>()!.Text);
         var (score, coins, total) = (Modules.scorePlayer, Modules.coinPlayer, Modules.totalCoin);
         Assert.True(score > 0f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
+using Zendorra.Game.content.results;
 using Zendorra.Game.content.sounds;
 using Zendorra.Game.content.track;
 using Zendorra.Game.online;
@@ -33,6 +34,7 @@ public static class LoadDataScene
         list.clips = GameSounds.All
             .Where(c => typeof(Modules).GetField(c.Key) is not null)
             .ToDictionary(c => c.Key, c => c.Value, StringComparer.Ordinal);
+        list.iconAvatarNull = ResultSprites.AvatarNull;
 
         var loader = rt.CreateObject("LoadData");
         loader.AddComponent<LoadDataGame>().listResources = resources;

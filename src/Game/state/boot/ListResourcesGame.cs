@@ -35,6 +35,8 @@ public sealed class ListResourcesGame : Component
             field.SetValue(null, clip);
         }
 
+        Modules.iconAvatarNull = iconAvatarNull;
+
         if (Runtime.Services.TryGet<IDevice>(out var device))
         {
             device.TargetFrameRate = FrameRate;

@@ -59,13 +59,23 @@ public sealed class PauseTests : GameTestBase
             s.Harness.PressKey(Key.Escape);
         }
 
-        // The dialog plays its close on real time while the countdown already shows.
+        // The dialog plays its close on real time while the countdown already shows: 3, 2, 1 a second each,
+        // the run standing still throughout.
         Assert.True(page.mesCountTime!.ActiveInHierarchy);
         Assert.Equal(0f, s.Harness.Runtime.Time.TimeScale);
         s.Harness.StepSeconds(0.3f);
         Assert.False(dialog.ActiveInHierarchy);
-        s.Harness.StepSeconds(2.5f);
+        var counted = new List<string>();
+        for (var i = 0; i < 5; i++)
+        {
+            counted.Add(page.mesCountTime.FindDescendant("Number")!.GetComponent<Zendorra.Engine.UI.Label>()!.Text);
+            s.Harness.StepSeconds(0.5f);
+        }
+
+        Assert.Equal(["3", "3", "2", "2", "1"], counted); // at 0.3, 0.8, 1.3, 1.8 and 2.3 s
+        Assert.Equal("Resume in", page.mesCountTime.FindDescendant("textStartIn")!.GetComponent<Zendorra.Engine.UI.Label>()!.Text);
         Assert.Equal(0f, s.Harness.Runtime.Time.TimeScale);
+        Assert.Equal(score, Modules.scorePlayer);
         s.Harness.StepSeconds(0.3f);
         Assert.Equal(1f, s.Harness.Runtime.Time.TimeScale);
         Assert.False(page.mesCountTime.ActiveInHierarchy);
@@ -97,6 +107,7 @@ public sealed class PauseTests : GameTestBase
         Assert.True(s.Page.containUIMenu!.ActiveInHierarchy);
         Assert.Equal(MathF.Max(score, 100f), Modules.totalScore, 0);
         Assert.Equal(total + coins, Modules.totalCoin);
+        Assert.DoesNotContain(s.Harness.Host.Http.Calls, c => c.Method == "POST"); // nothing is posted on this path
 
         s.StartRun();
         s.Harness.StepSeconds(1f);

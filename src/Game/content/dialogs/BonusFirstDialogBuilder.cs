@@ -33,8 +33,7 @@ public static class BonusFirstDialogBuilder
         DialogKit.Icon(prize, "CoinBack", MenuSprites.CoinIcon, Color.White, new Vector2(0.5f, 0.5f), new Vector2(-70f, 26f), 72f);
         DialogKit.Icon(prize, "CoinMid", MenuSprites.CoinIcon, Color.White, new Vector2(0.5f, 0.5f), new Vector2(-40f, -8f), 92f);
         DialogKit.Icon(prize, "CoinFront", MenuSprites.CoinIcon, Color.White, new Vector2(0.5f, 0.5f), new Vector2(-88f, -30f), 64f);
-        var board = DialogKit.Icon(prize, "Hoverboard", MenuSprites.BoardIcon, Color.White, new Vector2(0.5f, 0.5f), new Vector2(62f, 4f), 140f);
-        board.SceneObject.AddComponent<PulseScale>().amount = 0.06f;
+        DialogKit.Icon(prize, "Hoverboard", MenuSprites.BoardIcon, Color.White, new Vector2(0.5f, 0.5f), new Vector2(62f, 4f), 140f);
         DialogKit.ShadowedText(prize, "Amount", "+5000", 40f, DialogKit.Gold, DialogKit.CentreAt(new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(240f, 50f)));
 
         // The note, with its coloured words, in the note font.
@@ -48,7 +47,6 @@ public static class BonusFirstDialogBuilder
         okayText.FontSize = 32f;
         okay.OnClick.RemoveAllListeners();
         okay.OnClick.AddListener(bonus.ButtonCloseBox);
-        okay.SceneObject.AddComponent<PulseScale>().amount = 0.05f;
         page.textButtonBonusFirst = okayText;
 
         DialogKit.Animate(dialog);

@@ -26,8 +26,7 @@ public static class SaveMeDialogBuilder
         // The time ring: a dark track, the ring that empties over the offer, and the key it guards.
         var ring = UiKit.Node(panel, "Timer");
         DialogKit.Centre(ring, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(190f, 190f));
-        var glow = DialogKit.Icon(ring, "Glow", ResultSprites.Glow, new Color(0.45f, 0.75f, 1f, 0.55f), new Vector2(0.5f, 0.5f), Vector2.Zero, 230f);
-        glow.SceneObject.AddComponent<PulseScale>().amount = 0.12f;
+        DialogKit.Icon(ring, "Glow", ResultSprites.Glow, new Color(0.45f, 0.75f, 1f, 0.55f), new Vector2(0.5f, 0.5f), Vector2.Zero, 230f);
         DialogKit.Icon(ring, "Track", ResultSprites.Ring, new Color(0.05f, 0.07f, 0.16f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, 190f);
         var bar = DialogKit.Icon(ring, "iconCooldown", ResultSprites.Ring, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, 190f);
         bar.Type = ImageType.Filled;

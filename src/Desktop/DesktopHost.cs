@@ -70,7 +70,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>What the banner tells a second copy of the game on one data folder.</summary>
-    public const string SecondCopyNotice = "Another copy of the game is using this data folder: progress made here is not saved.";
+    public const string SecondCopyNotice = "Another copy of the game is running: nothing is saved here.";
 
     public GameRuntime Runtime { get; }
 

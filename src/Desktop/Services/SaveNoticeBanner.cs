@@ -12,7 +12,7 @@ namespace Zendorra.Desktop.Services;
 internal sealed class SaveNoticeBanner(SaveNotice notice, IPreferenceStore preferences) : IDisposable
 {
     /// <summary>The line shown while saves of the preference file fail.</summary>
-    public const string SaveFailingText = "Progress cannot be saved right now (see the log); the game keeps trying.";
+    public const string SaveFailingText = "Progress cannot be saved right now; the game keeps trying.";
 
     /// <summary>The strip's colour, which tests look for.</summary>
     public static readonly RlColor Colour = new(150, 28, 36, 235);
@@ -31,7 +31,7 @@ internal sealed class SaveNoticeBanner(SaveNotice notice, IPreferenceStore prefe
 
         var face = font.For(text);
         var margin = 8f;
-        var size = Math.Max(10f, Math.Min(width, height) * 0.03f);
+        var size = Math.Max(12f, Math.Min(width, height) * 0.034f);
         var measured = Raylib.MeasureTextEx(face, text, size, 1f);
         if (measured.X > width - (2f * margin))
         {

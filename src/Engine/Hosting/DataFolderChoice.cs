@@ -13,6 +13,6 @@ public sealed record DataFolderChoice(string? Path, string? Preferred, string? P
     public string? Notice => Problem is null
         ? null
         : Path is null
-            ? "Progress is not saved this time: no folder on disk can be used (see the log)."
-            : "Progress is saved to a temporary folder this time: the data folder cannot be used (see the log).";
+            ? "Nothing can be saved: no folder on disk is usable (see the log)."
+            : "Saving to a temporary folder: progress will not be kept.";
 }

@@ -69,6 +69,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public int Count => values.Count;
 
+    /// <summary>The keys held, in the order they are written.</summary>
+    public IEnumerable<string> Keys => values.Keys;
+
+    /// <summary>Changes were made since the last successful write.</summary>
+    public bool HasUnsavedChanges => dirty && !ReadOnly;
+
     /// <summary>The store in the data folder's default file.</summary>
     public static FilePreferenceStore InFolder(string folder, bool readOnly = false) =>
         new(System.IO.Path.Combine(folder, DefaultFileName), readOnly);

@@ -75,7 +75,7 @@ public sealed class SaveLoadData
         {
             khoaBiMat = startKey;
             Log.Error("The device identifier cannot be read, so the save key is unknown: progress is not saved this session and the saved values are kept as they are.");
-            Notice?.Set(NoticeSource, "Progress is not saved this time: the device identifier cannot be read (see the log).");
+            Notice?.Set(NoticeSource, "Nothing is saved: the device identifier cannot be read.");
             return;
         }
 

@@ -6,9 +6,9 @@ using Zendorra.Engine.Core;
 namespace Zendorra.Engine.Services;
 
 /// <summary>
-/// A preference store kept in one file. <see cref="Flush"/> writes the whole store to a new temporary file, forces
-/// it to disk and renames it over the old one, so a crash at any moment leaves either the old or the new file,
-/// never a mix. A damaged file is kept aside (a copy, for inspection) and every entry that still reads is kept; a
+/// A preference store kept in one file. <see cref="Flush"/> writes the whole store to a new temporary file and
+/// renames it over the old one, so a kill at any moment leaves either the old or the new file, never a mix; the
+/// new file is then forced to disk off the game thread. A damaged file is kept aside (a copy, for inspection) and every entry that still reads is kept; a
 /// file far larger than the game writes is moved aside and only its start is read. Write failures are logged once
 /// and retried at the next flush; they never reach the game.
 /// </summary>
@@ -29,8 +29,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private readonly Lock diskGate = new();
     private bool dirty;
     private bool writeBlocked;
+    private FileStream? toForce;
+    private bool forcing;
 
     /// <summary>Opens (or starts) the store in <paramref name="path"/>.</summary>
     /// <param name="path">The file.</param>
@@ -126,7 +129,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             if (!SaveFailing)
             {
-                Log.Error($"Preferences are not saved to '{FilePath}': the file there could not be read nor moved aside, and a save would replace it.");
+                Log.Error($"Preferences are not saved to '{FilePath}': the file there could not be read, and a save would replace it.");
             }
 
             SaveFailing = true;
@@ -141,15 +144,27 @@ public sealed class FilePreferenceStore : IPreferenceStore
             // A fresh name, created exclusively: nothing planted at a known name (a symbolic link to another
             // file) is ever opened for writing. The rename replaces a link at the file's own name, never its target.
             var candidate = $"{FilePath}.{RandomNumberGenerator.GetHexString(12, lowercase: true)}.tmp";
-            using (var stream = new FileStream(candidate, NewFileOptions()))
+            var stream = new FileStream(candidate, NewFileOptions());
+            try
             {
                 temporary = candidate;
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                if (OperatingSystem.IsWindows())
+                {
+                    stream.Flush(flushToDisk: true);
+                    stream.Dispose(); // an open file cannot be renamed there
+                }
+
+                File.Move(temporary, FilePath, overwrite: true);
+                temporary = null;
+            }
+            catch
+            {
+                stream.Dispose();
+                throw;
             }
 
-            File.Move(temporary, FilePath, overwrite: true);
-            temporary = null;
+            ForceToDisk(stream);
             dirty = false;
             if (SaveFailing)
             {
@@ -177,9 +192,72 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <summary>
+    /// Forces the file just renamed into place to disk, off the game thread. Once the rename is done the new file
+    /// is what any later reader finds, kill or no kill; what waits here is only its trip to the disk itself, for a
+    /// power cut. Waiting for it in every save cost several milliseconds of the frame on a busy disk. Only the
+    /// newest file matters: one replaced before its turn is closed unforced.
+    /// </summary>
+    private void ForceToDisk(FileStream written)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        FileStream? superseded;
+        bool start;
+        lock (diskGate)
+        {
+            superseded = toForce;
+            toForce = written;
+            start = !forcing;
+            forcing = true;
+        }
+
+        superseded?.Dispose();
+        if (start)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static store => store.ForceQueued(), this, preferLocal: false);
+        }
+    }
+
+    private void ForceQueued()
+    {
+        while (true)
+        {
+            FileStream? next;
+            lock (diskGate)
+            {
+                next = toForce;
+                toForce = null;
+                if (next is null)
+                {
+                    forcing = false;
+                    return;
+                }
+            }
+
+            try
+            {
+                next.Flush(flushToDisk: true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The saved preference file could not be forced to disk ({ex.Message}); it is saved, but a power cut now could lose it.");
+            }
+            finally
+            {
+                next.Dispose();
+            }
+        }
+    }
+
     private static FileStreamOptions NewFileOptions()
     {
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
+        // Shared: the file stays open until it is forced to disk, by then under the preference file's own name,
+        // and an exclusive share mode would lock every reader out of it meanwhile.
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.ReadWrite | FileShare.Delete, BufferSize = 0 };
         if (!OperatingSystem.IsWindows())
         {
             options.UnixCreateMode = OwnerOnly;
@@ -253,9 +331,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 return;
             }
 
-            // A save would replace a file that may read again later: it is moved aside first, or nothing is saved.
-            SetAside($"it cannot be read: {ex.Message}", "nothing recovered", move: true);
-            writeBlocked = SetAsidePath is null;
+            // A save would replace a file that may well read at the next start: nothing is saved this session.
+            writeBlocked = true;
+            Log.Error($"Preference file '{FilePath}' cannot be read ({ex.Message}); starting from defaults, and nothing is saved over it this session.");
             return;
         }
 

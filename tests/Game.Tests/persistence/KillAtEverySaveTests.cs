@@ -24,6 +24,7 @@ public sealed class KillAtEverySaveTests(ITestOutputHelper output) : GameTestBas
     {
         var baseline = new Ledger(Folder("baseline"));
         var writes = Play(baseline, killAtWrite: 0);
+        Assert.True(baseline.Problems.Count == 0, string.Join("\n", baseline.Problems));
         Assert.True(baseline.Disk.BonusGiven == 1 && baseline.BonusPayments == 1, "the uninterrupted play gives the bonus once");
         Assert.InRange(writes, 8, 200);
         output.WriteLine($"The scripted play makes {writes} writes:");
@@ -208,20 +209,27 @@ public sealed class KillAtEverySaveTests(ITestOutputHelper output) : GameTestBas
                 && (!before.Store.HasKey(k) || before.Store.GetString(k, "?") != after.Store.GetString(k, "?") || before.Store.GetInt(k, -1) != after.Store.GetInt(k, -1)));
             Changes.Add($"{Changes.Count + 1}: {string.Join(", ", changed)}");
             var coins = after.Coins - before.Coins;
-            if (after.BonusGiven > before.BonusGiven)
+            var flagged = after.BonusGiven > before.BonusGiven;
+
+            // A run earns far fewer coins than the bonus, so a rise of the bonus's size is the bonus being paid.
+            if (coins >= BonusCoins)
             {
                 BonusPayments++;
-                if (coins != BonusCoins || !after.Text("SaveSkisUnlock").Split(';').Contains(Modules.codeSkisReward))
+                if (coins != BonusCoins || !flagged || !after.Text("SaveSkisUnlock").Split(';').Contains(Modules.codeSkisReward))
                 {
-                    Problems.Add($"the bonus flag was written with {coins} coins and hoverboards '{after.Text("SaveSkisUnlock")}'");
+                    Problems.Add($"the bonus was written as {coins} coins, flag {after.BonusGiven}, hoverboards '{after.Text("SaveSkisUnlock")}'");
                 }
+            }
+            else if (flagged)
+            {
+                Problems.Add($"the bonus flag was written with {coins} coins");
             }
             else if (coins != 0 && coins != runCoins)
             {
                 Problems.Add($"coins changed by {coins} without a bonus or a finished run (the run had {runCoins})");
             }
 
-            if (coins != 0 && after.BonusGiven == before.BonusGiven)
+            if (coins != 0 && !flagged)
             {
                 runCoins = 0; // a run's coins are added once
             }

@@ -117,5 +117,12 @@ public sealed class GameHarness
         StepFrames(1);
     }
 
+    /// <summary>A key press shorter than a frame: down and up again before the next frame, which then runs.</summary>
+    public void TapKey(Key key)
+    {
+        Host.TapKey(key);
+        StepFrames(1);
+    }
+
     public void HoldKey(Key key, bool held) => Host.SetKey(key, held);
 }

@@ -12,11 +12,15 @@ public sealed class SteeringTests : GameTestBase
     {
         Swipe,
         Keys,
+
+        /// <summary>Keys tapped quicker than a frame: down and up again between two polls.</summary>
+        QuickKeys,
     }
 
     [Theory]
     [InlineData(Steer.Swipe)]
     [InlineData(Steer.Keys)]
+    [InlineData(Steer.QuickKeys)]
     public void Lane_changes_a_jump_a_roll_and_the_hoverboard_happen_in_a_run(Steer how)
     {
         using var s = new GameSession();
@@ -31,6 +35,10 @@ public sealed class SteeringTests : GameTestBase
             if (how == Steer.Swipe)
             {
                 Swipe(direction);
+            }
+            else if (how == Steer.QuickKeys)
+            {
+                s.Harness.TapKey(key);
             }
             else
             {
@@ -71,6 +79,10 @@ public sealed class SteeringTests : GameTestBase
         {
             s.Harness.Tap(s.Centre.X, s.Centre.Y);
             s.Harness.Tap(s.Centre.X, s.Centre.Y);
+        }
+        else if (how == Steer.QuickKeys)
+        {
+            s.Harness.TapKey(Key.Space);
         }
         else
         {

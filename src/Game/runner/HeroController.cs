@@ -188,6 +188,7 @@ public sealed partial class HeroController : Component
         }
 
         ReturnRunBasic();
+        EndRollWhenClear();
         RunMoveHero();
         RunJumpHero();
         RunBackHero();

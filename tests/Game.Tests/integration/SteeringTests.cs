@@ -93,6 +93,18 @@ public sealed class SteeringTests : GameTestBase
         Assert.True(Modules.useSkis);
         Assert.Equal(boards - 1, Modules.totalSkis);
 
+        // The board shows under the runner's feet while it rides, and goes with the ride.
+        var board = hero.skisNow;
+        Assert.NotNull(board);
+        Assert.True(board.ActiveInHierarchy && ReferenceEquals(board.Parent, hero.SceneObject));
+        var deck = board.GetComponentsInChildren<Zendorra.Engine.Rendering.MeshRenderer>().Select(r => r.SceneObject.Transform.Position.Y).ToList();
+        Assert.NotEmpty(deck);
+        Assert.InRange(deck.Max() - hero.Transform.Position.Y, 0.15f, 0.45f);
+        hero.RemoveSkisItem();
+        s.Harness.StepFrames(1);
+        Assert.Null(hero.skisNow);
+        Assert.Null(hero.SceneObject.FindChild("Skis"));
+
         Assert.Equal(StatusGame.play, Modules.statusGame);
         s.AssertCleanLog();
     }

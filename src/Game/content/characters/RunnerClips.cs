@@ -329,9 +329,12 @@ public static class RunnerClips
 
     private static List<(float At, RunnerPose Pose)> DieBackScene()
     {
-        var thrown = RunnerPose.Stand with { Offset = V(0f, 1.2f, -3f), Hips = V(-60f, 0f, 20f), Spine = V(-20f), ArmL = V(-160f, 0f, 60f), ArmR = V(-140f, 0f, -60f), LegL = V(-40f), LegR = V(20f), KneeL = V(60f), KneeR = V(20f) };
-        var splat = thrown with { Offset = V(0f, 1.6f, -5.5f), Hips = V(-90f, 0f, 0f), ArmL = V(-170f, 0f, 80f), ArmR = V(-170f, 0f, -80f), LegL = V(0f, 0f, 20f), LegR = V(0f, 0f, -20f), KneeL = V(0f), KneeR = V(0f) };
-        return [(0f, RunnerPose.Stand), (0.35f, thrown), (0.6f, splat), (1f, splat)];
+        // Thrown back at the camera, turning over on the way, to land spread out flat against the screen: the
+        // whole figure in the middle of the picture, facing it, a little more than a body length from the lens
+        // (the run camera sits at (0, 5.2, -8.2) from the runner, looking down by 14 degrees).
+        var thrown = RunnerPose.Stand with { Offset = V(0f, 2f, -3f), Hips = V(-60f, 90f, 20f), Spine = V(-20f), ArmL = V(-160f, 0f, 60f), ArmR = V(-140f, 0f, -60f), LegL = V(-40f), LegR = V(20f), KneeL = V(60f), KneeR = V(20f) };
+        var splat = RunnerPose.Stand with { Offset = V(0f, 3.35f, -5.6f), Hips = V(-14f, 180f, 0f), Spine = V(-5f), Neck = V(-10f), ArmL = V(-170f, 0f, 60f), ArmR = V(-170f, 0f, -60f), ElbowL = V(0f), ElbowR = V(0f), LegL = V(0f, 0f, 22f), LegR = V(0f, 0f, -22f), KneeL = V(5f), KneeR = V(5f) };
+        return [(0f, RunnerPose.Stand), (0.35f, thrown), (0.6f, splat), (1f, splat with { Offset = splat.Offset + V(0f, -0.08f) })];
     }
 
     private static List<(float At, RunnerPose Pose)> DieCatch()

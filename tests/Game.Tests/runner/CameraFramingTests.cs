@@ -3,13 +3,17 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Physics;
 using Zendorra.Engine.Rendering;
+using Zendorra.Game.content.track;
 using Zendorra.Game.runner;
 using Zendorra.Game.state;
 using Zendorra.Game.Tests.integration;
 
 namespace Zendorra.Game.Tests.runner;
 
-/// <summary>The run camera keeps the runner in the picture through a jump from a train roof and the drop back down.</summary>
+/// <summary>
+/// The run camera keeps the runner in the picture through a jump from a train roof and the drop back down, and
+/// stays under the overhead wires.
+/// </summary>
 [Collection("Modules")]
 public sealed class CameraFramingTests : GameTestBase
 {
@@ -35,12 +39,13 @@ public sealed class CameraFramingTests : GameTestBase
         s.Harness.StepFrames(60);
         Modules.distanceEnemy = 2;
 
-        var (top, bottom) = (1f, 0f);
+        var (top, bottom, highest) = (1f, 0f, camera.Transform.Position.Y);
         void Watch(int frames)
         {
             for (var i = 0; i < frames && Modules.statusGame == StatusGame.play; i++)
             {
                 s.Harness.StepFrames(1);
+                highest = MathF.Max(highest, camera.Transform.Position.Y);
                 var feet = hero.Transform.Position;
                 top = MathF.Min(top, FromTop(camera, feet + new Vector3(0f, 2f, 0f)));
                 bottom = MathF.Max(bottom, FromTop(camera, feet));
@@ -49,9 +54,13 @@ public sealed class CameraFramingTests : GameTestBase
 
         // Up from the roof; at the top of the jump the roof has run out, and the runner drops to the ground with
         // the jump's long camera lag.
+        Assert.True(highest < PieceBuilder.WireHeight - 0.3f, $"camera at {highest:0.00} on the roof, wires at {PieceBuilder.WireHeight}");
         s.Harness.PressKey(Key.Up);
         Watch(25);
         Assert.True(hero.Transform.Position.Y > 8f, $"runner at {hero.Transform.Position.Y} at the top of the jump");
+        // The camera passes under the overhead wires, never above them (from above, the wire over the runner's
+        // lane is a line drawn through the runner).
+        Assert.True(highest < PieceBuilder.WireHeight - 0.3f, $"camera up to {highest:0.00}, wires at {PieceBuilder.WireHeight}");
         rt.Destroy(roof);
         Watch(120);
         Assert.True(top > HudBottom, $"the head went up to {top:0.00} of the picture, behind the score");

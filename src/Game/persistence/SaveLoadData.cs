@@ -95,7 +95,7 @@ public sealed class SaveLoadData
 #pragma warning restore IDE1006
     {
         data ??= "";
-        if (MaHoa && Suspended())
+        if (MaHoa && SavingSuspended)
         {
             return;
         }
@@ -193,7 +193,12 @@ public sealed class SaveLoadData
             }
         }
 
-        Log.Warning($"Saved value '{varName}' does not match its check copy; its default applies.");
+        // With the key unknown every value fails; that was said once already.
+        if (!SavingSuspended)
+        {
+            Log.Warning($"Saved value '{varName}' does not match its check copy; its default applies.");
+        }
+
         return "";
     }
 
@@ -224,7 +229,7 @@ public sealed class SaveLoadData
 
     public void DeleteVar(string varName)
     {
-        if (Suspended())
+        if (SavingSuspended)
         {
             return;
         }
@@ -237,7 +242,8 @@ public sealed class SaveLoadData
     /// <summary>Deletes every entry of the store; the argument is not used.</summary>
     public void DeleteAllVar(string varName)
     {
-        if (Suspended())
+        _ = varName;
+        if (SavingSuspended)
         {
             return;
         }
@@ -245,9 +251,6 @@ public sealed class SaveLoadData
         store.DeleteAll();
         Flush();
     }
-
-    // Said once, when the key was found unknown.
-    private bool Suspended() => SavingSuspended;
 
     public static string MaHoaVigenere(string banro, string khoa)
     {

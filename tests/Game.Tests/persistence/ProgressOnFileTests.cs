@@ -106,6 +106,7 @@ public sealed class ProgressOnFileTests : GameTestBase, IDisposable
             Modules.SaveCoin();
             Modules.SaveSettingValue();
             Assert.Single(game.LogLines.Lines, l => l.Contains("device identifier cannot be read", StringComparison.Ordinal));
+            Assert.DoesNotContain(game.LogLines.Lines, l => l.Contains("does not match its check copy", StringComparison.Ordinal));
             Assert.Contains("device identifier", notice.Text, StringComparison.Ordinal);
         }
 

@@ -1,6 +1,4 @@
-using System.Globalization;
 using Raylib_cs;
-using Zendorra.Engine.Core;
 using Zendorra.Game;
 using Zendorra.Game.state;
 
@@ -66,6 +64,7 @@ public sealed class ResultShotTests
     {
         Modules.ResetToDefaults();
         GameContext.Reset();
+        Directory.CreateDirectory(data);
         var game = new ResultShotGame(shot);
         var options = CommandLine.Parse(["--frames", "720", "--screenshot", path, "--seed", "5", "--data-dir", data]);
         using (var host = new DesktopHost(options, data))

@@ -110,7 +110,7 @@ internal sealed class ResultShotDirector : Component
                     default:
                         saveMe.PanelOutsideClick();
                         Step("declined");
-                        Next(5, shot == ResultShot.HighScore ? 200 : 45);
+                        Next(5, shot == ResultShot.HighScore ? 150 : 45);
                         break;
                 }
 

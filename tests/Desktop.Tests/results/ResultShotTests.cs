@@ -66,7 +66,7 @@ public sealed class ResultShotTests
         GameContext.Reset();
         Directory.CreateDirectory(data);
         var game = new ResultShotGame(shot);
-        var options = CommandLine.Parse(["--frames", "720", "--screenshot", path, "--seed", "5", "--data-dir", data]);
+        var options = CommandLine.Parse(["--frames", "900", "--screenshot", path, "--seed", "5", "--data-dir", data]);
         using (var host = new DesktopHost(options, data))
         {
             host.Run(game);

@@ -16,11 +16,11 @@ public static class AllLanguages
     public const string gameName = "Zendorra";
 #pragma warning restore IDE1006
 
-#pragma warning disable IDE1006, CA2211 // names the game's design gives; the shared resources fill these lists at boot
+#pragma warning disable CA2211 // the shared resources fill these lists at boot
     public static List<Sprite> listIconLang = [];
     public static List<UiFont> listFontLangA = [];
     public static List<UiFont> listFontLangB = [];
-#pragma warning restore IDE1006, CA2211
+#pragma warning restore CA2211
 
 #pragma warning disable IDE1006 // names the game's design gives
     public static IReadOnlyList<bool> listSupport => GameContext.Languages.listSupport;

@@ -3,6 +3,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
 using Zendorra.Game.content.sounds;
+using Zendorra.Game.content.texts;
 using Zendorra.Game.content.track;
 using Zendorra.Game.online;
 using Zendorra.Game.state;
@@ -30,6 +31,14 @@ public static class LoadDataScene
         }
 
         var list = resources.GetComponent<ListResourcesGame>() ?? resources.AddComponent<ListResourcesGame>();
+        list.listIconLang = [.. LanguageFlags.All];
+        list.listFontLangA = [.. Enumerable.Range(0, LanguageTable.LanguageCount).Select(LanguageFonts.Title)];
+        list.listFontLangB = [.. Enumerable.Range(0, LanguageTable.LanguageCount).Select(LanguageFonts.Note)];
+        if (resources.GetComponent<WindowModeKey>() is null)
+        {
+            resources.AddComponent<WindowModeKey>();
+        }
+
         list.clips = GameSounds.All
             .Where(c => typeof(Modules).GetField(c.Key) is not null)
             .ToDictionary(c => c.Key, c => c.Value, StringComparer.Ordinal);
@@ -52,7 +61,9 @@ public static class LoadDataScene
         var canvas = UiKit.Canvas(rt, "Canvas");
         UiKit.Panel(canvas, "TitleBand", new Vector2(0.5f, 0.79f), Vector2.Zero, new Vector2(480f, 130f), new Color(0.04f, 0.05f, 0.12f, 0.55f));
         UiKit.Text(canvas, "Title", "ZENDORRA", new Vector2(0.5f, 0.82f), Vector2.Zero, new Vector2(440f, 80f), 54f, Color.White);
-        UiKit.Text(canvas, "Subtitle", "city rail run", new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(440f, 40f), 24f, new Color(1f, 0.85f, 0.3f));
+        var subtitle = UiKit.Text(canvas, "Subtitle", "city rail run", new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(440f, 40f), 24f, new Color(1f, 0.85f, 0.3f));
+        subtitle.Font = UiFont.Get("zh-cn", FontRole.Title); // the region's texts are Chinese or English
+        subtitle.SceneObject.AddComponent<LocalizationText>().key = "loadingSubtitle";
         UiKit.Panel(canvas, "BarBack", new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(380f, 26f), new Color(0f, 0f, 0f, 0.55f));
         var fill = UiKit.Panel(canvas, "BarFill", new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(372f, 18f), Color.White);
         fill.Type = ImageType.Filled;
@@ -75,7 +86,7 @@ public static class LoadDataScene
         var stage = controllerObject.AddComponent<LoadingStage>();
         stage.source = fill;
         stage.train = train;
-        dots.Invoke(nameof(TextLoading.UpdateText), 0.25f);
+        dots.Invoke(nameof(TextLoading.CallStart), 0f);
     }
 
     private static SceneObject Stage(GameRuntime rt)

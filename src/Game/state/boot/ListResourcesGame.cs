@@ -24,6 +24,11 @@ public sealed class ListResourcesGame : Component
 
     protected override void Start()
     {
+        // The text table's flags and fonts, for every page that labels itself in the player's language.
+        Zendorra.Game.ui.AllLanguages.listIconLang = listIconLang;
+        Zendorra.Game.ui.AllLanguages.listFontLangA = listFontLangA;
+        Zendorra.Game.ui.AllLanguages.listFontLangB = listFontLangB;
+
         foreach (var (name, clip) in clips)
         {
             var field = typeof(Modules).GetField(name);

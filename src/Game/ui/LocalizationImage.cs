@@ -14,16 +14,18 @@ public sealed class LocalizationImage : Component
     public Sprite? en;
 
     private Image? image;
+    private LocalizationManager? manager;
 
     protected override void Awake()
     {
         image = GetComponent<Image>();
-        Apply(LocalizationManager.GetInstance().language);
+        manager = LocalizationManager.GetInstance(Runtime);
+        Apply(manager.language);
     }
 
     protected override void Update()
     {
-        var language = LocalizationManager.GetInstance().language;
+        var language = manager?.language ?? key;
         if (language != key)
         {
             Apply(language);

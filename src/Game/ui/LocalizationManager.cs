@@ -24,6 +24,8 @@ public sealed class LocalizationManager
 
     private static LocalizationManager? instance;
 
+    private GameRuntime? runtime;
+
     /// <summary>The active region language, "zh" or "en".</summary>
     public string language = chinese;
 
@@ -41,15 +43,17 @@ public sealed class LocalizationManager
 
     /// <summary>
     /// The shared dictionary, made on first use. A region language not stored yet becomes "en" on the overseas
-    /// channel and "zh" on every other; the stored one is applied.
+    /// channel and "zh" on every other; the stored one is applied. The preference store is the runtime's (the
+    /// bound game's when none is given).
     /// </summary>
-    public static LocalizationManager GetInstance()
+    public static LocalizationManager GetInstance(GameRuntime? runtime = null)
     {
         instance ??= new LocalizationManager(ReadResource());
-        var preferences = Preferences();
+        instance.runtime = runtime ?? GameContext.Runtime ?? instance.runtime;
+        var preferences = instance.Preferences();
         if (preferences is not null && !preferences.HasKey(ButtonMgr.LangKey))
         {
-            preferences.SetString(ButtonMgr.LangKey, Channel() == "overseas" ? english : chinese);
+            preferences.SetString(ButtonMgr.LangKey, instance.Channel() == "overseas" ? english : chinese);
             preferences.Flush();
         }
 
@@ -134,16 +138,16 @@ public sealed class LocalizationManager
         return reader.ReadToEnd();
     }
 
-    private static IPreferenceStore? Preferences() =>
-        GameContext.Runtime?.Services.TryGet<IPreferenceStore>(out var store) == true ? store : null;
+    private IPreferenceStore? Preferences() =>
+        runtime?.Services.TryGet<IPreferenceStore>(out var store) == true ? store : null;
 
-    private static string Channel()
+    private string Channel()
     {
         if (Constant.instance is { } bridge)
         {
             return bridge.getChannel();
         }
 
-        return GameContext.Runtime?.Services.TryGet<HostSettings>(out var settings) == true ? settings.Channel : Health.DefaultChannel;
+        return runtime?.Services.TryGet<HostSettings>(out var settings) == true ? settings.Channel : Health.DefaultChannel;
     }
 }

@@ -9,24 +9,26 @@ public sealed class LocalizationText : Component
     public string key = " ";
 
     private Label? label;
+    private LocalizationManager? manager;
 
     protected override void Awake()
     {
         label = GetComponent<Label>();
+        manager = LocalizationManager.GetInstance(Runtime);
         if (label is not null)
         {
-            label.Text = LocalizationManager.GetInstance().GetValue(key);
+            label.Text = manager.GetValue(key);
         }
     }
 
     protected override void Update()
     {
-        if (label is null)
+        if (label is null || manager is null)
         {
             return;
         }
 
-        var text = LocalizationManager.GetInstance().GetValue(key);
+        var text = manager.GetValue(key);
         if (label.Text != text)
         {
             label.Text = text;

@@ -48,11 +48,14 @@ public static class TextsAndDialogsBuilder
         foreach (var (name, _) in MainPageBuilder.Dialogs)
         {
             var back = DialogField(page, name)?.FindChild("Panel")?.FindChild("ButtonBack")?.FindChild("Face")?.FindChild("Text")?.GetComponent<Label>();
-            texts.Add(back, name == "mesPauseGame" ? "Resume" : "menuBack");
+            if (name != "mesPauseGame")
+            {
+                // The pause dialog's resume button labels itself.
+                texts.Add(back, "menuBack");
+            }
+
             SettingsBuilder.Shrink(back);
         }
-
-        texts.Add(page.mesPauseGame?.FindChild("Panel")?.FindChild("ButtonHome")?.FindDescendant("Text")?.GetComponent<Label>(), "playGoHome");
 
         foreach (var label in (Label?[])[page.textTapToPlay, page.textButMission, page.textButChallenge, page.textButTopRun, page.textButHero, page.textButShop, page.textButOnline])
         {

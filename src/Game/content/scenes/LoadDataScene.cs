@@ -69,7 +69,8 @@ public static class LoadDataScene
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var loadingLabel = UiKit.Text(canvas, "Loading", "Loading", new Vector2(0.5f, 0.23f), Vector2.Zero, new Vector2(300f, 36f), 24f, Color.White);
+        // Empty until the loading label knows the player's language.
+        var loadingLabel = UiKit.Text(canvas, "Loading", "", new Vector2(0.5f, 0.23f), Vector2.Zero, new Vector2(300f, 36f), 24f, Color.White);
         var dots = loadingLabel.SceneObject.AddComponent<TextLoading>();
         dots.textLoading = loadingLabel;
         var panel = UiKit.FullPanel(canvas, "EffectPanel", new Color(0.02f, 0.02f, 0.05f, 0f)).SceneObject;

@@ -9,7 +9,7 @@ public sealed class MainMenu : Component
 
     protected override void Start()
     {
-        if (Zendorra.Game.ui.LocalizationManager.GetInstance().language == Zendorra.Game.ui.LocalizationManager.chinese)
+        if (Zendorra.Game.ui.LocalizationManager.GetInstance(Runtime).language == Zendorra.Game.ui.LocalizationManager.chinese)
         {
             Modules.indexLanguage = ChineseIndex;
         }

@@ -18,7 +18,6 @@ public sealed class TextLoading : Component
         if (textLoading is not null)
         {
             textLoading.Font = LanguageFonts.Title(Modules.indexLanguage);
-            textLoading.Text = originText;
         }
 
         CancelInvoke(nameof(UpdateText));

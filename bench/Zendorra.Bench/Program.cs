@@ -39,6 +39,13 @@ if (args.Length >= 1 && args[0] == "--streaming")
     return;
 }
 
+// "--fonts N": what the fonts of all eleven languages add to start-up over English alone (needs a display).
+if (args.Length >= 1 && args[0] == "--fonts")
+{
+    FontStartupCost.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5);
+    return;
+}
+
 // "--frames N": a quick plain run that reports time and allocation per frame; anything else goes to BenchmarkDotNet.
 if (args.Length >= 1 && args[0] == "--frames")
 {

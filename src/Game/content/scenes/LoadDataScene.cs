@@ -64,6 +64,11 @@ public static class LoadDataScene
         var subtitle = UiKit.Text(canvas, "Subtitle", "city rail run", new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(440f, 40f), 24f, new Color(1f, 0.85f, 0.3f));
         subtitle.Font = UiFont.Get("zh-cn", FontRole.Title); // the region's texts are Chinese or English
         subtitle.SceneObject.AddComponent<LocalizationText>().key = "loadingSubtitle";
+        // The edition's badge: the flag of the publisher region's language beside the title.
+        var badge = UiKit.Panel(canvas, "RegionBadge", new Vector2(0.5f, 0.79f), new Vector2(196f, 44f), new Vector2(36f, 24f), Color.White);
+        var region = badge.SceneObject.AddComponent<LocalizationImage>();
+        region.zh = LanguageFlags.All[9];
+        region.en = LanguageFlags.All[0];
         UiKit.Panel(canvas, "BarBack", new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(380f, 26f), new Color(0f, 0f, 0f, 0.55f));
         var fill = UiKit.Panel(canvas, "BarFill", new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(372f, 18f), Color.White);
         fill.Type = ImageType.Filled;

@@ -54,9 +54,12 @@ public static class AllLanguages
     public static UiFont NoteFont(int indexLanguage) =>
         indexLanguage >= 0 && indexLanguage < listFontLangB.Count ? listFontLangB[indexLanguage] : LanguageFonts.Note(indexLanguage);
 
-    /// <summary>The flag of a language once the flags are published; null before.</summary>
-    public static Sprite? Flag(int indexLanguage) =>
-        indexLanguage >= 0 && indexLanguage < listIconLang.Count ? listIconLang[indexLanguage] : null;
+    /// <summary>The flag of a language: the published one, else the painted one (a scene opened without loading).</summary>
+    public static Sprite? Flag(int indexLanguage)
+    {
+        var flags = listIconLang.Count > 0 ? listIconLang : (IReadOnlyList<Sprite>)content.texts.LanguageFlags.All;
+        return indexLanguage >= 0 && indexLanguage < flags.Count ? flags[indexLanguage] : null;
+    }
 
     /// <summary>Empties the published lists (tests start from nothing).</summary>
     public static void Reset()

@@ -105,6 +105,20 @@ public sealed class SettingsTests : GameTestBase
     }
 
     [Fact]
+    public void The_music_row_restarts_the_music_silent_or_at_full_volume()
+    {
+        using var s = new GameSession();
+        var setting = Open(s);
+        var music = Modules.audioBackgrond!.Name;
+        s.Harness.Host.Sounds.Clear();
+        Tap(s, Row(setting, "RowVolumeBG").FindChild("Button")!);
+        Tap(s, Row(setting, "RowVolumeBG").FindChild("Button")!);
+        var loops = s.Harness.Host.Sounds.Plays.Where(p => p.Clip == music && p.Loop).Select(p => p.Volume).ToList();
+        Assert.Equal([0f, 1f], loops);
+        Assert.Equal("On", setting.valueVolumeBG!.Text);
+    }
+
+    [Fact]
     public void With_game_sounds_off_no_row_clicks()
     {
         using var s = new GameSession();

@@ -230,6 +230,31 @@ public sealed class SettingsTests : GameTestBase
         Assert.True(next.FullScreen);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(540, 960)]
+    [InlineData(800, 500)]
+    public void The_settings_and_the_chooser_stay_on_a_landscape_screen_with_their_buttons_in_reach(int width, int height)
+    {
+        using var s = new GameSession();
+        var input = s.Harness.Runtime.Input;
+        (input.ScreenWidth, input.ScreenHeight) = (width, height);
+        s.Harness.StepFrames(3);
+        var setting = Open(s);
+        setting.ButtonLanguageClick();
+        s.Harness.StepSeconds(0.4f);
+        foreach (var dialog in new[] { s.Page.mesSetting!, s.Page.listLanguageBox! })
+        {
+            var panel = RectTransform.Of(dialog.FindChild("Panel")!).CanvasRect;
+            var canvas = RectTransform.Of(dialog).CanvasRect;
+            Assert.True(panel.Y >= canvas.Y && panel.YMax <= canvas.YMax && panel.X >= canvas.X && panel.XMax <= canvas.XMax, $"{dialog.Name} at {panel} on {canvas}");
+            // It takes the height there is, up to its own, so its list shows as many rows as fit.
+            Assert.True(panel.Height >= MathF.Min(700f, canvas.Height - 80f), $"{dialog.Name} is only {panel.Height} high on {canvas.Height}");
+            var back = RectTransform.Of(dialog.FindDescendant("ButtonBack")!).CanvasRect;
+            Assert.True(back.Y >= canvas.Y, $"{dialog.Name}'s back button below the screen");
+        }
+    }
+
     [Fact]
     public void The_key_rows_list_the_desktop_keys_in_the_players_language()
     {

@@ -169,6 +169,24 @@ public sealed class SettingsTests : GameTestBase
     }
 
     [Fact]
+    public void A_dialog_closed_twice_opens_again_and_stays_open()
+    {
+        using var s = new GameSession();
+        var setting = Open(s);
+        // The back button, then Escape while the closing already plays.
+        setting.ButtonCloseMessage();
+        s.Harness.StepFrames(2);
+        s.Harness.PressKey(Key.Escape);
+        s.Harness.StepSeconds(0.4f);
+        Assert.False(setting.SceneObject.ActiveInHierarchy);
+
+        Open(s);
+        s.Harness.StepSeconds(1f);
+        Assert.True(setting.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1f, setting.SceneObject.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
     public void The_privacy_button_opens_the_policy_address_and_quit_asks_the_host_to_close()
     {
         using var s = new GameSession();

@@ -85,6 +85,7 @@ public static class RunnerCharacters
 
         var hero = o.AddComponent<HeroController>();
         hero.idHero = code;
+        hero.codeBody = code;
         hero.myCollider = collider;
         hero.pointCheckRay = ray;
         hero.pointShowHero = show;

@@ -62,6 +62,7 @@ public static class MainGameScene
         page.pointPoliceCar = new Vector3(-5f, 0f, -8f);
         page.pointStartEnemyLeft = new Vector3(1.5f, 0f, -6f);
         page.parentCam = rt.CreateObject("parentCam", main);
+        PowerUpModels.Place(page, camera);
         // The result pages a run ends on, each with its way on: the high score leads to the board, the board home.
         page.containHighScore = PageShell.Build(rt, "containHighScore", "NEW HIGH SCORE", c => c.AddComponent<PageHighScore>().TapToContinue, "CONTINUE");
         page.containAchievement = PageShell.Build(rt, "containAchievement", "TOP RUN", c => c.AddComponent<PageAchievement>().ButtonGoHomeClick);

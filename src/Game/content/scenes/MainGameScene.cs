@@ -34,7 +34,19 @@ public static class MainGameScene
         {
             Modules.autoTapPlay = true;
             Modules.gameGuide = "NO";
-            rt.CreateObject("AutoPlay").AddComponent<AutoRunner>();
+            var bot = rt.CreateObject("AutoPlay").AddComponent<AutoRunner>();
+            var kind = rt.Services.Get<HostSettings>().PowerUp;
+            if (kind is not null)
+            {
+                if (Enum.TryParse<TypeItems>(kind, false, out var powerUp) && Enum.IsDefined(powerUp))
+                {
+                    bot.startPowerUp = powerUp;
+                }
+                else
+                {
+                    Log.Warning($"--power-up '{kind}' names no power-up; the runs start with none.");
+                }
+            }
         }
 
         var sun = rt.CreateObject("Sun");

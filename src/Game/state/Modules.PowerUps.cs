@@ -107,6 +107,7 @@ public static partial class Modules
             return;
         }
 
+        holder.GetComponent<PanelFloors>()?.Ensure();
         var slot = ChoosePanelSlot(UsedPanelSlots(), totalHeadStart != 0 || totalScoreBooster != 0 ? 1 : 0);
         var left = slot % 2 == 0;
         var template = left ? panelShowEatItemsLeft : panelShowEatItemsRight;

@@ -96,6 +96,10 @@ public static class RunnerCharacters
         hero.numSpeedAni = 1f;
         hero.speedMoveBack = 6f;
         hero.speedJumpPower = 9f;
+
+        // the flights climb to their height in about a second
+        hero.speedJumpRocket = hero.speedJumpCable = 10f;
+        hero.speedJumpJumper = 12f;
         tune(hero);
     }
 

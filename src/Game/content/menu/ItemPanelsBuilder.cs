@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
+using Zendorra.Game.runner;
 using Zendorra.Game.state;
 using Zendorra.Game.ui;
 
@@ -31,8 +32,9 @@ public static class ItemPanelsBuilder
         rect.SizeDelta = new Vector2(HolderWidth, 1200f);
         rect.AnchoredPosition = new Vector2(0f, 62f); // above the hoverboard and key counters
         rect.Scale = new Vector2(480f / HolderWidth);
-        Floor(holder, "FloorLeft", Modules.PanelLeftX);
-        Floor(holder, "FloorRight", Modules.PanelRightX);
+        var floors = holder.AddComponent<PanelFloors>();
+        (floors.leftX, floors.rightX, floors.width, floors.height) = (Modules.PanelLeftX, Modules.PanelRightX, PanelWidth, Modules.PanelFirstRowY);
+        floors.Ensure();
         page.containMesItems = holder;
 
         page.panelShowEatItemsLeft = PanelTemplate("panelShowEatItemsLeft", new Color(0.2f, 0.75f, 1f));
@@ -42,18 +44,6 @@ public static class ItemPanelsBuilder
         var effects = UiKit.Node(play, "containEffectAddPoint");
         RectTransform.Of(effects).Place(new Vector2(1f, 1f), new Vector2(-196f, -84f), new Vector2(90f, 50f));
         page.containEffectAddPoint = effects;
-    }
-
-    // Under each column, up to the first row: panels come to rest on it or on the panel below them.
-    private static void Floor(SceneObject holder, string name, float x)
-    {
-        var floor = holder.Runtime.CreateObject(name, holder);
-        var r = RectTransform.Of(floor);
-        r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0f);
-        r.Pivot = Vector2.Zero;
-        r.AnchoredPosition = new Vector2(x, 0f);
-        r.SizeDelta = new Vector2(PanelWidth, Modules.PanelFirstRowY);
-        floor.AddComponent<UiCollider2D>();
     }
 
     /// <summary>A timer panel: its icon, the bar that empties ("RunTime") and a count ("Number", for hoverboards).</summary>

@@ -17,6 +17,9 @@ public static class ItemPanelsBuilder
     /// <summary>The holder's width in its own units; it is scaled to the HUD's width.</summary>
     public const float HolderWidth = 980f;
 
+    /// <summary>The holder's units to the HUD's: the columns end a little inside the screen's edges.</summary>
+    public const float HolderScale = 0.46f;
+
     public const float PanelWidth = 240f;
 
     public const float PanelHeight = 56f;
@@ -31,7 +34,7 @@ public static class ItemPanelsBuilder
         rect.Pivot = new Vector2(0.5f, 0f);
         rect.SizeDelta = new Vector2(HolderWidth, 1200f);
         rect.AnchoredPosition = new Vector2(0f, 62f); // above the hoverboard and key counters
-        rect.Scale = new Vector2(480f / HolderWidth);
+        rect.Scale = new Vector2(HolderScale);
         var floors = holder.AddComponent<PanelFloors>();
         (floors.leftX, floors.rightX, floors.width, floors.height) = (Modules.PanelLeftX, Modules.PanelRightX, PanelWidth, Modules.PanelFirstRowY);
         floors.Ensure();

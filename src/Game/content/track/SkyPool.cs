@@ -77,8 +77,8 @@ public static class SkyPool
         (bits.LifetimeMin, bits.LifetimeMax, bits.Gravity, bits.Blend) = (0.25f, 0.5f, new Vector3(0f, -4f, 0f), BlendMode.Additive);
         bits.WorldSpace = true;
         var flash = o.Runtime.CreateObject("Flash", o).AddComponent<ParticleEffect>().ApplyPreset(ParticleKind.Sparkles, Color.White);
-        (flash.Looping, flash.Duration, flash.Rate, flash.BurstCount, flash.PlayOnAwake) = (false, 0.05f, 0f, 6, false);
-        (flash.LifetimeMin, flash.LifetimeMax, flash.SizeStart, flash.SizeEnd) = (0.12f, 0.2f, 0.9f, 0.1f);
+        (flash.Looping, flash.Duration, flash.Rate, flash.BurstCount, flash.PlayOnAwake) = (false, 0.05f, 0f, 3, false);
+        (flash.LifetimeMin, flash.LifetimeMax, flash.SizeStart, flash.SizeEnd) = (0.1f, 0.16f, 0.45f, 0.05f);
         return o;
     }
 }

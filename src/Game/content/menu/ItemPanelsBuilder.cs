@@ -45,7 +45,7 @@ public static class ItemPanelsBuilder
         page.panelEffectAddPoint = new Template("panelEffectAddPoint", BuildAddPoint);
 
         var effects = UiKit.Node(play, "containEffectAddPoint");
-        RectTransform.Of(effects).Place(new Vector2(1f, 1f), new Vector2(-196f, -84f), new Vector2(90f, 50f));
+        RectTransform.Of(effects).Place(new Vector2(1f, 1f), new Vector2(-216f, -62f), new Vector2(90f, 50f)); // just under the multiplier
         page.containEffectAddPoint = effects;
     }
 
@@ -64,25 +64,25 @@ public static class ItemPanelsBuilder
 
         var iconBack = UiKit.Image(root, "IconBack", UiSprites.Circle, new Color(1f, 1f, 1f, 0.18f));
         iconBack.RaycastTarget = false;
-        RectTransform.Of(iconBack.SceneObject).Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(50f, 50f));
+        RectTransform.Of(iconBack.SceneObject).Place(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(50f, 50f));
         var icon = UiKit.Image(root, "Icon", null, Color.White);
         icon.RaycastTarget = false;
-        RectTransform.Of(icon.SceneObject).Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(46f, 46f));
+        RectTransform.Of(icon.SceneObject).Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(46f, 46f));
 
         var track = UiKit.Image(root, "RunTimeBack", UiSprites.RoundedPanel, new Color(0f, 0f, 0f, 0.55f));
         track.Type = ImageType.Sliced;
         track.RaycastTarget = false;
-        RectTransform.Of(track.SceneObject).Place(new Vector2(0f, 0.5f), new Vector2(148f, -6f), new Vector2(164f, 20f));
+        RectTransform.Of(track.SceneObject).Place(new Vector2(0f, 0.5f), new Vector2(88f, -8f), new Vector2(140f, 20f));
         var fill = UiKit.Image(root, "RunTime", null, bar);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;
         fill.RaycastTarget = false;
-        RectTransform.Of(fill.SceneObject).Place(new Vector2(0f, 0.5f), new Vector2(148f, -6f), new Vector2(158f, 14f));
+        RectTransform.Of(fill.SceneObject).Place(new Vector2(0f, 0.5f), new Vector2(91f, -8f), new Vector2(134f, 14f));
 
         var number = UiKit.Label(root, "Number", "", 22f, Color.White, UiFont.Get("en", FontRole.Title));
         number.Alignment = TextAnchor.MiddleRight;
-        RectTransform.Of(number.SceneObject).Place(new Vector2(1f, 1f), new Vector2(-34f, -14f), new Vector2(60f, 24f));
+        RectTransform.Of(number.SceneObject).Place(new Vector2(1f, 1f), new Vector2(-10f, -4f), new Vector2(60f, 24f));
 
         var body = root.AddComponent<UiBody2D>();
         body.Mass = 1f;

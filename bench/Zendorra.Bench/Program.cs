@@ -39,6 +39,13 @@ if (args.Length >= 1 && args[0] == "--streaming")
     return;
 }
 
+// "--preference-flush N": percentiles of a save on the game's own preference file.
+if (args.Length >= 1 && args[0] == "--preference-flush")
+{
+    PreferenceFlushCost.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 2000);
+    return;
+}
+
 // "--pickups N": the pickups of the four pieces a run shows, their per-frame cost and allocation, headless.
 if (args.Length >= 1 && args[0] == "--pickups")
 {

@@ -367,7 +367,7 @@ public sealed partial class HeroController
 
     private void HideSkis()
     {
-        if (Modules.HideModelUseItem(SceneObject, "Skis") is { } board)
+        if (Modules.HideModelUseItem(SceneObject, SkisSlot) is { } board)
         {
             skisHide = board;
         }
@@ -406,7 +406,7 @@ public sealed partial class HeroController
     public void RemoveSkisItem(bool setAni)
     {
         Modules.useSkis = false;
-        Modules.RemoveModelUseItem(SceneObject, "Skis");
+        Modules.RemoveModelUseItem(SceneObject, SkisSlot);
         skisNow = null;
         skisHide = null;
         if (setAni)
@@ -469,7 +469,10 @@ public sealed partial class HeroController
         RemoveEffectItemFly();
     }
 
-    private static readonly string[] ItemSlots = ["Skis", "ShoeLeft", "ShoeRight", "Magnet", "Rocket", "Parasol", "Cable"];
+    /// <summary>The name the ridden board is attached under.</summary>
+    public const string SkisSlot = "Skis";
+
+    private static readonly string[] ItemSlots = [SkisSlot, "ShoeLeft", "ShoeRight", "Magnet", "Rocket", "Parasol", "Cable"];
 
     // ---- missions, challenge letters, balloon and bonus road ----
 
@@ -582,7 +585,7 @@ public sealed partial class HeroController
         Modules.useSkis = true;
         Modules.totalSkis--;
         Modules.SaveSkis();
-        skisNow = Modules.SetModelUseItem(SceneObject, codeBody, mySkis, "Skis", true);
+        skisNow = Modules.SetModelUseItem(SceneObject, codeBody, mySkis ?? skisDefault, SkisSlot, true);
         typeAniRun = typeAniRun switch
         {
             TypeAniRun.runMagnet => TypeAniRun.runSkisMagnet,

@@ -482,13 +482,18 @@ public sealed partial class HeroController
         Modules.runItemMissions++;
         if (Modules.runItemMissions == Modules.totalItemMissions)
         {
-            Modules.newMissions = false;
-            Modules.dataMissionsOld = Modules.dataMissionsUse;
-            Modules.SaveDataMissionsOld();
-            Modules.dataMissionsUse = "";
-            Modules.SaveDataMissions();
+            // the completion and its reward reach the disk in one write
+            using (Modules.SaveTogether())
+            {
+                Modules.newMissions = false;
+                Modules.dataMissionsOld = Modules.dataMissionsUse;
+                Modules.SaveDataMissionsOld();
+                Modules.dataMissionsUse = "";
+                Modules.SaveDataMissions();
+                Modules.BonusMissionsChallenge(Modules.indexBonusMissions, "", Modules.totalBonusMissions);
+            }
+
             Modules.panelMissions?.SetActive(false);
-            Modules.BonusMissionsChallenge(Modules.indexBonusMissions, "", Modules.totalBonusMissions);
         }
         else if (Modules.dataMissionsUse.Length > 0)
         {
@@ -508,13 +513,17 @@ public sealed partial class HeroController
         Modules.listTextColect.Add(valueChallenge);
         if (Modules.listTextColect.Count == Modules.listTextRequire.Count)
         {
-            Modules.newChallenge = false;
-            Modules.dataChallengeOld = Modules.dataChallengeUse;
-            Modules.SaveDataChallengeOld();
-            Modules.dataChallengeUse = "";
-            Modules.SaveDataChallenge();
+            using (Modules.SaveTogether())
+            {
+                Modules.newChallenge = false;
+                Modules.dataChallengeOld = Modules.dataChallengeUse;
+                Modules.SaveDataChallengeOld();
+                Modules.dataChallengeUse = "";
+                Modules.SaveDataChallenge();
+                Modules.BonusMissionsChallenge(Modules.indexBonusChallenge, "", Modules.totalBonusChallenge);
+            }
+
             Modules.panelChallenge?.SetActive(false);
-            Modules.BonusMissionsChallenge(Modules.indexBonusChallenge, "", Modules.totalBonusChallenge);
         }
         else if (Modules.dataChallengeUse.Length > 0)
         {

@@ -35,6 +35,9 @@ public sealed class CommandLine
     /// <summary>Start a run at once and let the built-in player steer it (demonstrations, soak runs).</summary>
     public bool AutoPlay { get; private set; }
 
+    /// <summary>The power-up the built-in player keeps on (with --autoplay).</summary>
+    public string? PowerUp { get; private set; }
+
     public List<string> Errors { get; } = [];
 
     public const string Usage = """
@@ -49,6 +52,7 @@ public sealed class CommandLine
           --channel NAME      publisher channel (overseas, oppo, vivo, hw, hwedu, none)
           --scene NAME        start in the named scene (MenuPreview, ...)
           --autoplay          start a run at once and let the built-in player steer
+          --power-up KIND     with --autoplay: keep a power-up on (magnet, sneaker, xpoint, jetpack, hoverbike)
           --help              this text
         """;
 
@@ -60,6 +64,7 @@ public sealed class CommandLine
         Language = Language,
         Channel = Channel,
         AutoPlay = AutoPlay,
+        PowerUp = PowerUp,
     };
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -135,6 +140,9 @@ public sealed class CommandLine
                     break;
                 case "--autoplay":
                     options.AutoPlay = true;
+                    break;
+                case "--power-up":
+                    options.PowerUp = Value();
                     break;
                 case "--scene":
                     options.Scene = Value();

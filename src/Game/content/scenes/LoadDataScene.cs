@@ -2,9 +2,11 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
+using Zendorra.Game.content.menu;
 using Zendorra.Game.content.sounds;
 using Zendorra.Game.content.texts;
 using Zendorra.Game.content.track;
+using Zendorra.Game.missions;
 using Zendorra.Game.online;
 using Zendorra.Game.state;
 using Zendorra.Game.state.boot;
@@ -43,13 +45,17 @@ public static class LoadDataScene
             .Where(c => typeof(Modules).GetField(c.Key) is not null)
             .ToDictionary(c => c.Key, c => c.Value, StringComparer.Ordinal);
 
+        list.listIconItem = PowerUpSprites.Items();
+        list.listMissions = [.. PickupModels.MissionModels().Select((m, i) => new ListMissionsClass(MissionIcons[i], m))];
+        list.listChallenge = [.. PickupModels.Letters().Select(l => new ListChallengeClass(l.Letter, l.Model))];
+
         var loader = rt.CreateObject("LoadData");
         loader.AddComponent<LoadDataGame>().listResources = resources;
 
         var pickups = scene.FindRoot("PoolOthers") ?? rt.CreateObject("PoolOthers");
         if (pickups.GetComponent<HighItemsController>() is null)
         {
-            pickups.AddComponent<HighItemsController>();
+            SkyPool.Fill(pickups.AddComponent<HighItemsController>(), GameSounds.Coin, GameSounds.Pickup);
         }
 
         var poolObject = rt.CreateObject("PoolTerrains");
@@ -94,6 +100,9 @@ public static class LoadDataScene
         stage.train = train;
         dots.Invoke(nameof(TextLoading.CallStart), 0f);
     }
+
+    /// <summary>The icons of the mission kinds, in the order of their models.</summary>
+    private static readonly Sprite[] MissionIcons = [MenuSprites.StarIcon, MenuSprites.TrophyIcon, MenuSprites.BagIcon];
 
     private static SceneObject Stage(GameRuntime rt)
     {

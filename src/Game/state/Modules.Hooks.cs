@@ -2,7 +2,7 @@ using Zendorra.Engine.Core;
 
 namespace Zendorra.Game.state;
 
-// Registry operations that the run flow calls and that belong to the missions, the power-ups and
+// Registry operations that the run flow calls and that belong to the missions, the banners, the power-ups and
 // the boosters: each does only what the run flow needs of it so far.
 public static partial class Modules
 {
@@ -26,30 +26,13 @@ public static partial class Modules
     [NotBuiltYet("the head-start button")]
     public static void SetAllowHoverbike(bool allow) => allowUseHoverbike = allow;
 
-    /// <summary>Attaches a model to the runner under a child named after the slot ("Skis").</summary>
-    public static void SetModelUseItem(SceneObject? runner, string bodyCode, Template? model, string slot, bool show)
+    /// <summary>Grants a mission's, a challenge's or a bonus box's reward; not granted yet.</summary>
+    [NotBuiltYet("the mission and challenge rewards")]
+    public static void BonusMissionsChallenge(int indexBonus, string title, int valueBonus)
     {
-        _ = bodyCode;
-        if (runner is null || model is null)
-        {
-            return;
-        }
-
-        RemoveModelUseItem(runner, slot);
-        var item = model.Instantiate(runner.Runtime, runner, System.Numerics.Vector3.Zero, local: true);
-        item.Name = slot;
-        item.SetActive(show);
-    }
-
-    /// <summary>Removes the model attached to the runner under the slot's name.</summary>
-    public static void RemoveModelUseItem(SceneObject? runner, string slot)
-    {
-        var item = runner?.FindChild(slot);
-        if (item is not null)
-        {
-            item.Name = slot + " (removed)";
-            runner!.Runtime.Destroy(item);
-        }
+        _ = indexBonus;
+        _ = title;
+        _ = valueBonus;
     }
 
     /// <summary>

@@ -4,12 +4,22 @@ using Zendorra.Game.state;
 namespace Zendorra.Game.ui;
 
 /// <summary>
-/// The end of a dialog's or effect's clips: the opening clip plays the dialog sound, the closing clip hides the
-/// dialog at its last frame. Both are called as animation events, never from code.
+/// On a dialog's root, for its open and close animation to call: the opening plays the dialog sound, the end of
+/// the closing hides the dialog.
 /// </summary>
 public sealed class DeactiveMessageBox : Component
 {
-    public void DeactiveBox() => SceneObject.SetActive(false);
+    public void DeactiveBox()
+    {
+        // The closing faded and shrank the dialog; it comes back whole, whoever shows it next and however.
+        if (GetComponent<UiFloats>() is { } floats)
+        {
+            floats.SetAnimatedFloat(floats.ResolveAnimatedFloat("alpha"), 1f);
+            floats.SetAnimatedFloat(floats.ResolveAnimatedFloat("scale"), 1f);
+        }
+
+        SceneObject.SetActive(false);
+    }
 
     public void PlayAudioShow() => Modules.PlayAudioClipFree(Modules.audioShowMessage);
 }

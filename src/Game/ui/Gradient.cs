@@ -1,12 +1,13 @@
+using System.Runtime.InteropServices;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
 
 namespace Zendorra.Game.ui;
 
 /// <summary>
-/// A colour gradient over a label, rewritten into its vertex colours whenever its geometry is rebuilt: the lowest
-/// (vertical) or leftmost (horizontal) vertices get <see cref="EndColor"/>, the opposite edge <see cref="StartColor"/>.
-/// Banners tint a label by setting <see cref="EndColor"/> before its text.
+/// A colour gradient over a label, applied each time the label's glyphs are rebuilt: <see cref="EndColor"/> at
+/// the bottom (vertical) or left (horizontal) edge to <see cref="StartColor"/> at the other, pushed towards the
+/// end colour by <see cref="Offset"/>. A label whose glyphs all share the one coordinate is all end colour.
 /// </summary>
 public sealed class Gradient : Component, IMeshModifier
 {
@@ -16,41 +17,51 @@ public sealed class Gradient : Component, IMeshModifier
         Horizontal = 1,
     }
 
-    public Type GradientType = Type.Vertical;
+    private Type gradientType = Type.Vertical;
+    private float offset;
+    private Color startColor = Color.FromBytes(255, 255, 255);
+    private Color endColor = Color.FromBytes(0, 0, 0);
 
-    /// <summary>Shifts the gradient toward the start colour's end.</summary>
-    public float Offset;
+    public Type GradientType
+    {
+        get => gradientType;
+        set => Set(ref gradientType, value);
+    }
 
-    public Color StartColor = Color.White;
+    public float Offset
+    {
+        get => offset;
+        set => Set(ref offset, value);
+    }
 
-    private Color endColor = Color.Black;
+    /// <summary>The colour at the top (vertical) or right edge.</summary>
+    public Color StartColor
+    {
+        get => startColor;
+        set => Set(ref startColor, value);
+    }
 
+    /// <summary>The colour at the bottom (vertical) or left edge; pages tint a banner by setting it.</summary>
     public Color EndColor
     {
         get => endColor;
-        set
-        {
-            endColor = value;
-            GetComponent<Label>()?.SetVerticesDirty();
-        }
+        set => Set(ref endColor, value);
     }
 
     public void ModifyMesh(Graphic graphic, UiMesh mesh)
     {
-        var vertices = mesh.Vertices;
-        if (!Enabled || vertices.Count == 0)
+        if (!IsActiveAndEnabled || mesh.Vertices.Count == 0)
         {
             return;
         }
 
-        var horizontal = GradientType == Type.Horizontal;
-        float Coordinate(int i) => horizontal ? vertices[i].Position.X : vertices[i].Position.Y;
-
-        var min = Coordinate(0);
+        var vertices = CollectionsMarshal.AsSpan(mesh.Vertices);
+        var horizontal = gradientType == Type.Horizontal;
+        var min = Coordinate(vertices[0], horizontal);
         var max = min;
-        for (var i = vertices.Count - 1; i >= 1; i--)
+        for (var i = vertices.Length - 1; i >= 1; i--)
         {
-            var c = Coordinate(i);
+            var c = Coordinate(vertices[i], horizontal);
             if (c > max)
             {
                 max = c;
@@ -61,27 +72,31 @@ public sealed class Gradient : Component, IMeshModifier
             }
         }
 
-        // Vertices that all share one coordinate span no gradient: they take the end colour.
         var span = max - min;
-        for (var i = 0; i < vertices.Count; i++)
+        for (var i = 0; i < vertices.Length; i++)
         {
-            var t = span > 0f ? Math.Clamp(((Coordinate(i) - min) * (1f / span)) - Offset, 0f, 1f) : 0f;
-            var v = vertices[i];
-            v.Color = Blend(endColor, StartColor, t);
-            vertices[i] = v;
+            var t = span > 0f ? ((Coordinate(vertices[i], horizontal) - min) * (1f / span)) - offset : 0f;
+            vertices[i].Color = Blend(Math.Clamp(t, 0f, 1f));
         }
     }
 
-    // Each channel as a whole byte, truncated, as a 32-bit colour would hold it.
-    private static Color Blend(Color end, Color start, float t)
-    {
-        static float Channel(float e, float s, float t)
-        {
-            var eb = MathF.Round(e * 255f);
-            var sb = MathF.Round(s * 255f);
-            return MathF.Truncate(eb + ((sb - eb) * t)) / 255f;
-        }
+    /// <summary>The colour at a fraction of the way from the end colour to the start colour, each channel truncated to a byte.</summary>
+    public Color Blend(float t) => Color.FromBytes(
+        Channel(endColor.R8, startColor.R8, t),
+        Channel(endColor.G8, startColor.G8, t),
+        Channel(endColor.B8, startColor.B8, t),
+        Channel(endColor.A8, startColor.A8, t));
 
-        return new Color(Channel(end.R, start.R, t), Channel(end.G, start.G, t), Channel(end.B, start.B, t), Channel(end.A, start.A, t));
+    private static byte Channel(byte end, byte start, float t) => (byte)Math.Clamp((int)(end + ((start - end) * t)), 0, 255);
+
+    private static float Coordinate(UiVertex vertex, bool horizontal) => horizontal ? vertex.Position.X : vertex.Position.Y;
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            GetComponent<Graphic>()?.SetVerticesDirty();
+        }
     }
 }

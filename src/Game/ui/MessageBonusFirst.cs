@@ -3,28 +3,14 @@ using Zendorra.Game.state;
 
 namespace Zendorra.Game.ui;
 
-/// <summary>The first-play bonus dialog: its one button closes it and ends the run that opened it.</summary>
+/// <summary>The first-play bonus dialog's button: the dialog goes, the run ends as any run does, and the publisher hears of it.</summary>
 public sealed class MessageBonusFirst : Component
 {
     public void ButtonCloseBox()
     {
         SceneObject.SetActive(false);
-
-        // A second press while the results already show must not end the run twice.
-        if (Modules.statusGame == StatusGame.over && Modules.containMainGame is { ActiveSelf: true })
-        {
-            Modules.HandleGameOver();
-        }
-
+        Modules.HandleGameOver();
         Modules.PlayButtonSound(Modules.audioButton);
         GameContext.ReportState("游戏结束", 10);
-    }
-
-    protected override void Update()
-    {
-        if (Runtime.Input.BackPressed)
-        {
-            ButtonCloseBox();
-        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
+using Zendorra.Engine.Services;
 using Zendorra.Game.runner;
 using Zendorra.Game.state;
 using Zendorra.TestSupport;
@@ -18,14 +19,17 @@ internal sealed class GameSession : IDisposable
     ];
 
     /// <summary>
-    /// Boots to the menu; <paramref name="tutorial"/> false plays as a returning player, past the guide. With
+    /// Boots to the menu; <paramref name="tutorial"/> false plays as a returning player, past the guide. The host
+    /// starts with <paramref name="settings"/>, and <paramref name="beforeBoot"/> can register services first. With
     /// <paramref name="saved"/> the installation already holds those preferences (a relaunch).
     /// </summary>
-    public GameSession(int seed = 1, bool tutorial = false, IReadOnlyDictionary<string, object>? saved = null)
+    public GameSession(int seed = 1, bool tutorial = false, HostSettings? settings = null, Action<GameRuntime>? beforeBoot = null,
+        IReadOnlyDictionary<string, object>? saved = null)
     {
         GameTestBase.ResetGameState();
         Log.AddSink(LogLines);
-        Harness = new GameHarness(seed);
+        Harness = new GameHarness(seed, settings: settings);
+        beforeBoot?.Invoke(Harness.Runtime);
         foreach (var (key, value) in saved ?? new Dictionary<string, object>())
         {
             if (value is int number)

@@ -10,13 +10,13 @@ namespace Zendorra.Game.content.dialogs;
 
 /// <summary>
 /// The first-play bonus over its shell: the coins and the hoverboard it gives glowing over a sunburst, the note
-/// that says so, and OKAY, which ends the run. Its three labels are the main page's.
+/// that says so, and OKAY (its shell's back button, which the small dialogs' builder gives the dialog's close). Its
+/// three labels are the main page's.
 /// </summary>
 public static class BonusFirstDialogBuilder
 {
-    public static MessageBonusFirst Build(SceneObject dialog, PageMainGame page)
+    public static void Build(SceneObject dialog, PageMainGame page)
     {
-        var bonus = dialog.GetComponent<MessageBonusFirst>() ?? dialog.AddComponent<MessageBonusFirst>();
         var panel = DialogKit.Panel(dialog, new Vector2(380f, 490f), new Vector2(0f, 20f));
         page.textTitleBonusFirst = DialogKit.Header(dialog, DialogKit.Green, 240f);
         page.textTitleBonusFirst.Text = "BONUS";
@@ -42,14 +42,11 @@ public static class BonusFirstDialogBuilder
         page.textContentBonusFirst.Wrap = true;
         DialogKit.Centre(page.textContentBonusFirst.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(320f, 110f));
 
-        var okay = DialogKit.BackButton(dialog, DialogKit.Green, new Vector2(0.5f, 0f), new Vector2(0f, 54f), new Vector2(220f, 72f), out var okayText);
+        DialogKit.BackButton(dialog, DialogKit.Green, new Vector2(0.5f, 0f), new Vector2(0f, 54f), new Vector2(220f, 72f), out var okayText);
         okayText.Text = "OKAY";
         okayText.FontSize = 32f;
-        okay.OnClick.RemoveAllListeners();
-        okay.OnClick.AddListener(bonus.ButtonCloseBox);
         page.textButtonBonusFirst = okayText;
 
         DialogKit.Animate(dialog);
-        return bonus;
     }
 }

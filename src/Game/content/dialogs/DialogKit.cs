@@ -1,26 +1,17 @@
 using System.Numerics;
-using Zendorra.Engine.Animation;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
-using Zendorra.Game.state;
+using Zendorra.Game.content.menu;
 using Zendorra.Game.ui;
 
 namespace Zendorra.Game.content.dialogs;
 
 /// <summary>
-/// What the run's dialogs share: the open and close clips behind the triggers "TriOpen" and "TriClose" (the panel
-/// springs up out of a fading dim; closing shrinks it and hides the dialog at the last frame), and the pieces the
-/// dialogs are laid out with over the main page's dialog shells.
+/// What the run's dialogs share: their colours, the open and close every dialog has (<see cref="DialogMoves"/>),
+/// and the pieces they are laid out with over the main page's dialog shells, placed by their centres.
 /// </summary>
 public static class DialogKit
 {
-    public const string OpenState = "Open";
-    public const string ShownState = "Shown";
-    public const string CloseState = "Close";
-
-    public const float OpenLength = 0.32f;
-    public const float CloseLength = 0.2f;
-
     public static readonly Color PanelColor = new(0.12f, 0.16f, 0.34f);
     public static readonly Color PanelEdge = new(0.3f, 0.42f, 0.85f);
     public static readonly Color Gold = new(1f, 0.84f, 0.25f);
@@ -30,59 +21,8 @@ public static class DialogKit
     public static readonly Color Orange = new(1f, 0.55f, 0.12f);
     public static readonly Color Grey = new(0.42f, 0.46f, 0.58f);
 
-    private static readonly Lazy<AnimatorController> Shared = new(BuildController);
-
-    /// <summary>One controller for every dialog: they share their clips as an editor's dialogs share one animator.</summary>
-    public static AnimatorController Controller => Shared.Value;
-
-    /// <summary>
-    /// Gives a dialog shell its clips: the animator (on real time, so a dialog opens while the game is paused),
-    /// the handles the clips move (the dim's alpha, the panel's scale) and the hide at the end of the close.
-    /// </summary>
-    public static void Animate(SceneObject dialog)
-    {
-        if (dialog.GetComponent<AnimatedRect>() is null)
-        {
-            dialog.AddComponent<AnimatedRect>();
-        }
-
-        if (dialog.FindChild("Panel") is { } panel && panel.GetComponent<AnimatedRect>() is null)
-        {
-            panel.AddComponent<AnimatedRect>();
-        }
-
-        if (dialog.GetComponent<DeactiveMessageBox>() is null)
-        {
-            dialog.AddComponent<DeactiveMessageBox>();
-        }
-
-        var animator = dialog.GetComponent<Animator>() ?? dialog.AddComponent<Animator>();
-        animator.UpdateMode = AnimationUpdateMode.UnscaledTime;
-        animator.Controller = Controller;
-    }
-
-    private static AnimatorController BuildController()
-    {
-        var open = new Clip("DialogOpen", OpenLength, WrapMode.Once)
-            .Float("", "alpha", FloatCurve.Linear((0f, 0f), (0.14f, 1f)))
-            .Float("Panel", "scale", FloatCurve.Smooth((0f, 0.55f), (0.2f, 1.07f), (OpenLength, 1f)))
-            .Event(0f, nameof(DeactiveMessageBox.PlayAudioShow));
-        var close = new Clip("DialogClose", CloseLength, WrapMode.Once)
-            .Float("", "alpha", FloatCurve.Linear((0f, 1f), (CloseLength, 0f)))
-            .Float("Panel", "scale", FloatCurve.Smooth((0f, 1f), (0.06f, 1.04f), (CloseLength, 0.6f)))
-            .Event(CloseLength, nameof(DeactiveMessageBox.DeactiveBox));
-        var rest = new Clip("DialogShown", 0.1f, WrapMode.ClampForever)
-            .Float("", "alpha", FloatCurve.Constant(1f))
-            .Float("Panel", "scale", FloatCurve.Constant(1f));
-
-        return new AnimatorController("Dialog") { DefaultState = ShownState }
-            .State(ShownState, rest)
-            .State(OpenState, open)
-            .State(CloseState, close)
-            .OnTriggerFromAny("TriOpen", OpenState)
-            .OnTriggerFromAny("TriClose", CloseState)
-            .OnEnd(OpenState, ShownState);
-    }
+    /// <summary>Gives a dialog shell the dialogs' open and close: its panel springs up and shrinks away, the dim fades.</summary>
+    public static void Animate(SceneObject dialog) => DialogMoves.Attach(dialog, RectTransform.Of(dialog.FindChild("Panel")!));
 
     /// <summary>A label in the English title font until the page sets its language's.</summary>
     public static Label Text(SceneObject parent, string name, string text, float size, Color color, bool noteFont = false)

@@ -90,7 +90,7 @@ public static class PauseDialogBuilder
     public static Template CountNumber() => new("CountNumber", root =>
     {
         DialogKit.Centre(root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 200f));
-        root.AddComponent<AnimatedRect>();
+        root.AddComponent<UiFloats>();
         var shadow = DialogKit.Text(root, "Shadow", "3", 150f, DialogKit.Shadow);
         RectTransform.Of(shadow.SceneObject).Stretch().AnchoredPosition = new Vector2(4f, -8f);
         var number = DialogKit.Text(root, "Number", "3", 150f, DialogKit.Gold);

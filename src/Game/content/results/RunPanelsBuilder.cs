@@ -83,7 +83,7 @@ public static class RunPanelsBuilder
     public static Template Badge() => new("EffectAvatar", root =>
     {
         DialogKit.Centre(root, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(250f, 84f));
-        root.AddComponent<AnimatedRect>();
+        root.AddComponent<UiFloats>();
         var rim = UiKit.Image(root, "Rim", UiSprites.RoundedPanel, DialogKit.Gold);
         rim.Type = ImageType.Sliced;
         rim.RaycastTarget = false;
@@ -137,8 +137,8 @@ public static class RunPanelsBuilder
         var texts = UiKit.Node(panel, "Texts");
         GradientLabel(texts, "TextTop", "BONUS", 64f, new Vector2(0f, 36f));
         GradientLabel(texts, "TextDown", "ROAD", 64f, new Vector2(0f, -38f));
-        panel.AddComponent<AnimatedRect>();
-        texts.AddComponent<AnimatedRect>();
+        panel.AddComponent<UiFloats>();
+        texts.AddComponent<UiFloats>();
         Banner(panel, BonusRoadState, 2.2f);
     }
 
@@ -159,8 +159,8 @@ public static class RunPanelsBuilder
         DialogKit.Centre(title.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(420f, 40f));
         var bonus = DialogKit.Text(texts, "TextBonus", "", 32f, DialogKit.Gold);
         DialogKit.Centre(bonus.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(420f, 44f));
-        panel.AddComponent<AnimatedRect>();
-        texts.AddComponent<AnimatedRect>();
+        panel.AddComponent<UiFloats>();
+        texts.AddComponent<UiFloats>();
         Banner(panel, WinLoseState, 3f);
     }
 

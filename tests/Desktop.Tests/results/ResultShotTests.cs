@@ -32,18 +32,30 @@ public sealed class ResultShotTests
         (ResultShot.Badge, "the purple badge of the passed rival", c => IsNear(c, 140, 51, 191, 40), 0.1f, 0.2f, 0.9f, 0.45f, 3000),
     ];
 
+    // Three windows' worth of shots per child process, so each stays well inside the child's time limit.
     [Fact]
-    public void Each_moment_of_a_run_s_end_is_drawn_in_the_window_as_its_dialog_or_page()
+    public void The_save_me_offer_the_pause_and_its_countdown_are_drawn_as_their_dialogs() =>
+        ShootAndLook(nameof(The_save_me_offer_the_pause_and_its_countdown_are_drawn_as_their_dialogs), ResultShot.SaveMe, ResultShot.Pause, ResultShot.Countdown);
+
+    [Fact]
+    public void The_high_score_page_the_first_play_bonus_and_the_cracked_screen_are_drawn() =>
+        ShootAndLook(nameof(The_high_score_page_the_first_play_bonus_and_the_cracked_screen_are_drawn), ResultShot.HighScore, ResultShot.BonusFirst, ResultShot.CrackGlass);
+
+    [Fact]
+    public void A_revive_s_burst_the_rival_panel_and_a_beaten_score_s_badge_are_drawn() =>
+        ShootAndLook(nameof(A_revive_s_burst_the_rival_panel_and_a_beaten_score_s_badge_are_drawn), ResultShot.Revive, ResultShot.Rival, ResultShot.Badge);
+
+    private static void ShootAndLook(string test, params ResultShot[] shots)
     {
         if (!ChildProcess.IsChild)
         {
-            ChildProcess.RunTestUnderDisplay(typeof(ResultShotTests), nameof(Each_moment_of_a_run_s_end_is_drawn_in_the_window_as_its_dialog_or_page));
+            ChildProcess.RunTestUnderDisplay(typeof(ResultShotTests), test);
             return;
         }
 
         var folder = Directory.CreateTempSubdirectory("zendorra-results-");
         var failures = new List<string>();
-        foreach (var shot in Enum.GetValues<ResultShot>())
+        foreach (var shot in shots)
         {
             var path = Path.Combine(folder.FullName, shot + ".png");
             var steps = Shoot(shot, path, Path.Combine(folder.FullName, "data-" + shot));
@@ -66,7 +78,9 @@ public sealed class ResultShotTests
         GameContext.Reset();
         Directory.CreateDirectory(data);
         var game = new ResultShotGame(shot);
-        var options = CommandLine.Parse(["--frames", "900", "--screenshot", path, "--seed", "5", "--data-dir", data]);
+        // Frames enough to reach the moment on a busy machine; the high-score page waits for its character.
+        var frames = shot == ResultShot.HighScore ? "900" : "760";
+        var options = CommandLine.Parse(["--frames", frames, "--screenshot", path, "--seed", "5", "--data-dir", data]);
         using (var host = new DesktopHost(options, data))
         {
             host.Run(game);

@@ -34,6 +34,9 @@ public sealed class CommandLine
     /// <summary>Start a run at once and let the built-in player steer it (demonstrations, soak runs).</summary>
     public bool AutoPlay { get; private set; }
 
+    /// <summary>A page to open once the menu is up: shop, upgrades, hero, hoverboards, box or box-open.</summary>
+    public string? StartPage { get; private set; }
+
     public List<string> Errors { get; } = [];
 
     public const string Usage = """
@@ -48,6 +51,7 @@ public sealed class CommandLine
           --channel NAME      publisher channel (overseas, oppo, vivo, hw, hwedu, none)
           --scene NAME        start in the named scene (MenuPreview, ...)
           --autoplay          start a run at once and let the built-in player steer
+          --page NAME         open a page once the menu is up (shop, upgrades, hero, hoverboards, box, box-open)
           --help              this text
         """;
 
@@ -59,6 +63,7 @@ public sealed class CommandLine
         Language = Language,
         Channel = Channel,
         AutoPlay = AutoPlay,
+        StartPage = StartPage,
     };
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -132,6 +137,9 @@ public sealed class CommandLine
                     break;
                 case "--scene":
                     options.Scene = Value();
+                    break;
+                case "--page":
+                    options.StartPage = Value();
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

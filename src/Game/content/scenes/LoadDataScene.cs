@@ -2,6 +2,7 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
+using Zendorra.Game.content.shop;
 using Zendorra.Game.content.sounds;
 using Zendorra.Game.content.track;
 using Zendorra.Game.online;
@@ -34,6 +35,7 @@ public static class LoadDataScene
             .Where(c => typeof(Modules).GetField(c.Key) is not null)
             .ToDictionary(c => c.Key, c => c.Value, StringComparer.Ordinal);
 
+        ShopCatalogue.Place(rt);
         var loader = rt.CreateObject("LoadData");
         loader.AddComponent<LoadDataGame>().listResources = resources;
 

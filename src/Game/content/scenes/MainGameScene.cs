@@ -6,6 +6,7 @@ using Zendorra.Engine.Services;
 using Zendorra.Game.content.characters;
 using Zendorra.Game.content.guard;
 using Zendorra.Game.content.menu;
+using Zendorra.Game.content.shop;
 using Zendorra.Game.content.sounds;
 using Zendorra.Game.content.track;
 using Zendorra.Game.online;
@@ -37,6 +38,11 @@ public static class MainGameScene
             rt.CreateObject("AutoPlay").AddComponent<AutoRunner>();
         }
 
+        if (rt.Services.Get<HostSettings>().StartPage is { Length: > 0 } startPage)
+        {
+            rt.CreateObject("StartPage").AddComponent<StartPage>().page = startPage;
+        }
+
         var sun = rt.CreateObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(45f, -35f, 0f);
         var light = sun.AddComponent<DirectionalLight>();
@@ -56,7 +62,10 @@ public static class MainGameScene
         camera.AddComponent<WorldBend>().VerticalBend = 0.0015f;
 
         // The menu, the run's HUD and the dialogs, with the page controller on "MainCamera".
+        PublisherNodes.Place(rt);
+        ShopCatalogue.Place(rt);
         var page = MainPageBuilder.Build(rt, main);
+        RandomRewardBuilder.Build(page.containUIPlay!);
         page.policeCar = PoliceCarModel.Template();
         page.enemyLeft = GuardModel.Template();
         page.pointPoliceCar = new Vector3(-5f, 0f, -8f);
@@ -65,9 +74,9 @@ public static class MainGameScene
         // The result pages a run ends on, each with its way on: the high score leads to the board, the board home.
         page.containHighScore = PageShell.Build(rt, "containHighScore", "NEW HIGH SCORE", c => c.AddComponent<PageHighScore>().TapToContinue, "CONTINUE");
         page.containAchievement = PageShell.Build(rt, "containAchievement", "TOP RUN", c => c.AddComponent<PageAchievement>().ButtonGoHomeClick);
-        page.containShopItem = PageRoot(rt, "containShopItem");
-        page.containHeroConstruct = PageRoot(rt, "containHeroConstruct");
-        page.containOpenBox = PageShell.Build(rt, "containOpenBox", "MYSTERY BOX", c => c.AddComponent<PageOpenMysteryBox>().TapScene, "OPEN");
+        page.containShopItem = ShopPageBuilder.Build(rt);
+        page.containHeroConstruct = HeroPageBuilder.Build(rt);
+        page.containOpenBox = MysteryBoxPageBuilder.Build(rt);
         foreach (var other in new[] { page.containHighScore, page.containAchievement, page.containShopItem, page.containHeroConstruct, page.containOpenBox })
         {
             other.SetActive(false);
@@ -85,11 +94,6 @@ public static class MainGameScene
         camera.AddComponent<ChangeHeightFog>();
         camera.AddComponent<MainMenu>();
         camera.AddComponent<CheckActiveMain>();
-
-        if (Modules.listHeroUse.Count == 0)
-        {
-            Modules.listHeroUse = RunnerCharacters.All();
-        }
 
         // when the scene is opened without loading first (tests, a direct start), the track still needs its pool
         if (Modules.poolTerrains is null || Modules.poolTerrains.IsDestroyed)

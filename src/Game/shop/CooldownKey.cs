@@ -32,7 +32,13 @@ public sealed class CooldownKey : Component
         SetText(textTitle, "menuGetKeys", LanguageFonts.Title(index));
         SetText(textInfo, "menuNoteKeys", LanguageFonts.Note(index));
         SetText(textStatus, runProgress is { FillAmount: >= 1f } ? "menuClickView" : "menuPleaseWait", LanguageFonts.Title(index));
-        Box?.GetComponent<Animator>()?.SetTrigger("TriOpen");
+        if (Box?.GetComponent<Animator>() is { } animator)
+        {
+            // A trigger an animator cannot take yet stays set: the opposite one must not be left waiting.
+            animator.ResetTrigger("TriClose");
+            animator.SetTrigger("TriOpen");
+        }
+
         CancelInvoke(nameof(UpdateTime));
         InvokeRepeating(nameof(UpdateTime), 0f, 1f);
     }
@@ -64,6 +70,7 @@ public sealed class CooldownKey : Component
         var box = Box;
         if (box?.GetComponent<Animator>() is { } animator)
         {
+            animator.ResetTrigger("TriOpen");
             animator.SetTrigger("TriClose");
         }
         else

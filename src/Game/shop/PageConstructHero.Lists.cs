@@ -20,6 +20,10 @@ public sealed partial class PageConstructHero
 
     private SoundSource? voice;
 
+    // The frame a strip was completed in; it is scrolled once the interface has laid it out (-1: nothing pending).
+    private long scrollHeroAfter = -1;
+    private long scrollSkisAfter = -1;
+
     /// <summary>Empties a strip and starts building it again, one tile per physics step.</summary>
     public void RebuildList(bool hero)
     {
@@ -65,7 +69,7 @@ public sealed partial class PageConstructHero
         var template = hero ? itemTempHero : itemTempSkis;
         if (index >= list.Count || content is null || template is null)
         {
-            ScrollToChosen(hero);
+            RequestScroll(hero);
             return false;
         }
 
@@ -123,11 +127,39 @@ public sealed partial class PageConstructHero
 
         if (index + 1 >= list.Count)
         {
-            ScrollToChosen(hero);
+            RequestScroll(hero);
             return false;
         }
 
         return true;
+    }
+
+    private void RequestScroll(bool hero)
+    {
+        if (hero)
+        {
+            scrollHeroAfter = Time.FrameCount;
+        }
+        else
+        {
+            scrollSkisAfter = Time.FrameCount;
+        }
+    }
+
+    /// <summary>Scrolls a completed strip to the item looked at, once its new length has been laid out.</summary>
+    private void ApplyPendingScroll()
+    {
+        if (scrollHeroAfter >= 0 && Time.FrameCount > scrollHeroAfter)
+        {
+            scrollHeroAfter = -1;
+            ScrollToChosen(hero: true);
+        }
+
+        if (scrollSkisAfter >= 0 && Time.FrameCount > scrollSkisAfter)
+        {
+            scrollSkisAfter = -1;
+            ScrollToChosen(hero: false);
+        }
     }
 
     private void ScrollToChosen(bool hero)

@@ -376,6 +376,7 @@ public sealed partial class PageConstructHero : Component
 
     protected override void Update()
     {
+        ApplyPendingScroll();
         if (Runtime.Input.BackPressed)
         {
             ButtonGoHomeClick();

@@ -20,8 +20,8 @@ public static partial class RunnerCharacters
         Skin = new Color(0.74f, 0.5f, 0.36f),
         Hair = new Color(0.08f, 0.06f, 0.07f),
         Shirt = new Color(0.1f, 0.68f, 0.66f),
-        Trousers = new Color(0.76f, 0.52f, 0.28f),
-        Shoes = new Color(0.58f, 0.38f, 0.2f),
+        Trousers = new Color(0.42f, 0.25f, 0.15f),
+        Shoes = new Color(0.78f, 0.56f, 0.32f),
         Cap = null,
         Backpack = null,
         Height = 0.97f,
@@ -58,7 +58,7 @@ public static partial class RunnerCharacters
         Skin = new Color(0.2f, 0.18f, 0.22f),
         Hair = new Color(0.12f, 0.1f, 0.14f),
         Shirt = new Color(0.12f, 0.25f, 0.62f),
-        Trousers = new Color(0.93f, 0.9f, 0.8f),
+        Trousers = new Color(0.2f, 0.18f, 0.22f),
         Shoes = new Color(0.95f, 0.74f, 0.2f),
         Cap = null,
         Backpack = null,
@@ -204,7 +204,7 @@ public static partial class RunnerCharacters
         spine.Cylinder("Collar", new Vector3(0.47f * b, 0.05f, 0.31f) * h, new Vector3(0f, 0.52f, 0f) * h, Gold);
         spine.Cylinder("CollarInner", new Vector3(0.42f * b, 0.06f, 0.28f) * h, new Vector3(0f, 0.48f, 0f) * h, new Color(0.1f, 0.55f, 0.75f));
         var hips = Part(model, Humanoid.Hips);
-        hips.Box("Kilt", new Vector3(0.4f * b, 0.22f, 0.25f) * h, new Vector3(0f, -0.07f, 0f) * h, look.Trousers);
+        hips.Box("Kilt", new Vector3(0.4f * b, 0.24f, 0.25f) * h, new Vector3(0f, -0.08f, 0f) * h, new Color(0.95f, 0.93f, 0.85f));
         hips.Box("KiltBelt", new Vector3(0.41f * b, 0.045f, 0.26f) * h, new Vector3(0f, 0.03f, 0f) * h, Gold);
         hips.Box("KiltPanel", new Vector3(0.1f, 0.17f, 0.02f) * h, new Vector3(0f, -0.1f, 0.13f) * h, Gold);
         foreach (var (arm, elbow) in new[] { (Humanoid.ArmLeft, Humanoid.ElbowLeft), (Humanoid.ArmRight, Humanoid.ElbowRight) })
@@ -311,12 +311,12 @@ public static partial class RunnerCharacters
 
     private static Vector3 D(float x, float y = 0f, float z = 0f) => new(x, y, z);
 
-    /// <summary>Bouncing on the toes, lifting one knee and then the other, as before a race.</summary>
+    /// <summary>Jogging on the spot, knees high and arms pumping, as before a race.</summary>
     private static Clip WarmUp(float hip)
     {
-        var rest = RunnerPose.Stand with { ArmL = D(0f, 0f, 30f), ArmR = D(0f, 0f, -30f), ElbowL = D(-90f), ElbowR = D(-90f) };
-        var left = rest with { Offset = D(0f, 0.04f), LegL = D(-35f), KneeL = D(60f), Spine = D(4f) };
-        var right = rest with { Offset = D(0f, 0.04f), LegR = D(-35f), KneeR = D(60f), Spine = D(4f) };
+        var rest = RunnerPose.Stand with { ArmL = D(-10f, 0f, 8f), ArmR = D(-10f, 0f, -8f), ElbowL = D(-80f), ElbowR = D(-80f) };
+        var left = rest with { Offset = D(0f, 0.05f), LegL = D(-45f), KneeL = D(70f), Spine = D(4f), ArmL = D(25f, 0f, 8f), ArmR = D(-40f, 0f, -8f) };
+        var right = rest with { Offset = D(0f, 0.05f), LegR = D(-45f), KneeR = D(70f), Spine = D(4f), ArmR = D(25f, 0f, -8f), ArmL = D(-40f, 0f, 8f) };
         return RunnerClips.Build("IdleMenu", hip, 1.6f, WrapMode.Loop, [(0f, rest), (0.25f, left), (0.5f, rest), (0.75f, right), (1f, rest)]);
     }
 

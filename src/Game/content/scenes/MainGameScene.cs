@@ -30,6 +30,9 @@ public static class MainGameScene
     {
         var rt = scene.Runtime;
         var data = TrackContent.Data;
+
+        // The publisher bridge first: what wakes after it (the run's reward buttons) asks it about videos.
+        PublisherNodes.Place(rt);
         PieceBuilder.Horn ??= GameSounds.Horn;
         if (rt.Services.Get<HostSettings>().AutoPlay)
         {
@@ -62,7 +65,6 @@ public static class MainGameScene
         camera.AddComponent<WorldBend>().VerticalBend = 0.0015f;
 
         // The menu, the run's HUD and the dialogs, with the page controller on "MainCamera".
-        PublisherNodes.Place(rt);
         ShopCatalogue.Place(rt);
         var page = MainPageBuilder.Build(rt, main);
         RandomRewardBuilder.Build(page.containUIPlay!);

@@ -7,7 +7,7 @@ namespace Zendorra.Game.content.scenes;
 /// <summary>
 /// Opens a page of the game a while after the menu is up, as a player's button would, for the host's start flag
 /// (screenshots and frame measures of a page): "shop", "upgrades", "hero", "hoverboards", "box" with three boxes
-/// to open, or "box-open" with the first box opened.
+/// to open, or "box-open" with the first box opened. "hero:005" and "hoverboards:007" look at that item.
 /// </summary>
 public sealed class StartPage : Component
 {
@@ -19,8 +19,17 @@ public sealed class StartPage : Component
     /// <summary>Seconds on the menu before the page opens.</summary>
     public float delay = 2f;
 
+    private string item = "";
+
     protected override void Start()
     {
+        var colon = page.IndexOf(':', StringComparison.Ordinal);
+        if (colon >= 0)
+        {
+            item = page[(colon + 1)..];
+            page = page[..colon];
+        }
+
         if (!Pages.Contains(page))
         {
             Log.Warning($"Unknown start page '{page}'; the game stays on the menu (pages: {string.Join(", ", Pages)}).");
@@ -50,10 +59,21 @@ public sealed class StartPage : Component
                 break;
             case "hero":
                 menu.ButtonHeroClick();
+                if (item.Length > 0)
+                {
+                    Modules.PageController<PageConstructHero>(Modules.containHeroConstruct)?.ButtonHeroClick(item);
+                }
+
                 break;
             case "hoverboards":
                 menu.ButtonHeroClick();
-                Modules.PageController<PageConstructHero>(Modules.containHeroConstruct)?.ButtonBuySkisClick(false);
+                var characters = Modules.PageController<PageConstructHero>(Modules.containHeroConstruct);
+                characters?.ButtonBuySkisClick(false);
+                if (item.Length > 0)
+                {
+                    characters?.ButtonSkisClick(item);
+                }
+
                 break;
             default:
                 Modules.totalMysteryBox = 3;

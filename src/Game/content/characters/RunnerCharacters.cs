@@ -59,8 +59,34 @@ public static partial class RunnerCharacters
     });
 
     /// <summary>A character's template, carrying its catalogue entry; <paramref name="idle"/> replaces the shared menu idle.</summary>
-    private static Template Hero(CatalogueEntry entry, HumanoidLook look, Action<ModelPart, HumanoidLook, List<SceneObject>> dress, Action<HeroController> tune, Func<float, Clip>? idle = null) =>
-        new("Hero" + entry.Code, o => Build(o, entry, look, dress, tune, idle), code: entry.Code, data: entry);
+    private static Template Hero(CatalogueEntry entry, HumanoidLook look, Action<ModelPart, HumanoidLook, List<SceneObject>> dress, Action<HeroController> tune, Func<float, Clip>? idle = null)
+    {
+        lock (ClipGate)
+        {
+            ClipMakers[entry.Code] = () => ClipsOf(entry.Code, look, idle);
+        }
+
+        return new("Hero" + entry.Code, o => Build(o, entry, look, dress, tune, idle), code: entry.Code, data: entry);
+    }
+
+    /// <summary>
+    /// Keys every character's clips now, once per process (a few milliseconds each). The loading scene calls it, so
+    /// the first character page shown later only copies models.
+    /// </summary>
+    public static void PrepareClips()
+    {
+        _ = All();
+        List<Func<List<Clip>>> makers;
+        lock (ClipGate)
+        {
+            makers = [.. ClipMakers.Values];
+        }
+
+        foreach (var make in makers)
+        {
+            make();
+        }
+    }
 
     private static void Build(SceneObject o, CatalogueEntry entry, HumanoidLook look, Action<ModelPart, HumanoidLook, List<SceneObject>> dress, Action<HeroController> tune, Func<float, Clip>? idle)
     {
@@ -85,10 +111,9 @@ public static partial class RunnerCharacters
         AddFace(model, look);
         dress(model, look, hidden);
         var player = model.Add<ClipPlayer>();
-        var hip = Humanoid.HipHeight * look.Height;
-        foreach (var clip in RunnerClips.All(hip, 1f / look.Height))
+        foreach (var clip in ClipsOf(code, look, idle))
         {
-            player.AddClip(idle is not null && clip.Name == "IdleMenu" ? idle(hip) : clip);
+            player.AddClip(clip);
         }
 
         var hero = o.AddComponent<HeroController>();
@@ -108,6 +133,29 @@ public static partial class RunnerCharacters
         hero.speedMoveBack = 6f;
         hero.speedJumpPower = 9f;
         tune(hero);
+    }
+
+    private static readonly Dictionary<string, List<Clip>> ClipSets = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<List<Clip>>> ClipMakers = new(StringComparer.Ordinal);
+    private static readonly Lock ClipGate = new();
+
+    /// <summary>
+    /// A character's clip set, made once per process and shared by every copy of it: clips are data, and the menu
+    /// pages build many copies (thumbnails, previews), each of which would otherwise key dozens of clips again.
+    /// </summary>
+    private static List<Clip> ClipsOf(string code, HumanoidLook look, Func<float, Clip>? idle)
+    {
+        lock (ClipGate)
+        {
+            if (!ClipSets.TryGetValue(code, out var clips))
+            {
+                var hip = Humanoid.HipHeight * look.Height;
+                clips = [.. RunnerClips.All(hip, 1f / look.Height).Select(c => idle is not null && c.Name == "IdleMenu" ? idle(hip) : c)];
+                ClipSets[code] = clips;
+            }
+
+            return clips;
+        }
     }
 
     /// <summary>Eyes with a glint, brows, a nose and a smile, on the front of the head.</summary>

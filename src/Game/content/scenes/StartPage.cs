@@ -17,7 +17,7 @@ public sealed class StartPage : Component
     public string page = "";
 
     /// <summary>Seconds on the menu before the page opens.</summary>
-    public float delay = 2f;
+    public float delay = 4f;
 
     private string item = "";
 
@@ -47,7 +47,7 @@ public sealed class StartPage : Component
             return;
         }
 
-        Log.Info($"Start page: {page}.");
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Start page: {page} at frame {Time.FrameCount}."));
         switch (page)
         {
             case "shop":

@@ -231,19 +231,26 @@ public static class HeroPageBuilder
     }
 
     /// <summary>A thumbnail tile: a see-through frame that highlights gold, a badge corner, and a 3D anchor for its model.</summary>
-    private static Template TileTemplate(string name, string handler, Camera camera, RectTransform viewport) => new(name, tile =>
+    private static Template TileTemplate(string name, string handler, Camera camera, RectTransform viewport)
+    {
+        // Painted now, with the page, not when the first tile is made.
+        var frameSprite = ShopSprites.TileFrame;
+        return new(name, tile => Tile(tile, frameSprite, handler, camera, viewport));
+    }
+
+    private static void Tile(SceneObject tile, Sprite frameSprite, string handler, Camera camera, RectTransform viewport)
     {
         var rect = RectTransform.Of(tile);
         rect.SizeDelta = new Vector2(96f, 112f);
         tile.AddComponent<LayoutElement>().PreferredWidth = 96f;
         var frame = tile.AddComponent<Image>();
-        frame.Sprite = ShopSprites.TileFrame;
+        frame.Sprite = frameSprite;
         frame.Type = ImageType.Sliced;
         frame.Color = new Color(1f, 1f, 1f, 0.35f);
         var click = tile.AddComponent<ChangeImageClick>();
-        click.spriteFrontButton = ShopSprites.TileFrame;
+        click.spriteFrontButton = frameSprite;
         click.colorFontButton = ShopUi.Gold;
-        click.spriteOriginButton = ShopSprites.TileFrame;
+        click.spriteOriginButton = frameSprite;
         click.colorOriginButton = new Color(1f, 1f, 1f, 0.35f);
         var button = tile.AddComponent<Button>();
         button.TargetGraphic = frame;
@@ -256,5 +263,5 @@ public static class HeroPageBuilder
         var badge = UiKit.Image(tile, "Badge", null, Color.Clear);
         badge.RaycastTarget = false;
         RectTransform.Of(badge.SceneObject).Place(new Vector2(1f, 1f), new Vector2(4f, 4f), new Vector2(34f, 34f));
-    });
+    }
 }

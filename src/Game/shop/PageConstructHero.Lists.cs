@@ -15,6 +15,9 @@ public sealed partial class PageConstructHero
     /// <summary>The render layer of the preview model.</summary>
     public const string HeroLayer = "DOZ-Hero";
 
+    /// <summary>The child of a board model that raises its parts to riding height.</summary>
+    public const string BoardLiftName = "Lift";
+
     /// <summary>The rest orientation of a hoverboard thumbnail.</summary>
     public static readonly Vector3 BoardThumbAngle = new(50f, -215f, -10f);
 
@@ -95,6 +98,12 @@ public sealed partial class PageConstructHero
         }
         else
         {
+            // A thumbnail turns the board about its deck, not about the rider's feet it is raised to.
+            if (model.FindChild(BoardLiftName) is { } lift)
+            {
+                lift.Transform.LocalPosition = Vector3.Zero;
+            }
+
             model.Transform.LocalEulerAngles = BoardThumbAngle;
             var spin = model.AddComponent<RotateZModels>();
             spin.originAngle = BoardThumbAngle;

@@ -96,8 +96,8 @@ public sealed class CatalogueTests : GameTestBase
             var skis = root.GetComponent<SkisController>()!;
             var entry = CatalogueEntry.Of(template);
             Assert.Equal((entry.Code, entry.Cost, entry.Note), (skis.idSkis, skis.costSkis, skis.noteSkis));
-            decks.Add(root.FindChild("Deck")!.GetComponent<MeshRenderer>()!.Mesh!);
-            var glow = root.FindChild("Glow")!.GetComponent<MeshRenderer>()!.Material!;
+            decks.Add(root.FindDescendant("Deck")!.GetComponent<MeshRenderer>()!.Mesh!);
+            var glow = root.FindDescendant("Glow")!.GetComponent<MeshRenderer>()!.Material!;
             Assert.Equal(BlendMode.Additive, glow.Blend);
             glows.Add(glow.Color);
         }

@@ -3,6 +3,7 @@ using Zendorra.Engine.Animation;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Physics;
 using Zendorra.Engine.Rendering.Models;
+using Zendorra.Game.content.shop;
 using Zendorra.Game.runner;
 using Zendorra.Game.shop;
 
@@ -127,6 +128,8 @@ public static partial class RunnerCharacters
         hero.pointShowHero = show;
         hero.listObjectHide.AddRange(hidden);
         hero.aniHero = player;
+        hero.skisDefault = HoverboardModels.Starter;
+        o.AddComponent<GroundShadow>();
 
         // The figures' clips are authored at their on-screen length, so they play at a base speed of 1.
         hero.numSpeedAni = 1f;

@@ -2,18 +2,24 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
+using Zendorra.Game.content.characters;
 using Zendorra.Game.shop;
 
 namespace Zendorra.Game.content.shop;
 
 /// <summary>
 /// The ten hoverboards: each a deck of its own shape and colours merged into one mesh, a glow of its own colour
-/// beneath and, for some, sparks. Boards lie along +z with the deck's top a little above y = 0, where the rider's
-/// feet are. Each template carries its catalogue entry and a <see cref="SkisController"/>.
+/// beneath and, for some, sparks. Boards lie along +z. A board is attached to the runner's root under the name
+/// "Skis"; its parts hang from the child "Lift", which raises the deck's top to <see cref="RunnerClips.BoardLift"/>,
+/// where the riding clips put the runner's feet. Each template carries its catalogue entry and a
+/// <see cref="SkisController"/>.
 /// </summary>
 public static class HoverboardModels
 {
-    /// <summary>Deck thickness; the top of every deck is at <see cref="DeckTop"/>.</summary>
+    /// <summary>The child that raises a board's parts to riding height; a thumbnail lowers it to turn about the deck.</summary>
+    public const string LiftName = PageConstructHero.BoardLiftName;
+
+    /// <summary>Deck thickness; the top of every deck mesh is at <see cref="DeckTop"/> above its own origin.</summary>
     private const float Thick = 0.07f;
 
     private const float DeckTop = 0.03f;
@@ -68,6 +74,11 @@ public static class HoverboardModels
         return looks;
     }
 
+    private static readonly Lazy<Template> StarterBoard = new(() => All()[0]);
+
+    /// <summary>The starter board "001", which a runner rides when the catalogue gives it none.</summary>
+    public static Template Starter => StarterBoard.Value;
+
     /// <summary>The first board's deck, the generic model's look until it takes the board in use.</summary>
     public static MeshData DefaultDeck => Decks[0].Value;
 
@@ -82,6 +93,9 @@ public static class HoverboardModels
         skis.iconSale = entry.IconSale;
 
         var rt = o.Runtime;
+        var lift = rt.CreateObject(LiftName, o);
+        lift.Transform.LocalPosition = new Vector3(0f, RunnerClips.BoardLift - DeckTop, 0f);
+        o = lift;
         var deckObject = rt.CreateObject("Deck", o);
         var renderer = deckObject.AddComponent<MeshRenderer>();
         renderer.Mesh = deck;

@@ -52,7 +52,7 @@ public static class HeroPageBuilder
         // The preview stands right of the middle, feet a third of the way up; on the hoverboard tab it rides a little higher.
         page.pointShowHero = Stage(camera, 0.66f, 0.42f);
         page.scaleShowHero = new Vector3(1.45f);
-        page.pointShowSkis = Stage(camera, 0.64f, 0.47f);
+        page.pointShowSkis = Stage(camera, 0.64f, 0.41f);
         page.scaleShowSkis = new Vector3(1.35f);
         page.pointShowThumHero = new Vector3(0f, -0.45f, 0f);
         page.scaleShowThumHero = new Vector3(0.46f);

@@ -92,8 +92,31 @@ public sealed partial class PageConstructHero : Component
         SetWhole(textCoin, Modules.totalCoin);
         codeHeroChoose = Modules.codeHeroUse;
         codeSkisChoose = Modules.codeSkisUse;
+        KeepInUseOwned();
         textHighScore?.GetComponent<EffectUpScore>()?.StartEffect(Modules.totalScore);
         ButtonBuyHeroClick(false);
+    }
+
+    /// <summary>
+    /// What the player uses is the player's: a fresh install starts with "002" in use but only "001" owned, and
+    /// choosing another character must not take the first one away. A code in use that the catalogue holds and the
+    /// owned list lacks is added to it and saved.
+    /// </summary>
+    private static void KeepInUseOwned()
+    {
+        if (!Modules.listHeroUnlock.Contains(Modules.codeHeroUse) && FindIndex(Modules.listHeroUse, Modules.codeHeroUse) >= 0)
+        {
+            Log.Info($"Character \"{Modules.codeHeroUse}\" is in use but was not owned; it is now.");
+            Modules.listHeroUnlock.Add(Modules.codeHeroUse);
+            Modules.SaveListHeroUnlock();
+        }
+
+        if (!Modules.listSkisUnlock.Contains(Modules.codeSkisUse) && FindIndex(Modules.listSkisUse, Modules.codeSkisUse) >= 0)
+        {
+            Log.Info($"Hoverboard \"{Modules.codeSkisUse}\" is in use but was not owned; it is now.");
+            Modules.listSkisUnlock.Add(Modules.codeSkisUse);
+            Modules.SaveListSkisUnlock();
+        }
     }
 
     public void ChangeAllLanguage()

@@ -53,12 +53,11 @@ public sealed class HeroPageTests : GameTestBase
         {
             Modules.totalCoin = 10000;
             Modules.SaveCoin();
+            Modules.codeHeroUse = "001";
             s.OpenHero();
             s.Harness.StepFrames(10);
             s.Tap(Tiles(hero: true)[1]);
             Assert.Equal("002", s.Hero.codeHeroChoose);
-            Modules.codeHeroUse = "001";
-            s.Hero.LoadHeroChoose();
             Assert.Equal("10000", s.Hero.textValueHero!.Text);
 
             s.Tap(BuyButton(hero: true));
@@ -78,6 +77,21 @@ public sealed class HeroPageTests : GameTestBase
         Assert.Equal((0, "002"), (Modules.totalCoin, Modules.codeHeroUse));
         Assert.Contains("002", Modules.listHeroUnlock);
         Assert.Equal("002", Modules.mainCharacter!.GetComponent<HeroController>()!.idHero);
+    }
+
+    [Fact]
+    public void The_character_a_fresh_install_starts_with_in_use_stays_the_players_after_choosing_another()
+    {
+        using var s = new ShopSession();
+        Assert.Equal("002", Modules.codeHeroUse);
+        Assert.Equal(["001"], Modules.listHeroUnlock);
+        s.OpenHero();
+        Assert.Equal(["001", "002"], Modules.listHeroUnlock);
+        s.Hero.ButtonHeroClick("001");
+        s.Hero.ButtonCoinHeroClick();
+        s.Hero.ButtonHeroClick("002");
+        Assert.Equal(("001", "UNLOCKED"), (Modules.codeHeroUse, s.Hero.textValueHero!.Text));
+        Assert.Equal("001;002", Zendorra.Game.persistence.SaveLoadData.Instance!.LoadData("SaveHeroUnlock", true));
     }
 
     [Fact]

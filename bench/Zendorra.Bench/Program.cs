@@ -53,10 +53,24 @@ if (args.Length >= 3 && args[0] == "--frame-split")
     return;
 }
 
+// "--fonts N": what the fonts of all eleven languages add to start-up over English alone (needs a display).
+if (args.Length >= 1 && args[0] == "--fonts")
+{
+    FontStartupCost.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5);
+    return;
+}
+
 // "--preference-flush N": percentiles of a save on the game's own preference file.
 if (args.Length >= 1 && args[0] == "--preference-flush")
 {
     PreferenceFlushCost.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 2000);
+    return;
+}
+
+// "--pickups N": the pickups of the four pieces a run shows, their per-frame cost and allocation, headless.
+if (args.Length >= 1 && args[0] == "--pickups")
+{
+    PickupCost.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 60_000);
     return;
 }
 

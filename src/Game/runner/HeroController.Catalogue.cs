@@ -2,12 +2,9 @@ using Zendorra.Engine.UI;
 
 namespace Zendorra.Game.runner;
 
-/// <summary>The character's catalogue entry: what the character page shows and sells, and the body attachments match.</summary>
+/// <summary>The character's catalogue entry: what the character page shows and sells.</summary>
 public sealed partial class HeroController
 {
-    /// <summary>The body code attachment recipes match.</summary>
-    public string codeBody = "N01";
-
     /// <summary>Price in coins.</summary>
     public float costHero = 10000f;
 

@@ -330,7 +330,7 @@ public sealed partial class PageConstructHero
     private static void DefineLayers()
     {
         Layers.Define(HeroLayer);
-        Layers.Define(ChangeImageClick.NightLayer);
+        Layers.Define(ChangeImageClick.RestLayer);
     }
 
     /// <summary>The catalogue index of the first template with the code, or −1.</summary>

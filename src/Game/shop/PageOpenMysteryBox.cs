@@ -31,6 +31,10 @@ public class PageOpenMysteryBox : Component
     public Label? textTitleItem;
     public Label? textNoteItem;
     public float timeCreateItem = 0.5f;
+
+    /// <summary>The page's heading (the box's name in the player's language).</summary>
+    public Label? textTitle;
+
     public bool openDone;
     public bool allowTap = true;
     public SceneObject? mysteryBoxUse;
@@ -59,6 +63,12 @@ public class PageOpenMysteryBox : Component
     {
         openDone = false;
         allowTap = true;
+        if (textTitle is not null)
+        {
+            textTitle.Text = ShopGoods.Text("shopChestBox");
+            textTitle.Font = LanguageFonts.Title(Modules.indexLanguage);
+        }
+
         SetWhole(textKey, Modules.totalKey);
         SetWhole(textCoin, Modules.totalCoin);
         SetWhole(textBox, Modules.totalMysteryBox);

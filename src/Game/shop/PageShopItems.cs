@@ -47,6 +47,9 @@ public sealed class PageShopItems : Component
     public Label? textHoverboardUNote;
     public List<BuyItemController> listSingleItems = [];
 
+    /// <summary>The page's heading ("SHOP" in the player's language).</summary>
+    public Label? textTitle;
+
     /// <summary>The free-keys box the page's key counter opens; the back key closes it first.</summary>
     public SceneObject? boxFreeKeys;
 
@@ -61,6 +64,7 @@ public sealed class PageShopItems : Component
 
     public void ChangeAllLanguage()
     {
+        Title(textTitle, "menuShop");
         Title(textBuyItemA, "shopBuyItem");
         Title(textBuyItemB, "shopBuyItem");
         Title(textUpgradeA, "shopUpgrades");

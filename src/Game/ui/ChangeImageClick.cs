@@ -1,47 +1,42 @@
+using System.Reflection;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
 using Zendorra.Game.state;
-using Zendorra.Game.world;
 
 namespace Zendorra.Game.ui;
 
 /// <summary>
-/// A thumbnail tile of the character page. Its first child is the item's badge picture, its second the item's 3D
-/// model (spinning while highlighted when it is a hoverboard). A tap tells the page which item it stands for and
-/// highlights the tile; the page returns the others to normal.
+/// A tile that can be highlighted (a character or hoverboard thumbnail, a language row): its picture and tint
+/// switch, its first child (the item's icon) moves to the lit render layer, and a spinning model on its second
+/// child turns while lit and rests otherwise. A click tells the main camera's components which item it stands for.
 /// </summary>
 public sealed class ChangeImageClick : Component
 {
-    /// <summary>Render layer of a tile's badge while the tile is not highlighted.</summary>
-    public const string NightLayer = "DOZ-Night";
+    /// <summary>The render layer of a lit tile's icon, and of one at rest.</summary>
+    public const string LitLayer = "Default";
+    public const string RestLayer = "DOZ-Night";
 
     /// <summary>The code of the item the tile stands for.</summary>
     public string codeObject = "";
 
     public Sprite? spriteFrontButton;
+
     public Color colorFontButton = Color.White;
+
     public Sprite? spriteOriginButton;
+
     public Color colorOriginButton = Color.White;
 
-    /// <summary>Whether the tile is highlighted.</summary>
+    /// <summary>Whether the tile is lit now.</summary>
     public bool IsFront { get; private set; }
 
-    /// <summary>
-    /// Bound to the tile's button: sends <paramref name="nameFunction"/> with the tile's code to the page's "MainCamera"
-    /// object, then highlights the tile.
-    /// </summary>
+    /// <summary>Bound to the tile's button: the main camera's handler of that name gets the code, then the tile lights up.</summary>
     public void ButtonClick(string nameFunction)
     {
-        var root = SceneObject;
-        while (root.Parent is not null)
-        {
-            root = root.Parent;
-        }
-
-        var camera = root.FindChild("MainCamera");
+        var camera = FindMainCamera();
         if (camera is null)
         {
-            Log.Warning($"Tile '{SceneObject.Path}' found no \"MainCamera\" to send {nameFunction} to.");
+            Log.Warning($"Tile '{SceneObject.Name}': no main camera to tell about '{codeObject}'.");
         }
         else
         {
@@ -51,40 +46,46 @@ public sealed class ChangeImageClick : Component
         OpenImageFront();
     }
 
-    public void OpenImageFront()
+    public void OpenImageFront() => Show(true);
+
+    public void CloseImageFront() => Show(false);
+
+    private void Show(bool front)
     {
-        IsFront = true;
-        Look(spriteFrontButton, colorFontButton);
-        Layers.Define(NightLayer);
-        if (SceneObject.ChildCount > 0)
-        {
-            Modules.SetLayer(SceneObject.GetChild(0), "Default", true);
-        }
-
-        Spin()?.StartRotate();
-    }
-
-    public void CloseImageFront()
-    {
-        IsFront = false;
-        Look(spriteOriginButton, colorOriginButton);
-        Layers.Define(NightLayer);
-        if (SceneObject.ChildCount > 0)
-        {
-            Modules.SetLayer(SceneObject.GetChild(0), NightLayer, true);
-        }
-
-        Spin()?.StopRotate();
-    }
-
-    private void Look(Sprite? sprite, Color tint)
-    {
+        IsFront = front;
         if (GetComponent<Image>() is { } image)
         {
-            image.Sprite = sprite ?? image.Sprite;
-            image.Color = tint;
+            image.Sprite = front ? spriteFrontButton : spriteOriginButton;
+            image.Color = front ? colorFontButton : colorOriginButton;
+        }
+
+        if (SceneObject.ChildCount > 0)
+        {
+            Modules.SetLayer(SceneObject.GetChild(0), front ? LitLayer : RestLayer, true);
+        }
+
+        if (SceneObject.ChildCount > 1)
+        {
+            // The spin component is found by its operations, whichever model family carries it.
+            foreach (var component in SceneObject.GetChild(1).Components)
+            {
+                component.GetType().GetMethod(front ? "StartRotate" : "StopRotate", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.Invoke(component, null);
+            }
         }
     }
 
-    private RotateZModels? Spin() => SceneObject.ChildCount > 1 ? SceneObject.GetChild(1).GetComponent<RotateZModels>() : null;
+    protected override void Awake() => Layers.Define(RestLayer);
+
+    private SceneObject? FindMainCamera()
+    {
+        for (var o = SceneObject.Parent; o is not null; o = o.Parent)
+        {
+            if (o.FindChild("MainCamera") is { } camera)
+            {
+                return camera;
+            }
+        }
+
+        return null;
+    }
 }

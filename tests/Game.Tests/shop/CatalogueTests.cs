@@ -49,7 +49,7 @@ public sealed class CatalogueTests : GameTestBase
         h.StepFrames(1);
         var entry = CatalogueEntry.Of(template);
         Assert.Equal((code, entry.Cost, entry.Note, entry.IconSale), (hero.idHero, hero.costHero, hero.noteHero, hero.iconSale));
-        Assert.Equal("N" + code[1..], hero.codeBody);
+        Assert.Equal(code, hero.codeBody);
         Assert.Equal(int.Parse(code, System.Globalization.CultureInfo.InvariantCulture) - 1, entry.Note);
         Assert.True(HeroVoices.All[entry.Note].Length > 0.2f);
     }

@@ -119,7 +119,7 @@ public static partial class RunnerCharacters
 
         var hero = o.AddComponent<HeroController>();
         hero.idHero = code;
-        hero.codeBody = "N" + code[1..];
+        hero.codeBody = code;
         hero.costHero = entry.Cost;
         hero.noteHero = entry.Note;
         hero.iconSale = entry.IconSale;
@@ -135,6 +135,10 @@ public static partial class RunnerCharacters
         hero.numSpeedAni = 1f;
         hero.speedMoveBack = 6f;
         hero.speedJumpPower = 9f;
+
+        // the flights climb to their height in about a second
+        hero.speedJumpRocket = hero.speedJumpCable = 10f;
+        hero.speedJumpJumper = 12f;
         tune(hero);
     }
 

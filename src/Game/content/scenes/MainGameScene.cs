@@ -3,6 +3,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Animation;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.Services;
+using Zendorra.Game.content.characters;
 using Zendorra.Game.content.guard;
 using Zendorra.Game.content.menu;
 using Zendorra.Game.content.shop;
@@ -12,6 +13,7 @@ using Zendorra.Game.online;
 using Zendorra.Game.runner;
 using Zendorra.Game.state;
 using Zendorra.Game.state.boot;
+using Zendorra.Game.ui;
 using Zendorra.Game.world;
 
 namespace Zendorra.Game.content.scenes;
@@ -36,7 +38,19 @@ public static class MainGameScene
         {
             Modules.autoTapPlay = true;
             Modules.gameGuide = "NO";
-            rt.CreateObject("AutoPlay").AddComponent<AutoRunner>();
+            var bot = rt.CreateObject("AutoPlay").AddComponent<AutoRunner>();
+            var kind = rt.Services.Get<HostSettings>().PowerUp;
+            if (kind is not null)
+            {
+                if (Enum.TryParse<TypeItems>(kind, false, out var powerUp) && Enum.IsDefined(powerUp))
+                {
+                    bot.startPowerUp = powerUp;
+                }
+                else
+                {
+                    Log.Warning($"--power-up '{kind}' names no power-up; the runs start with none.");
+                }
+            }
         }
 
         if (rt.Services.Get<HostSettings>().StartPage is { Length: > 0 } startPage)
@@ -60,17 +74,23 @@ public static class MainGameScene
         var fog = camera.AddComponent<Fog>();
         fog.StartDistance = 70f;
         fog.EndDistance = 170f;
-        camera.AddComponent<WorldBend>().VerticalBend = 0.0015f;
+        // The bend is an object of its own, which the settings' curved-world row shows and hides.
+        var curved = rt.CreateObject("CurvedWorld", camera);
+        curved.AddComponent<WorldBend>().VerticalBend = 0.0015f;
+        curved.SetActive(Modules.curvedWorld != 0);
 
         // The menu, the run's HUD and the dialogs, with the page controller on "MainCamera".
         ShopCatalogue.Place(rt);
         var page = MainPageBuilder.Build(rt, main);
         RandomRewardBuilder.Build(page.containUIPlay!);
+        page.mesSetting?.GetComponent<MessageSetting>()?.curvedWorld = curved;
+        OpenDialogOnStart.AddIfAsked(camera);
         page.policeCar = PoliceCarModel.Template();
         page.enemyLeft = GuardModel.Template();
         page.pointPoliceCar = new Vector3(-5f, 0f, -8f);
         page.pointStartEnemyLeft = new Vector3(1.5f, 0f, -6f);
         page.parentCam = rt.CreateObject("parentCam", main);
+        PowerUpModels.Place(page, camera);
         // The result pages a run ends on, each with its way on: the high score leads to the board, the board home.
         page.containHighScore = PageShell.Build(rt, "containHighScore", "NEW HIGH SCORE", c => c.AddComponent<PageHighScore>().TapToContinue, "CONTINUE");
         page.containAchievement = PageShell.Build(rt, "containAchievement", "TOP RUN", c => c.AddComponent<PageAchievement>().ButtonGoHomeClick);

@@ -32,7 +32,7 @@ public static class HeroPageBuilder
     public static SceneObject Build(GameRuntime runtime)
     {
         Layers.Define(PageConstructHero.HeroLayer);
-        Layers.Define(ChangeImageClick.NightLayer);
+        Layers.Define(ChangeImageClick.RestLayer);
         var (root, cameraObject, canvas) = ShopUi.PageRoot(runtime, "containHeroConstruct");
         root.Transform.LocalPosition = StageOrigin;
         cameraObject.Transform.LocalEulerAngles = new Vector3(6f, 0f, 0f);

@@ -3,7 +3,9 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
 using Zendorra.Game.content.characters;
+using Zendorra.Game.runner;
 using Zendorra.Game.shop;
+using Zendorra.Game.state;
 
 namespace Zendorra.Game.content.shop;
 
@@ -91,6 +93,10 @@ public static class HoverboardModels
         skis.costSkis = entry.Cost;
         skis.noteSkis = entry.Note;
         skis.iconSale = entry.IconSale;
+
+        // the coins of its lane the board has jumped over come to the runner
+        var pull = o.AddComponent<MagnetController>();
+        (pull.typeMagnet, pull.radiusMagnet, pull.speedMove, pull.radiusEnd) = (TypeMagnet.hoverboard, 4f, 0.6f, 0.5f);
 
         var rt = o.Runtime;
         var lift = rt.CreateObject(LiftName, o);

@@ -67,7 +67,7 @@ public static class MysteryBoxPageBuilder
         page.textCoin = ShopUi.Counter(canvas, "Coins", MenuSprites.CoinIcon, new Vector2(0f, 1f), new Vector2(16f, -11f), 136f);
         page.textKey = ShopUi.Counter(canvas, "Keys", MenuSprites.KeyIcon, new Vector2(0.5f, 1f), new Vector2(4f, -11f), 112f);
         page.textBox = ShopUi.Counter(canvas, "Boxes", ShopSprites.ChestIcon, new Vector2(1f, 1f), new Vector2(-12f, -11f), 110f);
-        ShopUi.Title(canvas, "MYSTERY BOX", -84f, 40f);
+        page.textTitle = ShopUi.Title(canvas, "CHEST BOX", -84f, 40f);
 
         var plate = ShopUi.Picture(canvas, "RewardPlate", UiSprites.RoundedPanel, new Color(0.04f, 0.03f, 0.12f, 0.7f), new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(450f, 120f));
         plate.Type = ImageType.Sliced;

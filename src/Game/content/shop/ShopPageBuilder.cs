@@ -56,7 +56,7 @@ public static class ShopPageBuilder
         var buyList = List(buy, "ListBuy", ListTop - 10f);
         var upgradeList = List(upgrades, "ListUpgrades", ListTop + 14f);
 
-        ShopUi.Title(canvas, "SHOP", -82f);
+        page.textTitle = ShopUi.Title(canvas, "SHOP", -82f);
 
         // Buy tab: the four single-use goods.
         var rows = new (int Code, string Name, Sprite Icon, Action<Label, Label> Texts)[]

@@ -55,6 +55,7 @@ public static class ShopUi
         RectTransform.Of(shadow.SceneObject).Stretch().AnchoredPosition = new Vector2(2f, -4f);
         var title = Text(holder, "Text", text, size, Gold);
         RectTransform.Of(title.SceneObject).Stretch();
+        shadow.SceneObject.AddComponent<LabelShadow>().source = title;
         return title;
     }
 

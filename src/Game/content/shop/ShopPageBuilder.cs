@@ -70,7 +70,7 @@ public static class ShopPageBuilder
         {
             var row = Row(buyList, "Row" + name, icon, out var elements, out var title, out var description);
             texts(title, description);
-            var message = ShopUi.Text(elements, "textTotal", "Total: 0", 17f, new Color(0.8f, 0.88f, 1f), new Vector2(0f, 1f), new Vector2(84f, -50f), new Vector2(180f, 24f), note: true);
+            var message = ShopUi.Text(elements, "textTotal", "Total: 0", 17f, new Color(0.8f, 0.88f, 1f), new Vector2(0f, 1f), new Vector2(84f, -46f), new Vector2(190f, 32f), note: true);
             message.Alignment = TextAnchor.MiddleLeft;
             var controller = row.AddComponent<BuyItemController>();
             controller.codeItem = code;
@@ -242,7 +242,7 @@ public static class ShopPageBuilder
         rect.SizeDelta = new Vector2(0f, 80f);
         var iconBack = ShopUi.Picture(elements, "IconBack", UiSprites.Circle, new Color(0f, 0f, 0f, 0.25f), new Vector2(0f, 1f), new Vector2(10f, -10f), new Vector2(62f, 62f));
         ShopUi.Picture(iconBack.SceneObject, "Icon", icon, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50f, 50f));
-        title = ShopUi.Text(elements, "Title", name.ToUpperInvariant(), 22f, Color.White, new Vector2(0f, 1f), new Vector2(84f, -14f), new Vector2(190f, 30f));
+        title = ShopUi.Text(elements, "Title", name.ToUpperInvariant(), 22f, Color.White, new Vector2(0f, 1f), new Vector2(84f, -14f), new Vector2(178f, 30f));
         title.Alignment = TextAnchor.MiddleLeft;
         title.Wrap = false;
 

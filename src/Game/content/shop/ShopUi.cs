@@ -30,11 +30,19 @@ public static class ShopUi
         return (root, camera, canvas);
     }
 
-    /// <summary>A label in the English title font (or the note font), centred, letting taps through.</summary>
-    public static Label Text(SceneObject parent, string name, string text, float size, Color color, bool note = false)
+    /// <summary>
+    /// A label in the English title font (or the note font), centred, letting taps through; it shrinks to stay in its
+    /// rect, as the other languages' texts run longer.
+    /// </summary>
+    public static Label Text(SceneObject parent, string name, string text, float size, Color color, bool note = false, bool fit = true)
     {
         var label = UiKit.Label(parent, name, text, size, color, UiFont.Get("en", note ? FontRole.Note : FontRole.Title));
         label.RaycastTarget = false;
+        if (fit)
+        {
+            label.SceneObject.AddComponent<ShrinkToFit>();
+        }
+
         return label;
     }
 
@@ -70,7 +78,8 @@ public static class ShopUi
         var iconImage = UiKit.Image(pill.SceneObject, "Icon", icon, Color.White);
         iconImage.RaycastTarget = false;
         RectTransform.Of(iconImage.SceneObject).Place(new Vector2(0f, 0.5f), new Vector2(-4f, 0f), new Vector2(height + 4f, height + 4f));
-        var value = Text(pill.SceneObject, "Text", "0", 22f, Color.White);
+        // A count keeps its size: the best score's counting effect swells it on purpose.
+        var value = Text(pill.SceneObject, "Text", "0", 22f, Color.White, fit: false);
         value.Alignment = TextAnchor.MiddleRight;
         value.Wrap = false;
         var plus = onPlus is null ? 0f : height - 6f;

@@ -31,8 +31,8 @@ public static class HeroTabCost
         host.StepFrames(120); // the menu settles: its first frames build and upload everything once
         var menu = Measure(host, builder, frames);
 
-        PageMainGame.Instance!.ButtonHeroClick();
-        var opening = Measure(host, builder, 30); // the strip is built within the first 14 frames at 60 fps
+        // The button's press counts in the first frame, as a click does in the window.
+        var opening = Measure(host, builder, 30, () => PageMainGame.Instance!.ButtonHeroClick()); // the strip is built within the first 14 frames at 60 fps
         var tab = Measure(host, builder, frames);
         var page = Modules.PageController<PageConstructHero>(Modules.containHeroConstruct)!;
 
@@ -44,13 +44,18 @@ public static class HeroTabCost
             $"worst frame while opening: {opening.Max() / Median(menu):0.00} x the menu's median, {opening.Max() / menu.Max():0.00} x the menu's worst; strip built: {!page.mesLoadListHero}"));
     }
 
-    private static List<double> Measure(HeadlessHost host, RenderFrameBuilder builder, int frames)
+    private static List<double> Measure(HeadlessHost host, RenderFrameBuilder builder, int frames, Action? first = null)
     {
         var times = new List<double>(frames);
         var watch = new Stopwatch();
         for (var i = 0; i < frames; i++)
         {
             watch.Restart();
+            if (i == 0)
+            {
+                first?.Invoke();
+            }
+
             host.StepFrame();
             builder.Build(host.Runtime.Scenes.ActiveScene, 540f / 960f);
             times.Add(watch.Elapsed.TotalMilliseconds);

@@ -28,6 +28,7 @@ public sealed class ListResourcesGame : Component
     protected override void Start()
     {
         Modules.listIconItem = listIconItem;
+        (Modules.iconHeadStart, Modules.iconScoreBooster) = (iconHeadStart, iconScoreBooster);
         Modules.listMissions = listMissions;
         Modules.listChallenge = listChallenge;
         foreach (var (name, clip) in clips)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zendorra.Engine.Services;
+using Zendorra.Game.content.texts;
 
 namespace Zendorra.Desktop;
 
@@ -128,6 +129,11 @@ public sealed class CommandLine
                     break;
                 case "--language":
                     options.Language = Value();
+                    if (options.Language is { } code && LanguageTable.Shipped.IndexOfCode(code) < 0)
+                    {
+                        options.Errors.Add($"--language wants one of {string.Join(", ", LanguageTable.Shipped.Codes)}, not '{code}'.");
+                    }
+
                     break;
                 case "--channel":
                     options.Channel = Value() ?? options.Channel;

@@ -341,6 +341,7 @@ public sealed partial class PageMainGame : Component
         }
 
         CreateCharacters();
+        ScheduleRateCheck();
 
         if (Modules.autoTapPlay)
         {

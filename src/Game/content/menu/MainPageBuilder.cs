@@ -95,6 +95,7 @@ public static class MainPageBuilder
             camera.AddComponent<PageTriggerAnimation>();
         }
 
+        TextsAndDialogsBuilder.Build(page, camera);
         return page;
     }
 

@@ -27,6 +27,10 @@ public sealed class ListResourcesGame : Component
 
     protected override void Start()
     {
+        // The text table's flags and fonts, for every page that labels itself in the player's language.
+        Zendorra.Game.ui.AllLanguages.listIconLang = listIconLang;
+        Zendorra.Game.ui.AllLanguages.listFontLangA = listFontLangA;
+        Zendorra.Game.ui.AllLanguages.listFontLangB = listFontLangB;
         Modules.listIconItem = listIconItem;
         (Modules.iconHeadStart, Modules.iconScoreBooster) = (iconHeadStart, iconScoreBooster);
         Modules.listMissions = listMissions;

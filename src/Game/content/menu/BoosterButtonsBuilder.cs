@@ -53,7 +53,7 @@ public static class BoosterButtonsBuilder
         padlock.Enabled = false;
         RectTransform.Of(padlock.SceneObject).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
 
-        var video = UiKit.RoundButton(root, "ButtonVideo", VideoSprite.Value, new Color(0.95f, 0.55f, 0.1f), new Vector2(0f, 0.5f), new Vector2(-26f, 0f), 36f);
+        var video = UiKit.RoundButton(root, "ButtonVideo", VideoSprite.Value, new Color(0.95f, 0.55f, 0.1f), new Vector2(0f, 0.5f), new Vector2(-44f, 0f), 36f);
 
         var item = root.AddComponent<ButtonItemBuy>();
         button.OnClick.AddListener(item.ClickButton);

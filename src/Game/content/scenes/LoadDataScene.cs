@@ -48,6 +48,7 @@ public static class LoadDataScene
 
         ShopCatalogue.Place(rt);
         list.listIconItem = PowerUpSprites.Items();
+        (list.iconHeadStart, list.iconScoreBooster) = (BoosterButtonsBuilder.HeadStartIcon, BoosterButtonsBuilder.ScoreBoosterIcon);
         list.listMissions = [.. PickupModels.MissionModels().Select((m, i) => new ListMissionsClass(MissionIcons[i], m))];
         list.listChallenge = [.. PickupModels.Letters().Select(l => new ListChallengeClass(l.Letter, l.Model))];
 

@@ -21,7 +21,6 @@ internal static class ScoreServerApp
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes;
         });
-        builder.Services.AddRateLimiter(limiter => ClientRateLimits.Configure(limiter, options));
 
         var store = await ScoreStores.OpenAsync(options, cancellationToken).ConfigureAwait(false);
         try
@@ -31,7 +30,8 @@ internal static class ScoreServerApp
                 ScoreScripts.TooLarge(context, options.MaxBodyBytes)
                     ? ScoreScripts.Reply(context, StatusCodes.Status413PayloadTooLarge, "null"u8.ToArray())
                     : next(context));
-            app.UseRateLimiter();
+            var limits = new ClientRateLimits(options);
+            app.Use(limits.Invoke);
             new ScoreScripts(store, catalogue, options).Map(app);
             return (app, store);
         }

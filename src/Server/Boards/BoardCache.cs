@@ -6,34 +6,50 @@ namespace Zendorra.Server.Boards;
 /// <summary>
 /// Boards kept for a short time. A post drops every cached board it could change before its "Done" goes out, so
 /// a poster who reads a board right after posting always finds the best just posted; other players see changes
-/// at most one lifetime late. A read that raced with a post never stores its (possibly older) result.
+/// at most about one lifetime late. A read that raced with a post never stores its (possibly older) result, and
+/// never hands it to a reader who came after the post.
 /// </summary>
+/// <remarks>
+/// Many readers want the same few boards at once, so a board nobody has cached is read by one of them for all
+/// (unless a post came in since that read began), and an expired board keeps being served while one reader
+/// fetches its successor: the database sees about one read per board per lifetime, not a burst at every expiry.
+/// </remarks>
 internal sealed class BoardCache(int lifetimeMilliseconds)
 {
     private readonly ConcurrentDictionary<BoardKey, BoardSnapshot> boards = new();
+    private readonly ConcurrentDictionary<BoardKey, Flight> flights = new();
     private readonly Lock gate = new();
     private long posts;
 
-    /// <summary>Changes with every post; a reader notes it before reading the database.</summary>
-    public long Epoch => Volatile.Read(ref posts);
-
-    public long ExpiryFromNow => Environment.TickCount64 + lifetimeMilliseconds;
-
-    public bool TryGet(BoardKey key, out BoardSnapshot snapshot)
+    /// <summary>Reads one board of <paramref name="capacity"/> lines, from the cache when it may.</summary>
+    public async ValueTask<BoardSnapshot> GetAsync(BoardKey key, int capacity,
+        Func<BoardKey, int, ValueTask<IReadOnlyList<BoardEntry>>> read)
     {
-        if (boards.TryGetValue(key, out snapshot!) && snapshot.ExpiresAt > Environment.TickCount64)
-            return true;
-        snapshot = null!;
-        return false;
-    }
-
-    /// <summary>Keeps a snapshot read after <paramref name="epoch"/> was noted, unless a post came in meanwhile.</summary>
-    public void Store(BoardKey key, BoardSnapshot snapshot, long epoch)
-    {
-        lock (gate)
+        if (boards.TryGetValue(key, out var cached))
         {
-            if (posts == epoch)
-                boards[key] = snapshot;
+            if (cached.ExpiresAt > Environment.TickCount64 || !cached.ClaimRefresh())
+                return cached;
+            try
+            {
+                return await Load(key, capacity, read, Volatile.Read(ref posts)).ConfigureAwait(false);
+            }
+            finally
+            {
+                cached.ReleaseRefresh();
+            }
+        }
+        var epoch = Volatile.Read(ref posts);
+        if (flights.TryGetValue(key, out var flight) && flight.Epoch == epoch)
+            return await flight.Snapshot.ConfigureAwait(false);
+        var mine = new Flight(epoch, Load(key, capacity, read, epoch).AsTask());
+        flights[key] = mine;
+        try
+        {
+            return await mine.Snapshot.ConfigureAwait(false);
+        }
+        finally
+        {
+            flights.TryRemove(KeyValuePair.Create(key, mine));
         }
     }
 
@@ -51,6 +67,20 @@ internal sealed class BoardCache(int lifetimeMilliseconds)
         }
     }
 
+    private async ValueTask<BoardSnapshot> Load(BoardKey key, int capacity,
+        Func<BoardKey, int, ValueTask<IReadOnlyList<BoardEntry>>> read, long epoch)
+    {
+        var rows = await read(key, capacity).ConfigureAwait(false);
+        var snapshot = BoardSnapshot.From(rows, capacity, Environment.TickCount64 + lifetimeMilliseconds);
+        lock (gate)
+        {
+            // A post since the read began may be missing from it: hand it to this reader only.
+            if (posts == epoch)
+                boards[key] = snapshot;
+        }
+        return snapshot;
+    }
+
     private static bool Affects(BoardKey key, BoardSnapshot snapshot, ScorePost post, PostOutcome outcome)
     {
         // The poster is on it: a new name, avatar, country or value shows.
@@ -64,4 +94,6 @@ internal sealed class BoardCache(int lifetimeMilliseconds)
         };
         return belongs && (!snapshot.Full || value >= snapshot.Lowest);
     }
+
+    private sealed record Flight(long Epoch, Task<BoardSnapshot> Snapshot);
 }

@@ -39,6 +39,13 @@ internal sealed class BoardSnapshot
 
     public int Count => lineEnds.Length;
 
+    private int refreshing;
+
+    /// <summary>Once expired, the first reader to claim it reads the board again; the rest keep serving this one.</summary>
+    public bool ClaimRefresh() => Interlocked.CompareExchange(ref refreshing, 1, 0) == 0;
+
+    public void ReleaseRefresh() => Volatile.Write(ref refreshing, 0);
+
     public static BoardSnapshot From(IReadOnlyList<BoardEntry> rows, int capacity, long expiresAt)
     {
         var text = new StringBuilder(rows.Count * 48);

@@ -28,6 +28,8 @@ internal sealed class ScoreScripts(IScoreStore store, OfferCatalogue catalogue, 
     private readonly BoardCache? cache = options.BoardCacheMilliseconds > 0 ? new BoardCache(options.BoardCacheMilliseconds) : null;
     private readonly int maxLimit = Math.Max(1, options.MaxBoardLimit);
     private readonly TimeProvider time = options.Time;
+    private readonly Func<BoardKey, int, ValueTask<IReadOnlyList<BoardEntry>>> readShared =
+        (board, capacity) => store.ReadBoardAsync(board, capacity, CancellationToken.None);
 
     public static bool IsPost(PathString path) => path.Equals(Post, StringComparison.OrdinalIgnoreCase);
 
@@ -120,13 +122,8 @@ internal sealed class ScoreScripts(IScoreStore store, OfferCatalogue catalogue, 
     {
         if (cache is null)
             return BoardSnapshot.From(await store.ReadBoardAsync(key, lines, cancellationToken).ConfigureAwait(false), lines, 0);
-        if (cache.TryGet(key, out var cached))
-            return cached;
-        var epoch = cache.Epoch;
-        var rows = await store.ReadBoardAsync(key, maxLimit, cancellationToken).ConfigureAwait(false);
-        var snapshot = BoardSnapshot.From(rows, maxLimit, cache.ExpiryFromNow);
-        cache.Store(key, snapshot, epoch);
-        return snapshot;
+        // A shared read must not fail for everyone because its first reader hung up.
+        return await cache.GetAsync(key, maxLimit, readShared).ConfigureAwait(false);
     }
 
     private async Task Offer(HttpContext context, string table, Func<DateTimeOffset, string?> record)

@@ -19,13 +19,14 @@ internal sealed class SqliteScoreStore : IScoreStore
     private readonly string connectionString;
     private readonly Channel<PendingPost> queue =
         Channel.CreateBounded<PendingPost>(new BoundedChannelOptions(16_384) { SingleReader = true });
-    private readonly ConcurrentBag<Reader> readers = [];
+    private readonly ConcurrentQueue<Reader> readers = new();
     private readonly SqliteConnection writerConnection;
     private readonly SqliteCommand upsert;
     private readonly SqliteConnection checkpointConnection;
     private readonly Timer checkpointTimer;
     private readonly Thread writer;
     private readonly Action<string>? log;
+    private int idleReaders;
     private int checkpointing;
     private int disposed;
 
@@ -87,15 +88,23 @@ internal sealed class SqliteScoreStore : IScoreStore
     public ValueTask<IReadOnlyList<BoardEntry>> ReadBoardAsync(BoardKey board, int limit, CancellationToken cancellationToken)
     {
         ObjectDisposedException.ThrowIf(Volatile.Read(ref disposed) != 0, this);
-        if (!readers.TryTake(out var reader))
+        if (readers.TryDequeue(out var reader))
+            Interlocked.Decrement(ref idleReaders);
+        else
             reader = new Reader(Open("PRAGMA query_only = 1; PRAGMA mmap_size = 1073741824; PRAGMA cache_size = -8000;"));
         try
         {
             var rows = reader.Read(board, limit);
-            if (readers.Count < MaxIdleReaders)
-                readers.Add(reader);
+            // Counted by hand: asking a concurrent collection for its count takes all its locks.
+            if (Interlocked.Increment(ref idleReaders) <= MaxIdleReaders)
+            {
+                readers.Enqueue(reader);
+            }
             else
+            {
+                Interlocked.Decrement(ref idleReaders);
                 reader.Dispose();
+            }
             return ValueTask.FromResult(rows);
         }
         catch
@@ -114,7 +123,7 @@ internal sealed class SqliteScoreStore : IScoreStore
         await checkpointTimer.DisposeAsync().ConfigureAwait(false);
         while (Volatile.Read(ref checkpointing) != 0)
             await Task.Delay(1).ConfigureAwait(false);
-        while (readers.TryTake(out var reader))
+        while (readers.TryDequeue(out var reader))
             reader.Dispose();
         Checkpoint("TRUNCATE");
         upsert.Dispose();

@@ -15,17 +15,37 @@ internal static class ScoreServerApp
     public static async Task<(WebApplication App, IScoreStore Store)> BuildAsync(
         WebApplicationBuilder builder, ScoreServerOptions options, CancellationToken cancellationToken)
     {
-        var catalogue = OfferCatalogue.Load(options.CataloguePath);
-        builder.Services.Configure<KestrelServerOptions>(kestrel =>
-        {
-            kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes;
-        });
-
-        var store = await ScoreStores.OpenAsync(options, cancellationToken).ConfigureAwait(false);
+        // Opening the database (the native library's first load included) overlaps building the host.
+        var opening = Task.Run(() => ScoreStores.OpenAsync(options, cancellationToken), cancellationToken);
+        OfferCatalogue catalogue;
+        WebApplication app;
         try
         {
-            var app = builder.Build();
+            catalogue = OfferCatalogue.Load(options.CataloguePath);
+            builder.Services.Configure<KestrelServerOptions>(kestrel =>
+            {
+                kestrel.AddServerHeader = false;
+                kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes;
+            });
+            app = builder.Build();
+        }
+        catch
+        {
+            await Discard(opening).ConfigureAwait(false);
+            throw;
+        }
+        IScoreStore store;
+        try
+        {
+            store = await opening.ConfigureAwait(false);
+        }
+        catch
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+        try
+        {
             app.Use((context, next) =>
                 ScoreScripts.TooLarge(context, options.MaxBodyBytes)
                     ? ScoreScripts.Reply(context, StatusCodes.Status413PayloadTooLarge, "null"u8.ToArray())
@@ -39,6 +59,18 @@ internal static class ScoreServerApp
         {
             await store.DisposeAsync().ConfigureAwait(false);
             throw;
+        }
+    }
+
+    private static async Task Discard(Task<IScoreStore> opening)
+    {
+        try
+        {
+            await (await opening.ConfigureAwait(false)).DisposeAsync().ConfigureAwait(false);
+        }
+        catch (Exception)
+        {
+            // The error that matters is the one being thrown already.
         }
     }
 }

@@ -45,8 +45,8 @@ internal sealed class LoopbackConnection : IDisposable
             var end = buffer.AsSpan(0, filled).IndexOf("\r\n\r\n"u8);
             if (end < 0)
                 continue;
-            var head = Encoding.ASCII.GetString(buffer, 0, end);
-            var status = int.Parse(head.AsSpan(9, 3), System.Globalization.CultureInfo.InvariantCulture);
+            var head = buffer.AsSpan(0, end);
+            var status = (head[9] - '0') * 100 + (head[10] - '0') * 10 + (head[11] - '0');
             var length = ContentLength(head);
             var total = end + 4 + length;
             while (filled < total)
@@ -62,13 +62,14 @@ internal sealed class LoopbackConnection : IDisposable
 
     public void Dispose() => socket.Dispose();
 
-    private static int ContentLength(string head)
+    private static int ContentLength(ReadOnlySpan<byte> head)
     {
-        foreach (var line in head.Split("\r\n"))
-        {
-            if (line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase))
-                return int.Parse(line.AsSpan(15).Trim(), System.Globalization.CultureInfo.InvariantCulture);
-        }
-        throw new IOException("a reply without Content-Length");
+        var at = head.IndexOf("\r\nContent-Length: "u8);
+        if (at < 0)
+            throw new IOException("a reply without Content-Length");
+        var length = 0;
+        for (var i = at + 18; i < head.Length && head[i] is >= (byte)'0' and <= (byte)'9'; i++)
+            length = length * 10 + (head[i] - '0');
+        return length;
     }
 }

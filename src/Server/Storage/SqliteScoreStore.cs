@@ -39,7 +39,6 @@ internal sealed class SqliteScoreStore : IScoreStore
             Mode = SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
             Pooling = false,
-            DefaultTimeout = 30,
         }.ToString();
 
         writerConnection = Open("""

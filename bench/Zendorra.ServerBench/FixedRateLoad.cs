@@ -29,6 +29,8 @@ internal static class FixedRateLoad
         var slots = Channel.CreateUnbounded<long>(new UnboundedChannelOptions { SingleWriter = true });
         var clock = Stopwatch.StartNew();
         var ticksPerSlot = Stopwatch.Frequency / rate;
+        // A server that falls behind leaves slots queued; past this point they are dropped, not sent.
+        var cutOff = (long)((seconds * 1.5 + 2) * Stopwatch.Frequency);
         var pacer = new Thread(() =>
         {
             for (var i = 0; i < count;)
@@ -45,6 +47,7 @@ internal static class FixedRateLoad
         var latencies = new List<int>[workers];
         var failures = new int[workers];
         var sent = new int[workers];
+        var dropped = new int[workers];
         var tasks = new Task[workers];
         for (var w = 0; w < workers; w++)
         {
@@ -56,6 +59,11 @@ internal static class FixedRateLoad
                 var index = worker;
                 await foreach (var slot in slots.Reader.ReadAllAsync().ConfigureAwait(false))
                 {
+                    if (clock.ElapsedTicks > cutOff)
+                    {
+                        dropped[worker]++;
+                        continue;
+                    }
                     var bytes = requests[index % requests.Length];
                     index += workers;
                     sent[worker]++;
@@ -85,7 +93,7 @@ internal static class FixedRateLoad
         var elapsed = clock.Elapsed.TotalSeconds;
         var all = latencies.SelectMany(l => l).ToArray();
         Array.Sort(all);
-        return new LoadResult(name, rate, sent.Sum(), failures.Sum(), elapsed, all);
+        return new LoadResult(name, rate, sent.Sum(), failures.Sum() + dropped.Sum(), elapsed, all);
     }
 
     private static bool IsLoopback(Uri address) =>

@@ -1,9 +1,12 @@
 namespace Zendorra.ServerBench;
 
-/// <summary>What one fixed-rate run measured; latencies in microseconds, counted from each request's slot in the schedule.</summary>
+/// <summary>
+/// What one fixed-rate run measured; latencies in microseconds, counted from each request's slot in the schedule.
+/// "Failed" counts refused or broken requests and the slots dropped because the server fell too far behind.
+/// </summary>
 internal sealed record LoadResult(string Name, double TargetRate, int Sent, int Failed, double Seconds, int[] Latencies)
 {
-    public double Achieved => (Sent - Failed) / Seconds;
+    public double Achieved => Latencies.Length / Seconds;
 
     public double Percentile(double p)
     {

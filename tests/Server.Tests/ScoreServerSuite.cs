@@ -180,20 +180,29 @@ public abstract class ScoreServerSuite : IAsyncLifetime
     public async Task OversizedBodiesAreRefusedWith413()
     {
         await using var server = await Start(o => o.MaxBodyBytes = 1024);
-        var client = server.Client;
-        var (status, _) = await client.Call("PostScoreZD.php", ("table", "useZendorra"), ("name", new string('n', 2000)));
-        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, status);
+        const string head = "POST /PostScoreZD.php HTTP/1.1\r\nHost: test\r\nContent-Type: application/x-www-form-urlencoded\r\n";
 
-        // No declared length: the body is streamed in chunks and cut off at the cap.
-        var body = Encoding.ASCII.GetBytes("table=useZendorra&limit=30&pad=" + new string('p', 4000));
-        using var content = new StreamContent(new MemoryStream(body));
-        content.Headers.ContentType = new("application/x-www-form-urlencoded");
-        using var request = new HttpRequestMessage(HttpMethod.Post, "GetScoreZD.php") { Content = content };
-        request.Headers.TransferEncodingChunked = true;
-        using var response = await client.Http.SendAsync(request);
-        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
+        // A declared length over the cap is refused before any of the body is read (so none is sent here).
+        Assert.StartsWith("HTTP/1.1 413 ", await RawReply(server, head + "Content-Length: 5000\r\n\r\n"), StringComparison.Ordinal);
 
-        Assert.Equal("Done", await client.Post("dev-ann", "Ann", 5));
+        // No declared length: a chunked body is cut off once it passes the cap. The chunk is the last thing sent,
+        // so the server has read everything when it answers and its reply cannot be lost to a reset.
+        var chunk = "table=useZendorra&idUser=dev-ann&pad=" + new string('p', 2000);
+        Assert.StartsWith("HTTP/1.1 413 ",
+            await RawReply(server, head + $"Transfer-Encoding: chunked\r\n\r\n{chunk.Length:x}\r\n{chunk}\r\n"), StringComparison.Ordinal);
+
+        Assert.Equal("Done", await server.Client.Post("dev-ann", "Ann", 5));
+        Assert.Equal("Ann;Null;5\n", await server.Client.World());
+    }
+
+    private static async Task<string> RawReply(RunningServer server, string request)
+    {
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        await socket.ConnectAsync(server.Server.BaseAddress.Host, server.Server.BaseAddress.Port);
+        await socket.SendAsync(Encoding.ASCII.GetBytes(request));
+        var reply = new byte[4096];
+        var read = await socket.ReceiveAsync(reply);
+        return Encoding.ASCII.GetString(reply, 0, read);
     }
 
     [SkippableFact]

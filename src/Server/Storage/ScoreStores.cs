@@ -10,7 +10,7 @@ internal static class ScoreStores
             if (string.IsNullOrWhiteSpace(options.ConnectionString))
                 throw new InvalidOperationException(
                     "ScoreServer:ConnectionString must hold a PostgreSQL connection string when ScoreServer:Storage is Postgres");
-            return await PostgresScoreStore.OpenAsync(options.ConnectionString, cancellationToken).ConfigureAwait(false);
+            return await PostgresScoreStore.OpenAsync(options.ConnectionString, options.Log, cancellationToken).ConfigureAwait(false);
         }
         if (string.IsNullOrWhiteSpace(options.DatabasePath))
             throw new InvalidOperationException("ScoreServer:DatabasePath must name the SQLite database file");

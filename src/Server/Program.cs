@@ -8,6 +8,7 @@ builder.Logging.SetMinimumLevel(LogLevel.Warning);
 builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
 var options = new ScoreServerOptions();
 builder.Configuration.GetSection("ScoreServer").Bind(options);
+options.Log = line => Console.Error.WriteLine(line);
 var (app, store) = await ScoreServerApp.BuildAsync(builder, options, CancellationToken.None);
 await using (store)
 {

@@ -6,6 +6,9 @@ namespace Zendorra.ServerBench;
 /// </summary>
 internal sealed record LoadResult(string Name, double TargetRate, int Sent, int Failed, double Seconds, int[] Latencies)
 {
+    /// <summary>The server's CPU time per completed request, in microseconds: a figure that the machine's other load hardly moves.</summary>
+    public double ServerMicroseconds { get; init; } = double.NaN;
+
     public double Achieved => Latencies.Length / Seconds;
 
     public double Percentile(double p)
@@ -17,9 +20,9 @@ internal sealed record LoadResult(string Name, double TargetRate, int Sent, int 
     }
 
     public string Row(string storage) =>
-        $"| {storage,-8} | {Name,-26} | {TargetRate,9:N0} | {Achieved,9:N0} | {Percentile(50),6:F2} | {Percentile(99),6:F2} | {Percentile(99.9),6:F2} | {(Latencies.Length > 0 ? Latencies[^1] / 1000.0 : double.NaN),7:F1} | {Failed,6} |";
+        $"| {storage,-8} | {Name,-26} | {TargetRate,9:N0} | {Achieved,9:N0} | {Percentile(50),6:F2} | {Percentile(99),6:F2} | {Percentile(99.9),6:F2} | {(Latencies.Length > 0 ? Latencies[^1] / 1000.0 : double.NaN),7:F1} | {Failed,6} | {ServerMicroseconds,7:F0} |";
 
     public static string Header =>
-        "| storage  | scenario                   |  target/s |    done/s | p50 ms | p99 ms | p99.9  |  max ms | failed |\n" +
-        "|----------|----------------------------|-----------|-----------|--------|--------|--------|---------|--------|";
+        "| storage  | scenario                   |  target/s |    done/s | p50 ms | p99 ms | p99.9  |  max ms | failed | CPU µs  |\n" +
+        "|----------|----------------------------|-----------|-----------|--------|--------|--------|---------|--------|---------|";
 }

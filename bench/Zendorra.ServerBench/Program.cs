@@ -53,6 +53,7 @@ internal sealed class Options
     public int Workers { get; private set; } = 128;
     public int[] BoardRates { get; private set; } = [40_000];
     public int[] PostRates { get; private set; } = [4_000];
+    public int[] UncachedRates { get; private set; } = [10_000, 20_000];
     public bool Sqlite { get; private set; } = true;
     public string? PostgresConnectionString { get; private set; } = Environment.GetEnvironmentVariable("ZENDORRA_TEST_POSTGRES");
     public string DatabasePath { get; private set; } = "";
@@ -74,6 +75,7 @@ internal sealed class Options
                 case "--workers": o.Workers = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--board-rates": o.BoardRates = Rates(); break;
                 case "--post-rates": o.PostRates = Rates(); break;
+                case "--uncached-rates": o.UncachedRates = Rates(); break;
                 case "--db": o.DatabasePath = Next(); break;
                 case "--postgres": o.PostgresConnectionString = Next(); break;
                 case "--no-postgres": o.PostgresConnectionString = null; break;
@@ -98,34 +100,38 @@ internal static class Scenarios
     {
         var rows = new List<string>();
         var boards = BoardBodies();
-        foreach (var cache in new[] { 0, 1000 })
-        {
-            await using var server = await Start(pick, cache);
-            var label = cache == 0 ? "boards, no cache" : "boards, 1 s cache";
-            await FixedRateLoad.RunAsync("warm-up", server.BaseAddress, boards, 5000, 2, options.Workers);
-            foreach (var rate in options.BoardRates)
-            {
-                deadline.ThrowIfCancellationRequested();
-                var result = await FixedRateLoad.RunAsync(label, server.BaseAddress, boards, rate,
-                    options.Seconds, options.Workers);
-                Console.WriteLine(result.Row(storage));
-                rows.Add(result.Row(storage));
-            }
-        }
+        var posts = PostBodies(options.Players);
+        // The cached boards and the posts first: an uncached run past the server's capacity leaves the machine busy.
         await using (var server = await Start(pick, 1000))
         {
-            var posts = PostBodies(options.Players);
+            await FixedRateLoad.RunAsync("warm-up", server.BaseAddress, boards, 5000, 2, options.Workers);
+            foreach (var rate in options.BoardRates)
+                rows.Add(await Measure(storage, server, "boards, 1 s cache", boards, rate, options, deadline));
             await FixedRateLoad.RunAsync("warm-up", server.BaseAddress, posts, 1000, 1, options.Workers);
             foreach (var rate in options.PostRates)
-            {
-                deadline.ThrowIfCancellationRequested();
-                var result = await FixedRateLoad.RunAsync("posts", server.BaseAddress, posts, rate,
-                    options.Seconds, options.Workers);
-                Console.WriteLine(result.Row(storage));
-                rows.Add(result.Row(storage));
-            }
+                rows.Add(await Measure(storage, server, "posts", posts, rate, options, deadline));
+        }
+        await using (var server = await Start(pick, 0))
+        {
+            await FixedRateLoad.RunAsync("warm-up", server.BaseAddress, boards, 5000, 2, options.Workers);
+            foreach (var rate in options.UncachedRates)
+                rows.Add(await Measure(storage, server, "boards, no cache", boards, rate, options, deadline));
         }
         return rows;
+    }
+
+    private static async Task<string> Measure(string storage, ServerProcess server, string label,
+        IReadOnlyList<(string, byte[])> bodies, int rate, Options options, CancellationToken deadline)
+    {
+        deadline.ThrowIfCancellationRequested();
+        var cpu = server.ProcessorTime;
+        var result = await FixedRateLoad.RunAsync(label, server.BaseAddress, bodies, rate, options.Seconds, options.Workers);
+        result = result with
+        {
+            ServerMicroseconds = (server.ProcessorTime - cpu).TotalMicroseconds / Math.Max(1, result.Latencies.Length),
+        };
+        Console.WriteLine(result.Row(storage));
+        return result.Row(storage);
     }
 
     private static Task<ServerProcess> Start(Dictionary<string, string> pick, int cacheMilliseconds)

@@ -41,7 +41,8 @@ internal static class FixedRateLoad
                 Thread.SpinWait(20);
             }
             slots.Writer.Complete();
-        }) { IsBackground = true, Name = "Load pacer", Priority = ThreadPriority.AboveNormal };
+        })
+        { IsBackground = true, Name = "Load pacer", Priority = ThreadPriority.AboveNormal };
         pacer.Start();
 
         var latencies = new List<int>[workers];

@@ -140,7 +140,10 @@ internal static class Scenarios
         var settings = new Dictionary<string, string>(pick)
         {
             ["BoardCacheMilliseconds"] = cacheMilliseconds.ToString(CultureInfo.InvariantCulture),
-            ["ReadsPerSecond"] = "10000000", ["ReadBurst"] = "10000000", ["PostsPerSecond"] = "10000000", ["PostBurst"] = "10000000",
+            ["ReadsPerSecond"] = "10000000",
+            ["ReadBurst"] = "10000000",
+            ["PostsPerSecond"] = "10000000",
+            ["PostBurst"] = "10000000",
         };
         return ServerProcess.StartAsync(settings);
     }

@@ -32,7 +32,9 @@ public sealed class OfferCatalogueTests : IDisposable
 
         var options = new ScoreServerOptions
         {
-            DatabasePath = Path.Combine(folder, "scores.db"), CataloguePath = path, Time = time,
+            DatabasePath = Path.Combine(folder, "scores.db"),
+            CataloguePath = path,
+            Time = time,
         };
         await using var server = await ScoreServer.StartAsync(options);
         using var client = new ScoreClient(server.BaseAddress);
@@ -57,7 +59,8 @@ public sealed class OfferCatalogueTests : IDisposable
         await File.WriteAllTextAsync(path, "# nothing today\n");
         await using var server = await ScoreServer.StartAsync(new ScoreServerOptions
         {
-            DatabasePath = Path.Combine(folder, "scores.db"), CataloguePath = path,
+            DatabasePath = Path.Combine(folder, "scores.db"),
+            CataloguePath = path,
         });
         using var client = new ScoreClient(server.BaseAddress);
         Assert.Equal((HttpStatusCode.OK, "null"), await client.Call("GetMissions.php", ("table", "MissionsKelt")));

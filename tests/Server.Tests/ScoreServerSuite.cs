@@ -149,8 +149,15 @@ public abstract class ScoreServerSuite : IAsyncLifetime
         var client = server.Client;
         var good = new Dictionary<string, string>
         {
-            ["table"] = "useZendorra", ["idUser"] = "dev-1", ["name"] = "Ann", ["avatar"] = "Null", ["score"] = "500",
-            ["country"] = "FR", ["win"] = "0", ["lose"] = "0", ["fail"] = "0",
+            ["table"] = "useZendorra",
+            ["idUser"] = "dev-1",
+            ["name"] = "Ann",
+            ["avatar"] = "Null",
+            ["score"] = "500",
+            ["country"] = "FR",
+            ["win"] = "0",
+            ["lose"] = "0",
+            ["fail"] = "0",
         };
         var bad = new (string Field, string? Value)[]
         {

@@ -47,6 +47,7 @@ public static class LoadDataScene
 
         list.listIconItem = PowerUpSprites.Items();
         list.listMissions = [.. PickupModels.MissionModels().Select((m, i) => new ListMissionsClass(MissionIcons[i], m))];
+        list.listIconBonus = MissionPanelsBuilder.RewardIcons();
         list.listChallenge = [.. PickupModels.Letters().Select(l => new ListChallengeClass(l.Letter, l.Model))];
 
         var loader = rt.CreateObject("LoadData");

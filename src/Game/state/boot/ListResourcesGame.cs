@@ -34,6 +34,7 @@ public sealed class ListResourcesGame : Component
         Modules.listIconItem = listIconItem;
         Modules.listMissions = listMissions;
         Modules.listChallenge = listChallenge;
+        Modules.listIconBonus = listIconBonus;
         foreach (var (name, clip) in clips)
         {
             var field = typeof(Modules).GetField(name);

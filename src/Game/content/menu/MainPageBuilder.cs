@@ -266,7 +266,7 @@ public static class MainPageBuilder
         page.panelTextEffectBonus = UiKit.Hidden(play, "panelTextEffectBonus");
         page.panelTextEffectWinLose = UiKit.Hidden(play, "panelTextEffectWinLose");
         page.parentResultOnline = UiKit.Hidden(play, "parentResultOnline");
-        page.panelShowBuyItems = UiKit.Hidden(play, "panelShowBuyItems");
+        page.panelShowBuyItems = BoosterButtonsBuilder.Template();
     }
 
     /// <summary>The revive button with its key cost, and the keys owned, above the dialog's back button.</summary>

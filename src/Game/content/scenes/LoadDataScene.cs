@@ -46,6 +46,7 @@ public static class LoadDataScene
             .ToDictionary(c => c.Key, c => c.Value, StringComparer.Ordinal);
 
         list.listIconItem = PowerUpSprites.Items();
+        (list.iconHeadStart, list.iconScoreBooster) = (BoosterButtonsBuilder.HeadStartIcon, BoosterButtonsBuilder.ScoreBoosterIcon);
         list.listMissions = [.. PickupModels.MissionModels().Select((m, i) => new ListMissionsClass(MissionIcons[i], m))];
         list.listIconBonus = MissionPanelsBuilder.RewardIcons();
         list.listChallenge = [.. PickupModels.Letters().Select(l => new ListChallengeClass(l.Letter, l.Model))];

@@ -32,6 +32,7 @@ public sealed class ListResourcesGame : Component
         Zendorra.Game.ui.AllLanguages.listFontLangA = listFontLangA;
         Zendorra.Game.ui.AllLanguages.listFontLangB = listFontLangB;
         Modules.listIconItem = listIconItem;
+        (Modules.iconHeadStart, Modules.iconScoreBooster) = (iconHeadStart, iconScoreBooster);
         Modules.listMissions = listMissions;
         Modules.listChallenge = listChallenge;
         Modules.listIconBonus = listIconBonus;

@@ -50,6 +50,7 @@ public static class LoadDataScene
         list.listIconItem = PowerUpSprites.Items();
         (list.iconHeadStart, list.iconScoreBooster) = (BoosterButtonsBuilder.HeadStartIcon, BoosterButtonsBuilder.ScoreBoosterIcon);
         list.listMissions = [.. PickupModels.MissionModels().Select((m, i) => new ListMissionsClass(MissionIcons[i], m))];
+        list.listIconBonus = MissionPanelsBuilder.RewardIcons();
         list.listChallenge = [.. PickupModels.Letters().Select(l => new ListChallengeClass(l.Letter, l.Model))];
 
         var loader = rt.CreateObject("LoadData");

@@ -5,9 +5,8 @@ using Zendorra.Engine.UI;
 namespace Zendorra.Game.state;
 
 /// <summary>
-/// Counts a number label up to a total over <see cref="timeEffect"/> physics steps while the label swells toward
-/// <see cref="colorEffect"/> and <see cref="addSizeFont"/> more points and shrinks back; it ends on the total in the
-/// label's own colour and size. Every result page counts its totals with it.
+/// The counting effect on a number label: the number counts up from 0 over <see cref="timeEffect"/> physics steps
+/// while the label swells to <see cref="colorEffect"/> and back, then shows the final number in its own look.
 /// </summary>
 public sealed class EffectUpScore : Component
 {
@@ -27,30 +26,32 @@ public sealed class EffectUpScore : Component
     public float scoreNew;
     public float scoreRun;
 
-    private bool ready;
+    private bool started;
 
-    protected override void Start() => Prepare();
+    protected override void Start() => TakeOwnLook();
 
-    /// <summary>Starts counting toward <paramref name="score"/>; starting again restarts it.</summary>
+    /// <summary>Starts counting toward <paramref name="score"/>.</summary>
     public void StartEffect(float score)
     {
-        // A page may start its count in the frame that shows it, before this component's own start.
-        Prepare();
-        scoreNew = score;
+        TakeOwnLook();
+        if (mesEffect && myText is not null)
+        {
+            // A count still running is cut short: the label first gets its own look back.
+            myText.Color = oldColor;
+            myText.FontSize = MathF.Round(oldSize);
+        }
 
-        // Fewer than two steps leave no half to grow in: the number still counts, without the swell.
-        stepScore = score / Math.Max(1, timeEffect);
-        stepColor = timeHalfEffect > 0 ? (colorEffect - oldColor) * (1f / timeHalfEffect) : default;
-        stepSize = timeHalfEffect > 0 ? addSizeFont / (float)timeHalfEffect : 0f;
+        // Fewer than two steps would leave a half of no steps; the effect then still takes one step each way.
+        var steps = Math.Max(1, timeEffect);
+        timeHalfEffect = Math.Max(1, steps / 2);
+        scoreNew = score;
+        stepScore = score / steps;
+        stepColor = (colorEffect - oldColor) * (1f / timeHalfEffect);
+        stepSize = addSizeFont / (float)timeHalfEffect;
         scoreRun = 0f;
         runTime = 0;
         runUp = true;
         mesEffect = true;
-        if (myText is not null)
-        {
-            myText.Color = oldColor;
-            myText.FontSize = MathF.Round(oldSize, MidpointRounding.ToEven);
-        }
     }
 
     protected override void FixedUpdate()
@@ -65,16 +66,9 @@ public sealed class EffectUpScore : Component
         if (runTime < timeHalfEffect)
         {
             runTime++;
-            if (runUp)
-            {
-                myText.Color += stepColor;
-                myText.FontSize = MathF.Round(myText.FontSize + stepSize, MidpointRounding.ToEven);
-            }
-            else
-            {
-                myText.Color -= stepColor;
-                myText.FontSize = MathF.Round(myText.FontSize - stepSize, MidpointRounding.ToEven);
-            }
+            var sign = runUp ? 1f : -1f;
+            myText.Color += stepColor * sign;
+            myText.FontSize = MathF.Round(myText.FontSize + (stepSize * sign));
         }
         else if (runUp)
         {
@@ -86,20 +80,20 @@ public sealed class EffectUpScore : Component
             mesEffect = false;
             myText.Text = Whole(scoreNew);
             myText.Color = oldColor;
-            myText.FontSize = MathF.Round(oldSize, MidpointRounding.ToEven);
+            myText.FontSize = MathF.Round(oldSize);
         }
     }
 
-    private void Prepare()
+    private void TakeOwnLook()
     {
-        if (ready)
+        if (started)
         {
             return;
         }
 
-        ready = true;
+        started = true;
         myText ??= GetComponent<Label>();
-        timeHalfEffect = timeEffect / 2;
+        timeHalfEffect = Math.Max(1, timeEffect / 2);
         if (myText is not null)
         {
             oldColor = myText.Color;
@@ -107,5 +101,6 @@ public sealed class EffectUpScore : Component
         }
     }
 
-    private static string Whole(float value) => MathF.Round(value, MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture);
+    private static string Whole(float value) =>
+        ((long)Math.Round((double)value, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
 }

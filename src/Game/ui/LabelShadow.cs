@@ -3,30 +3,31 @@ using Zendorra.Engine.UI;
 
 namespace Zendorra.Game.ui;
 
-/// <summary>A drop shadow label that follows its source's text, font and size, so titles keep it in every language.</summary>
+/// <summary>A drop shadow behind a heading: its own label follows the heading's text, font and size.</summary>
 public sealed class LabelShadow : Component
 {
     public Label? source;
 
-    private Label? own;
-
     protected override void LateUpdate()
     {
-        if (source is null)
+        if (source is null || GetComponent<Label>() is not { } shadow)
         {
             return;
         }
 
-        own ??= GetComponent<Label>();
-        if (own is null)
+        if (shadow.Text != source.Text)
         {
-            return;
+            shadow.Text = source.Text;
         }
 
-        own.Text = source.Text;
-        own.Font = source.Font;
-        own.FontSize = source.FontSize;
-        own.BestFit = source.BestFit;
-        own.Wrap = source.Wrap;
+        if (shadow.Font != source.Font)
+        {
+            shadow.Font = source.Font;
+        }
+
+        // A heading that shrinks to fit (or counts up and swells) keeps its shadow under it.
+        shadow.FontSize = source.FontSize;
+        shadow.BestFit = source.BestFit;
+        shadow.Wrap = source.Wrap;
     }
 }

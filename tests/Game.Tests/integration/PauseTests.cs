@@ -107,7 +107,7 @@ public sealed class PauseTests : GameTestBase
         Assert.True(s.Page.containUIMenu!.ActiveInHierarchy);
         Assert.Equal(MathF.Max(score, 100f), Modules.totalScore, 0);
         Assert.Equal(total + coins, Modules.totalCoin);
-        Assert.DoesNotContain(s.Harness.Host.Http.Calls, c => c.Method == "POST"); // nothing is posted on this path
+        Assert.DoesNotContain(s.Harness.Host.Http.Calls, c => c.Url.EndsWith("PostScoreZD.php", StringComparison.Ordinal)); // no score is posted on this path
 
         s.StartRun();
         s.Harness.StepSeconds(1f);

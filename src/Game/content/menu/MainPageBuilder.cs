@@ -73,6 +73,7 @@ public static class MainPageBuilder
         }
 
         TextsAndDialogsBuilder.Build(page, camera);
+        MissionPanelsBuilder.Build(page);
         RunPanelsBuilder.Build(page);
         return page;
     }
@@ -243,7 +244,7 @@ public static class MainPageBuilder
         page.panelTextEffectBonus = UiKit.Hidden(play, "panelTextEffectBonus");
         page.panelTextEffectWinLose = UiKit.Hidden(play, "panelTextEffectWinLose");
         page.parentResultOnline = UiKit.Hidden(play, "parentResultOnline");
-        page.panelShowBuyItems = UiKit.Hidden(play, "panelShowBuyItems");
+        page.panelShowBuyItems = BoosterButtonsBuilder.Template();
     }
 
     /// <summary>A dialog's root: a dimmed screen that swallows taps, a panel with the title and a back button.</summary>

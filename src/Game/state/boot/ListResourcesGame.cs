@@ -32,8 +32,10 @@ public sealed class ListResourcesGame : Component
         Zendorra.Game.ui.AllLanguages.listFontLangA = listFontLangA;
         Zendorra.Game.ui.AllLanguages.listFontLangB = listFontLangB;
         Modules.listIconItem = listIconItem;
+        (Modules.iconHeadStart, Modules.iconScoreBooster) = (iconHeadStart, iconScoreBooster);
         Modules.listMissions = listMissions;
         Modules.listChallenge = listChallenge;
+        Modules.listIconBonus = listIconBonus;
         foreach (var (name, clip) in clips)
         {
             var field = typeof(Modules).GetField(name);

@@ -31,6 +31,7 @@ public abstract class GameTestBase
     {
         Modules.ResetToDefaults();
         GameContext.Reset();
+        Zendorra.Game.platform.Constant.instance = null; // the bridge belongs to an earlier test's runtime
     }
 
     /// <summary>A swipe from the middle of the screen in <paramref name="direction"/> (y up).</summary>

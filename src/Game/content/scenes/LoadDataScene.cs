@@ -8,6 +8,7 @@ using Zendorra.Game.content.texts;
 using Zendorra.Game.content.track;
 using Zendorra.Game.missions;
 using Zendorra.Game.online;
+using Zendorra.Game.platform;
 using Zendorra.Game.state;
 using Zendorra.Game.state.boot;
 using Zendorra.Game.ui;
@@ -49,6 +50,14 @@ public static class LoadDataScene
         (list.iconHeadStart, list.iconScoreBooster) = (BoosterButtonsBuilder.HeadStartIcon, BoosterButtonsBuilder.ScoreBoosterIcon);
         list.listMissions = [.. PickupModels.MissionModels().Select((m, i) => new ListMissionsClass(MissionIcons[i], m))];
         list.listChallenge = [.. PickupModels.Letters().Select(l => new ListChallengeClass(l.Letter, l.Model))];
+
+        // The publisher bridge and the node its messages come to, kept across scene loads.
+        if (scene.FindRoot(RewardNode.NodeName) is null)
+        {
+            var bridge = rt.CreateObject(RewardNode.NodeName);
+            bridge.AddComponent<RewardNode>();
+            bridge.AddComponent<Constant>();
+        }
 
         var loader = rt.CreateObject("LoadData");
         loader.AddComponent<LoadDataGame>().listResources = resources;

@@ -47,6 +47,8 @@ public static class HoverboardModels
         var pad = root.Box("HoverPad", new Vector3(Width * 0.7f, 0.03f, flat * 0.8f), new Vector3(0f, y - Thickness, 0f), glow);
         pad.WithMaterial(new Material(glow, "BoardGlow") { Unlit = true });
 
+        BoardSparks.Add(o, y, Width * 0.5f);
+
         // the coins of its lane the board has jumped over come to the runner
         var pull = o.AddComponent<MagnetController>();
         (pull.typeMagnet, pull.radiusMagnet, pull.speedMove, pull.radiusEnd) = (TypeMagnet.hoverboard, 4f, 0.6f, 0.5f);

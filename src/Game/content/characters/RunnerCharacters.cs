@@ -77,6 +77,7 @@ public static class RunnerCharacters
         var hidden = new List<SceneObject>();
         AddFace(model, look);
         dress(model, look, hidden);
+        SpareBoard.Attach(o, model, look);
         var player = model.Add<ClipPlayer>();
         foreach (var clip in RunnerClips.All(Humanoid.HipHeight * look.Height, 1f / look.Height))
         {

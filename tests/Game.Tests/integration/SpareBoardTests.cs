@@ -15,9 +15,11 @@ public sealed class SpareBoardTests : GameTestBase
         var spare = Modules.mainCharacter!.GetComponent<CheckUseSkis>()!.meshShowSkis!;
         Modules.totalSkis = 1;
         s.Harness.StepFrames(3);
-        Assert.True(spare.ActiveSelf); // on the menu too
-
+        Assert.False(spare.ActiveSelf); // on the menu the runner stands on its board
         s.StartRun();
+        s.Harness.StepFrames(3);
+        Assert.True(spare.ActiveSelf);
+
         s.Harness.TapKey(Key.Space);
         s.Harness.StepFrames(3);
         Assert.True(Modules.useSkis);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zendorra.Engine.Rendering;
-using Zendorra.Game.content.characters;
+using Zendorra.Game.content.shop;
 using Zendorra.Game.runner;
 using Zendorra.Game.state;
 using Zendorra.Game.world;
@@ -18,7 +18,7 @@ public sealed class WallSparksTests
     {
         var f = new RunnerFixture();
         Modules.totalSkis = 1;
-        f.Hero.mySkis = HoverboardModels.Create001(); // the board the catalogue gives
+        f.Hero.mySkis = HoverboardModels.Starter; // the board the catalogue gives
         f.Hero.UseSkis();
         Assert.True(Modules.useSkis);
         var sparks = f.Hero.skisNow!.GetComponent<PlaySparksSkis>()!;

@@ -96,6 +96,7 @@ public static class MainPageBuilder
         }
 
         TextsAndDialogsBuilder.Build(page, camera);
+        MissionPanelsBuilder.Build(page);
         FreeSkisBoxBuilder.Build(page, page.containUIMenu!);
         return page;
     }

@@ -2,13 +2,13 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
+using Zendorra.Game.content.shop;
 using Zendorra.Game.content.menu;
 using Zendorra.Game.content.sounds;
 using Zendorra.Game.content.texts;
 using Zendorra.Game.content.track;
 using Zendorra.Game.missions;
 using Zendorra.Game.online;
-using Zendorra.Game.platform;
 using Zendorra.Game.state;
 using Zendorra.Game.state.boot;
 using Zendorra.Game.ui;
@@ -46,18 +46,12 @@ public static class LoadDataScene
             .Where(c => typeof(Modules).GetField(c.Key) is not null)
             .ToDictionary(c => c.Key, c => c.Value, StringComparer.Ordinal);
 
+        ShopCatalogue.Place(rt);
         list.listIconItem = PowerUpSprites.Items();
         (list.iconHeadStart, list.iconScoreBooster) = (BoosterButtonsBuilder.HeadStartIcon, BoosterButtonsBuilder.ScoreBoosterIcon);
         list.listMissions = [.. PickupModels.MissionModels().Select((m, i) => new ListMissionsClass(MissionIcons[i], m))];
+        list.listIconBonus = MissionPanelsBuilder.RewardIcons();
         list.listChallenge = [.. PickupModels.Letters().Select(l => new ListChallengeClass(l.Letter, l.Model))];
-
-        // The publisher bridge and the node its messages come to, kept across scene loads.
-        if (scene.FindRoot(RewardNode.NodeName) is null)
-        {
-            var bridge = rt.CreateObject(RewardNode.NodeName);
-            bridge.AddComponent<RewardNode>();
-            bridge.AddComponent<Constant>();
-        }
 
         var loader = rt.CreateObject("LoadData");
         loader.AddComponent<LoadDataGame>().listResources = resources;

@@ -6,11 +6,11 @@ using Zendorra.Engine.Services;
 using Zendorra.Game.content.characters;
 using Zendorra.Game.content.guard;
 using Zendorra.Game.content.menu;
+using Zendorra.Game.content.shop;
 using Zendorra.Game.content.sounds;
 using Zendorra.Game.content.track;
 using Zendorra.Game.online;
 using Zendorra.Game.runner;
-using Zendorra.Game.shop;
 using Zendorra.Game.state;
 using Zendorra.Game.state.boot;
 using Zendorra.Game.ui;
@@ -30,6 +30,9 @@ public static class MainGameScene
     {
         var rt = scene.Runtime;
         var data = TrackContent.Data;
+
+        // The publisher bridge first: what wakes after it (the run's reward buttons) asks it about videos.
+        PublisherNodes.Place(rt);
         PieceBuilder.Horn ??= GameSounds.Horn;
         if (rt.Services.Get<HostSettings>().AutoPlay)
         {
@@ -48,6 +51,11 @@ public static class MainGameScene
                     Log.Warning($"--power-up '{kind}' names no power-up; the runs start with none.");
                 }
             }
+        }
+
+        if (rt.Services.Get<HostSettings>().StartPage is { Length: > 0 } startPage)
+        {
+            rt.CreateObject("StartPage").AddComponent<StartPage>().page = startPage;
         }
 
         var sun = rt.CreateObject("Sun");
@@ -72,7 +80,9 @@ public static class MainGameScene
         curved.SetActive(Modules.curvedWorld != 0);
 
         // The menu, the run's HUD and the dialogs, with the page controller on "MainCamera".
+        ShopCatalogue.Place(rt);
         var page = MainPageBuilder.Build(rt, main);
+        RandomRewardBuilder.Build(page.containUIPlay!);
         page.mesSetting?.GetComponent<MessageSetting>()?.curvedWorld = curved;
         OpenDialogOnStart.AddIfAsked(camera);
         page.policeCar = PoliceCarModel.Template();
@@ -84,9 +94,9 @@ public static class MainGameScene
         // The result pages a run ends on, each with its way on: the high score leads to the board, the board home.
         page.containHighScore = PageShell.Build(rt, "containHighScore", "NEW HIGH SCORE", c => c.AddComponent<PageHighScore>().TapToContinue, "CONTINUE");
         page.containAchievement = PageShell.Build(rt, "containAchievement", "TOP RUN", c => c.AddComponent<PageAchievement>().ButtonGoHomeClick);
-        page.containShopItem = PageRoot(rt, "containShopItem");
-        page.containHeroConstruct = PageRoot(rt, "containHeroConstruct");
-        page.containOpenBox = PageShell.Build(rt, "containOpenBox", "MYSTERY BOX", c => c.AddComponent<PageOpenMysteryBox>().TapScene, "OPEN");
+        page.containShopItem = ShopPageBuilder.Build(rt);
+        page.containHeroConstruct = HeroPageBuilder.Build(rt);
+        page.containOpenBox = MysteryBoxPageBuilder.Build(rt);
         foreach (var other in new[] { page.containHighScore, page.containAchievement, page.containShopItem, page.containHeroConstruct, page.containOpenBox })
         {
             other.SetActive(false);
@@ -104,11 +114,6 @@ public static class MainGameScene
         camera.AddComponent<ChangeHeightFog>();
         camera.AddComponent<MainMenu>();
         camera.AddComponent<CheckActiveMain>();
-
-        if (Modules.listHeroUse.Count == 0)
-        {
-            Modules.listHeroUse = RunnerCharacters.All();
-        }
 
         // when the scene is opened without loading first (tests, a direct start), the track still needs its pool
         if (Modules.poolTerrains is null || Modules.poolTerrains.IsDestroyed)

@@ -75,6 +75,7 @@ public static class MainPageBuilder
         TextsAndDialogsBuilder.Build(page, camera);
         MissionPanelsBuilder.Build(page);
         RunPanelsBuilder.Build(page);
+        FreeSkisBoxBuilder.Build(page, page.containUIMenu!);
         return page;
     }
 

@@ -36,7 +36,6 @@ public sealed class DesktopHost : IDisposable
     ];
 
     private readonly CommandLine options;
-    private readonly SystemClock clock = new();
     private SceneRenderer? renderer;
     private PublisherOverlay? overlay;
     private SaveNoticeBanner? banner;
@@ -54,10 +53,11 @@ public sealed class DesktopHost : IDisposable
     /// <param name="dataFolder">The data folder; null keeps everything in memory.</param>
     /// <param name="saving">False when another copy of the game owns the folder: it is read, never written.</param>
     /// <param name="folderNotice">What the player is told about the folder (a temporary one in use), or null.</param>
-    public DesktopHost(CommandLine options, string? dataFolder = null, bool saving = true, string? folderNotice = null)
+    /// <param name="clock">The game's clock; the real one unless a window test steps time by whole frames.</param>
+    public DesktopHost(CommandLine options, string? dataFolder = null, bool saving = true, string? folderNotice = null, IClock? clock = null)
     {
         this.options = options;
-        Runtime = new GameRuntime(clock);
+        Runtime = new GameRuntime(clock ?? new SystemClock());
         Notice = new SaveNotice();
         Notice.Set("folder", folderNotice);
         if (!saving)

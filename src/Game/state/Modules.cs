@@ -291,6 +291,7 @@ public static partial class Modules
     public static void ResetToDefaults()
     {
         ResetRunValues();
+        ResetResources();
 
         versionCode = 2;
         totalKey = 10;

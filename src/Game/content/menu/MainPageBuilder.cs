@@ -87,6 +87,7 @@ public static class MainPageBuilder
         });
         page.mesCountTime!.AddComponent<MessageTimeCount>();
         BackButton(page.mesCountTime).SceneObject.SetActive(false);
+        SettingsShellBuilder.Build(page.mesSetting!);
 
         var camera = pageRoot.FindChild("MainCamera") ?? runtime.CreateObject("MainCamera", pageRoot);
         camera.AddComponent(page);
@@ -317,6 +318,10 @@ public static class MainPageBuilder
             Modules.PlayButtonSound(Modules.audioButton);
             root.SetActive(false);
         });
+        if (name is not ("mesPauseGame" or "mesCountTime"))
+        {
+            back.SceneObject.AddComponent<BackKeyButton>(); // the pause dialog watches the back key itself; the countdown has none
+        }
 
         root.AddComponent<PageTriggerAnimation>();
         root.SetActive(false);

@@ -2,9 +2,12 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
+using Zendorra.Game.content.characters;
+using Zendorra.Game.content.menu;
 using Zendorra.Game.content.sounds;
 using Zendorra.Game.content.track;
 using Zendorra.Game.online;
+using Zendorra.Game.shop;
 using Zendorra.Game.state;
 using Zendorra.Game.state.boot;
 using Zendorra.Game.ui;
@@ -33,6 +36,15 @@ public static class LoadDataScene
         list.clips = GameSounds.All
             .Where(c => typeof(Modules).GetField(c.Key) is not null)
             .ToDictionary(c => c.Key, c => c.Value, StringComparer.Ordinal);
+        list.listFontLangA = LanguageFonts.Defaults(FontRole.Title);
+        list.listFontLangB = LanguageFonts.Defaults(FontRole.Note);
+        list.listIconBonus = MenuSprites.BonusIcons();
+        list.iconHeadStart = MenuSprites.HeadStartIcon;
+        list.iconScoreBooster = MenuSprites.ScoreBoosterIcon;
+        list.iconAvatarNull = MenuSprites.AvatarNullIcon;
+
+        PlatformObjects.Place(scene);
+        PlaceCatalogue(rt);
 
         var loader = rt.CreateObject("LoadData");
         loader.AddComponent<LoadDataGame>().listResources = resources;
@@ -76,6 +88,19 @@ public static class LoadDataScene
         stage.source = fill;
         stage.train = train;
         dots.Invoke(nameof(TextLoading.UpdateText), 0.25f);
+    }
+
+    /// <summary>The catalogue of characters and hoverboards, which lives from the first loading on.</summary>
+    public static void PlaceCatalogue(GameRuntime rt)
+    {
+        if (ListCharacterUse.Instance is { IsDestroyed: false } live && live.Runtime == rt)
+        {
+            return;
+        }
+
+        var catalogue = rt.CreateObject("ListCharacterUse").AddComponent<ListCharacterUse>();
+        catalogue.listHeroUse = RunnerCharacters.All();
+        catalogue.listSkisUse = [StarterBoard.Template()];
     }
 
     private static SceneObject Stage(GameRuntime rt)

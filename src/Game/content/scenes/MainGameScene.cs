@@ -55,9 +55,14 @@ public static class MainGameScene
         fog.EndDistance = 170f;
         camera.AddComponent<WorldBend>().VerticalBend = 0.0015f;
 
+        // The main menu's start comes before the page's: the region language is settled and state 1 reported
+        // before the page reports state 2 and sets the menu texts.
+        camera.AddComponent<MainMenu>();
+
         // The menu, the run's HUD and the dialogs, with the page controller on "MainCamera".
         var page = MainPageBuilder.Build(rt, main);
-        page.policeCar = PoliceCarModel.Template();
+        DebugLabel.Build(main.FindChild("Canvas")!);
+        page.policeCar = MenuFidgets.PoliceCar();
         page.enemyLeft = GuardModel.Template();
         page.pointPoliceCar = new Vector3(-5f, 0f, -8f);
         page.pointStartEnemyLeft = new Vector3(1.5f, 0f, -6f);
@@ -65,8 +70,8 @@ public static class MainGameScene
         // The result pages a run ends on, each with its way on: the high score leads to the board, the board home.
         page.containHighScore = PageShell.Build(rt, "containHighScore", "NEW HIGH SCORE", c => c.AddComponent<PageHighScore>().TapToContinue, "CONTINUE");
         page.containAchievement = PageShell.Build(rt, "containAchievement", "TOP RUN", c => c.AddComponent<PageAchievement>().ButtonGoHomeClick);
-        page.containShopItem = PageRoot(rt, "containShopItem");
-        page.containHeroConstruct = PageRoot(rt, "containHeroConstruct");
+        page.containShopItem = PageShell.Build(rt, "containShopItem", "SHOP", c => c.AddComponent<PageBackHome>().ButtonGoHomeClick);
+        page.containHeroConstruct = PageShell.Build(rt, "containHeroConstruct", "HERO", c => c.AddComponent<PageBackHome>().ButtonGoHomeClick);
         page.containOpenBox = PageShell.Build(rt, "containOpenBox", "MYSTERY BOX", c => c.AddComponent<PageOpenMysteryBox>().TapScene, "OPEN");
         foreach (var other in new[] { page.containHighScore, page.containAchievement, page.containShopItem, page.containHeroConstruct, page.containOpenBox })
         {
@@ -83,13 +88,11 @@ public static class MainGameScene
         follow.originPoint = CameraMoves.RunPoint;
         follow.originAngle = CameraMoves.RunAngle;
         camera.AddComponent<ChangeHeightFog>();
-        camera.AddComponent<MainMenu>();
         camera.AddComponent<CheckActiveMain>();
 
-        if (Modules.listHeroUse.Count == 0)
-        {
-            Modules.listHeroUse = RunnerCharacters.All();
-        }
+        // Opened without the notice and loading scenes (a direct start), the scene places what they would have.
+        PlatformObjects.Place(scene);
+        LoadDataScene.PlaceCatalogue(rt);
 
         // when the scene is opened without loading first (tests, a direct start), the track still needs its pool
         if (Modules.poolTerrains is null || Modules.poolTerrains.IsDestroyed)

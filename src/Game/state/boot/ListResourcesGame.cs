@@ -2,10 +2,14 @@ using Zendorra.Engine.Audio;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Services;
 using Zendorra.Engine.UI;
+using Zendorra.Game.missions;
 
 namespace Zendorra.Game.state.boot;
 
-/// <summary>Publishes the shared resources (icons, fonts, sound clips) into the registry when the loading scene starts.</summary>
+/// <summary>
+/// Publishes the shared resources when the loading scene starts: the language flags and fonts into the text
+/// table, and the icons, the mission kinds, the challenge letters and the sound clips into the registry.
+/// </summary>
 public sealed class ListResourcesGame : Component
 {
     public const int FrameRate = 60;
@@ -15,6 +19,8 @@ public sealed class ListResourcesGame : Component
     public List<UiFont> listFontLangB = [];
     public List<Sprite> listIconItem = [];
     public List<Sprite> listIconBonus = [];
+    public List<ListMissionsClass> listMissions = [];
+    public List<ListChallengeClass> listChallenge = [];
     public Sprite? iconHeadStart;
     public Sprite? iconScoreBooster;
     public Sprite? iconAvatarNull;
@@ -24,6 +30,15 @@ public sealed class ListResourcesGame : Component
 
     protected override void Start()
     {
+        LanguageFonts.listIconLang = listIconLang;
+        LanguageFonts.listFontLangA = listFontLangA;
+        LanguageFonts.listFontLangB = listFontLangB;
+        Modules.listIconBonus = listIconBonus;
+        Modules.listMissions = listMissions;
+        Modules.listChallenge = listChallenge;
+        Modules.iconHeadStart = iconHeadStart;
+        Modules.iconScoreBooster = iconScoreBooster;
+        Modules.iconAvatarNull = iconAvatarNull;
         foreach (var (name, clip) in clips)
         {
             var field = typeof(Modules).GetField(name);

@@ -39,6 +39,9 @@ public sealed class DesktopHost : IDisposable
     private SceneRenderer? renderer;
     private PublisherOverlay? overlay;
     private bool heldBack;
+
+    /// <summary>raylib key codes pressed since the previous poll, from its press queue (codes stay below 400).</summary>
+    private readonly bool[] pressedSincePoll = new bool[400];
     private RaylibSoundOutput? sound;
     private FontLibrary? fonts;
     private UiRenderer? uiRenderer;
@@ -216,9 +219,22 @@ public sealed class DesktopHost : IDisposable
         // Game code sees y growing upwards.
         input.SetPointer(new Vector2(mouse.X, height - mouse.Y), !captured && Raylib.IsMouseButtonDown(MouseButton.Left));
         input.ScrollDelta = Raylib.GetMouseWheelMove();
+        // raylib's down state is the state at the poll, so a tap shorter than a frame (a quick Space on a slow
+        // frame) would be lost; its queue of keys pressed since the last poll keeps it.
+        Array.Clear(pressedSincePoll);
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (k > 0 && k < pressedSincePoll.Length)
+            {
+                pressedSincePoll[k] = true;
+            }
+        }
+
         foreach (var (physical, key) in KeyMap)
         {
-            input.SetKey(key, !captured && Raylib.IsKeyDown(physical));
+            var code = (int)physical;
+            var pressed = Raylib.IsKeyPressed(physical) || (code < pressedSincePoll.Length && pressedSincePoll[code]);
+            input.SetKey(key, !captured && Raylib.IsKeyDown(physical), !captured && pressed);
         }
 
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

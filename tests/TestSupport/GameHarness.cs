@@ -42,7 +42,7 @@ public sealed class GameHarness
     public void StepFrames(int count) => Host.StepFrames(count);
 
     /// <summary>Steps until the condition holds; returns the frames it took. Fails if it never holds.</summary>
-    public int StepUntil(Func<bool> condition, int maxFrames = 600)
+    public int StepUntil(Func<bool> condition, int maxFrames = 600, Func<string>? describe = null)
     {
         for (var i = 0; i < maxFrames; i++)
         {
@@ -59,7 +59,7 @@ public sealed class GameHarness
             return maxFrames;
         }
 
-        throw new TimeoutException($"Condition not met within {maxFrames} frames.");
+        throw new TimeoutException($"Condition not met within {maxFrames} frames{(describe is null ? "" : ": " + describe())}.");
     }
 
     /// <summary>Steps game seconds at the current frame time.</summary>
@@ -114,6 +114,13 @@ public sealed class GameHarness
         Host.SetKey(key, true);
         StepFrames(1);
         Host.SetKey(key, false);
+        StepFrames(1);
+    }
+
+    /// <summary>A key press shorter than a frame: down and up again before the next frame, which then runs.</summary>
+    public void TapKey(Key key)
+    {
+        Host.TapKey(key);
         StepFrames(1);
     }
 

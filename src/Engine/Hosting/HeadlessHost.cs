@@ -14,6 +14,7 @@ namespace Zendorra.Engine.Hosting;
 public sealed class HeadlessHost
 {
     private readonly bool[] keysHeld = new bool[(int)Key.Count];
+    private readonly bool[] keysTapped = new bool[(int)Key.Count];
     private Vector2 pointer;
     private bool pointerHeld;
 
@@ -68,6 +69,16 @@ public sealed class HeadlessHost
 
     public void SetKey(Key key, bool held) => keysHeld[(int)key] = held;
 
+    /// <summary>
+    /// A tap shorter than a frame: the key goes down and up again before the next frame polls it, so that frame
+    /// sees it released but pressed since the previous poll.
+    /// </summary>
+    public void TapKey(Key key)
+    {
+        keysHeld[(int)key] = false;
+        keysTapped[(int)key] = true;
+    }
+
     public void StepFrame()
     {
         var input = Runtime.Input;
@@ -75,8 +86,10 @@ public sealed class HeadlessHost
         input.SetPointer(pointer, pointerHeld);
         for (var k = 1; k < (int)Key.Count; k++)
         {
-            input.SetKey((Key)k, keysHeld[k]);
+            input.SetKey((Key)k, keysHeld[k], keysTapped[k]);
         }
+
+        Array.Clear(keysTapped);
 
         Clock.Advance(FrameTime);
         Runtime.Frame();

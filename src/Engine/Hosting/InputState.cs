@@ -63,13 +63,24 @@ public sealed class InputState
         PointerHeld = isHeld;
     }
 
-    public void SetKey(Key key, bool isHeld)
+    /// <summary>
+    /// Reports a key's state at the end of the host's poll. <paramref name="pressedSincePoll"/> says the key went
+    /// down at some moment since the previous poll, which the end state alone cannot show for a tap shorter than
+    /// a frame (down and up again) or a release and new press within one: either way the press counts this frame.
+    /// </summary>
+    public void SetKey(Key key, bool isHeld, bool pressedSincePoll = false)
     {
         var i = (int)key;
         if (isHeld != held[i])
         {
             pressed[i] = isHeld;
             released[i] = !isHeld;
+        }
+
+        if (pressedSincePoll)
+        {
+            pressed[i] = true;
+            released[i] |= !isHeld;
         }
 
         held[i] = isHeld;

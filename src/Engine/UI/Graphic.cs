@@ -15,6 +15,7 @@ public abstract class Graphic : Component
     private Color tint = Color.White;
     private bool meshDirty = true;
     private Vector2 builtSize = new(float.NaN, float.NaN);
+    private Quaternion builtRotation = Quaternion.Identity;
     private RectTransform? rect;
 
     /// <summary>The graphic's own colour (multiplied into every vertex).</summary>
@@ -64,15 +65,22 @@ public abstract class Graphic : Component
     internal bool RebuildIfDirty(UiSystem system)
     {
         var size = RectTransform.Size;
-        if (!meshDirty && size == builtSize && !NeedsRebuild(system))
+        var rotation = Transform.LocalRotation;
+        if (!meshDirty && size == builtSize && rotation == builtRotation && !NeedsRebuild(system))
         {
             return false;
         }
 
         meshDirty = false;
         builtSize = size;
+        builtRotation = rotation;
         Mesh.Clear();
         PopulateMesh(Mesh, RectTransform.Rect);
+        if (rotation != Quaternion.Identity)
+        {
+            Turn(Mesh, rotation);
+        }
+
         if (Mesh.Vertices.Count > 0)
         {
             modifiers.Clear();
@@ -89,6 +97,21 @@ public abstract class Graphic : Component
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Turns the mesh about the pivot by the object's own rotation, as seen on the screen (a turn about z; y is up,
+    /// so positive angles turn counter-clockwise). Layout and hit tests keep the unturned rect.
+    /// </summary>
+    private static void Turn(UiMesh mesh, Quaternion rotation)
+    {
+        var vertices = mesh.Vertices;
+        for (var i = 0; i < vertices.Count; i++)
+        {
+            var v = vertices[i];
+            var p = Vector3.Transform(new Vector3(v.Position, 0f), rotation);
+            vertices[i] = v with { Position = new Vector2(p.X, p.Y) };
+        }
     }
 
     /// <summary>Lets a graphic rebuild for reasons of its own (a label's text changed).</summary>

@@ -66,6 +66,15 @@ public sealed class CameraController : Component
     public bool allowFollow = true;
 
     /// <summary>
+    /// The most the camera may trail below its target while the runner rises, whatever the lag: more and the
+    /// runner's head goes up behind the score at the top of the picture (a jump from a train roof).
+    /// </summary>
+    public float maxTrailRise = 3.5f;
+
+    /// <summary>The most the camera may stay above its target while the runner drops: more and its feet leave the bottom edge.</summary>
+    public float maxTrailDrop = 1.8f;
+
+    /// <summary>
     /// Seconds of a begun run after which the camera stops waiting for "CameraMenuRun" and follows anyway, so a
     /// broken or missing start move never leaves the camera standing in the menu pose for a whole run.
     /// </summary>
@@ -198,6 +207,10 @@ public sealed class CameraController : Component
 
         var lag = timeFollow;
         var position = MathUtil.SmoothDamp(Transform.Position, wanted, ref velocityPoint, lag, dt);
+        if (FollowedHero(follow) is not null)
+        {
+            position = KeepInPicture(position, wanted.Y);
+        }
 
         var followAngles = follow.Transform.EulerAngles;
         var wantedAngles = followAngles + deltaAngle;
@@ -228,6 +241,28 @@ public sealed class CameraController : Component
         {
             velocityRotate = Vector3.Zero;
         }
+    }
+
+    /// <summary>
+    /// The lag smooths the camera's height, but never so much that the runner leaves the picture: past the band
+    /// the camera goes along with the runner, and the smoothing carries on from there.
+    /// </summary>
+    private Vector3 KeepInPicture(Vector3 position, float wantedY)
+    {
+        var low = wantedY - maxTrailRise;
+        var high = wantedY + maxTrailDrop;
+        if (position.Y < low)
+        {
+            position.Y = low;
+            velocityPoint.Y = MathF.Max(velocityPoint.Y, 0f);
+        }
+        else if (position.Y > high)
+        {
+            position.Y = high;
+            velocityPoint.Y = MathF.Min(velocityPoint.Y, 0f);
+        }
+
+        return position;
     }
 
     /// <summary>

@@ -38,9 +38,14 @@ public sealed partial class HeroController
         {
             Modules.RemoveModelUseItem(SceneObject, slot);
         }
+
+        skisNow = null;
     }
 
-    private static readonly string[] ItemSlots = ["Skis", "ShoeLeft", "ShoeRight", "Magnet", "Rocket", "Parasol", "Cable"];
+    /// <summary>The name the ridden board is attached under.</summary>
+    public const string SkisSlot = "Skis";
+
+    private static readonly string[] ItemSlots = [SkisSlot, "ShoeLeft", "ShoeRight", "Magnet", "Rocket", "Parasol", "Cable"];
 
     /// <summary>A double tap: the tutorial's last step, and a hoverboard from the stock when one is allowed.</summary>
     public void UseSkis()
@@ -76,6 +81,8 @@ public sealed partial class HeroController
 
         Modules.totalSkis--;
         Modules.useSkis = true;
+        Modules.SetModelUseItem(SceneObject, idHero, mySkis ?? skisDefault, SkisSlot, true);
+        skisNow = SceneObject.FindChild(SkisSlot);
         ResetDown(false, false);
         typeAniRun = Modules.useMagnet ? TypeAniRun.runSkisMagnet : TypeAniRun.runSkis;
         PlayOnce(aniCallSkis, TypeAniRun.callSkis, 1f);
@@ -94,6 +101,8 @@ public sealed partial class HeroController
         }
 
         Modules.useSkis = false;
+        Modules.RemoveModelUseItem(SceneObject, SkisSlot);
+        skisNow = null;
         typeAniRun = Modules.useMagnet ? TypeAniRun.runMagnet : TypeAniRun.runNormal;
         if (CheckAniRunBasic())
         {

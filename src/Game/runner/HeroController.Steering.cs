@@ -15,6 +15,12 @@ public sealed partial class HeroController
 
     private const float BarrierSearchRadius = 15f;
 
+    /// <summary>
+    /// Where a side wall stops a move past an outer lane, in lane spacings from the middle: just short of where the
+    /// runner's collider would touch a wall beside the outer lane, so the real wall's contact never follows it.
+    /// </summary>
+    public const float SideWallReach = 1.38f;
+
     private readonly List<Collider> nearColliders = [];
 
     public void MoveLeft(bool checkMoreMove) => MoveSideways(true, checkMoreMove);
@@ -131,6 +137,33 @@ public sealed partial class HeroController
         if (StepTowardsX(targetX, speedMove * Runtime.Time.DeltaTime, sightCheckMove))
         {
             SetDoneMoveLeftRight();
+            return;
+        }
+
+        // A move past an outer lane aims at the side wall. Where a piece has no wall, or the runner is above it on
+        // a roof, the wall's bounce happens all the same where the wall would touch, so no sequence of moves takes
+        // the runner off the track.
+        var wallX = SideWallReach * moveLeftRight;
+        var x = Transform.Position.X;
+        if ((numberLaneNew < -1 && x <= -wallX) || (numberLaneNew > 1 && x >= wallX))
+        {
+            SetPosition(new Vector3(MathF.Sign(x) * wallX, Transform.Position.Y, 0f));
+            HitSideWall(numberLaneNew < 0);
+        }
+    }
+
+    /// <summary>
+    /// The side wall's hit, read as the wall's contact would be: a stumble and the bounce back to the lane. A
+    /// move that nothing turned back (a wall ride in progress) is bounced all the same: the wall holds.
+    /// </summary>
+    private void HitSideWall(bool left)
+    {
+        typeCollider = left ? TypeCollider.left : TypeCollider.right;
+        React(typeCollider, null);
+        if (mesStartMove && !stopMoveLeftRight)
+        {
+            GetCollWhenBack();
+            HandleBackHero(1f);
         }
     }
 
@@ -231,7 +264,9 @@ public sealed partial class HeroController
             return;
         }
 
-        var p = Transform.Position;
+        // The feet of a runner standing on a roof lie on the roof's top face, inside its bounds by a hair: the point
+        // tested is just above them, so only a barrier the bounce really enters counts.
+        var p = Transform.Position + new Vector3(0f, 0.05f, 0f);
         for (var i = 0; i < listCollCheck.Count; i++)
         {
             var c = listCollCheck[i];

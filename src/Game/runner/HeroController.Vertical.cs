@@ -341,15 +341,44 @@ public sealed partial class HeroController
 
         if (!HeadroomForFullHeight())
         {
-            // Still under a bar: standing up here would have the bar push the runner down through the ground.
+            // Still under a bar: standing up here would have the bar push the runner down through the ground. The
+            // roll ends by itself as soon as the bar has passed (EndRollWhenClear).
+            rollEndWaiting = true;
+            rollEndAddForce |= addFore;
+            rollEndCheckDown |= checkDown;
             return false;
         }
 
+        rollEndWaiting = rollEndAddForce = rollEndCheckDown = false;
         handleJumpSkisWall = 0;
         RemoveSpeedSlow();
         isDown = false;
         SetColliderHalf(false);
         return SetFallingAfterAction(addFore, checkDown);
+    }
+
+    /// <summary>A roll whose end was refused under a bar, waiting for the headroom to clear.</summary>
+    private bool rollEndWaiting;
+
+    private bool rollEndAddForce;
+    private bool rollEndCheckDown;
+
+    /// <summary>
+    /// Every frame: a roll that was due to end under a bar ends as soon as the headroom is clear, so the runner
+    /// never runs on upright with the halved collider.
+    /// </summary>
+    private void EndRollWhenClear()
+    {
+        if (!isDown)
+        {
+            rollEndWaiting = false;
+            return;
+        }
+
+        if (rollEndWaiting && Modules.statusGame == StatusGame.play && HeadroomForFullHeight())
+        {
+            ResetDown(rollEndAddForce, rollEndCheckDown);
+        }
     }
 
     /// <summary>True when no barrier hangs over the runner lower than its standing height.</summary>

@@ -33,6 +33,9 @@ public sealed partial class HeroController : Component
     /// <summary>The hoverboard model now shown under the runner, if any.</summary>
     public SceneObject? skisNow;
 
+    /// <summary>The board ridden when the catalogue gives the runner none, so a mounted board always shows.</summary>
+    public Template? skisDefault;
+
     /// <summary>Length given to a menu clip the player does not know (a character without keyframed clips).</summary>
     public float menuClipLength;
 
@@ -188,6 +191,7 @@ public sealed partial class HeroController : Component
         }
 
         ReturnRunBasic();
+        EndRollWhenClear();
         RunMoveHero();
         RunJumpHero();
         RunBackHero();

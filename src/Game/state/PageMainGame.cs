@@ -442,6 +442,7 @@ public sealed partial class PageMainGame : Component
     protected override void Update()
     {
         swipes.TickKeys(Runtime.Input, Time.TimeScale, Time.DeltaTime, minSwipeDistX, minSwipeDistY);
+        UpdateRunCounters();
         if (Time.TimeScale == 0f)
         {
             firstSwipe = false;

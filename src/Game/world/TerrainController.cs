@@ -370,6 +370,9 @@ public sealed partial class TerrainController : Component
             AddNewTerrain(i > 0);
         }
 
+        // The menu stands the runner on the start spot's own ground, not on a height saved from a run that may
+        // have ended anywhere.
+        Modules.pointHeroTerrain = SecureStartSpot(0f);
         Invoke(nameof(UpdateSpeedMap), timeChangeSpeed);
     }
 
@@ -402,7 +405,12 @@ public sealed partial class TerrainController : Component
         {
             AddNewTerrain(true);
         }
+
+        SecureStartSpot(RunnerX);
     }
+
+    /// <summary>Where the runner is across the track now; the middle lane when there is none.</summary>
+    private static float RunnerX => Modules.mainCharacter is { IsDestroyed: false } runner ? runner.Transform.Position.X : 0f;
 
     // With fewer than two distinct normal scenes no other scene exists, and the current one goes on.
     private int DrawOtherNormalScene(int current)
@@ -454,6 +462,7 @@ public sealed partial class TerrainController : Component
             AddNewTerrain(true);
         }
 
+        SecureStartSpot(RunnerX);
         Invoke(nameof(UpdateSpeedBack), Modules.timeShowChest);
     }
 

@@ -24,6 +24,22 @@ public class ImageTests
         return (R(v.Min(p => p.Position.X)), R(v.Max(p => p.Position.X)), R(v.Min(p => p.Position.Y)), R(v.Max(p => p.Position.Y)));
     }
 
+    [Fact]
+    public void A_turned_image_is_drawn_turned_about_its_pivot_and_follows_a_new_turn()
+    {
+        var (harness, image) = Filled(FillMethod.Horizontal);
+        image.Type = ImageType.Simple;
+        image.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        harness.StepFrames(1);
+        Assert.Equal((-20f, 20f, -50f, 50f), Bounds(image));
+        var lowerLeftUv = image.Mesh.Vertices.First(v => v.Uv == new Vector2(0f, 1f)).Position;
+        Assert.Equal(new Vector2(20f, -50f), new Vector2(MathF.Round(lowerLeftUv.X, 3), MathF.Round(lowerLeftUv.Y, 3))); // counter-clockwise
+
+        image.Transform.LocalEulerAngles = Vector3.Zero;
+        harness.StepFrames(1);
+        Assert.Equal((-50f, 50f, -20f, 20f), Bounds(image));
+    }
+
     [Theory]
     [InlineData(FillMethod.Horizontal, 0, 0.25f, -50f, -25f, -20f, 20f)]
     [InlineData(FillMethod.Horizontal, 1, 0.25f, 25f, 50f, -20f, 20f)]

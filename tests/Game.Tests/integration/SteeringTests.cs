@@ -12,11 +12,15 @@ public sealed class SteeringTests : GameTestBase
     {
         Swipe,
         Keys,
+
+        /// <summary>Keys tapped quicker than a frame: down and up again between two polls.</summary>
+        QuickKeys,
     }
 
     [Theory]
     [InlineData(Steer.Swipe)]
     [InlineData(Steer.Keys)]
+    [InlineData(Steer.QuickKeys)]
     public void Lane_changes_a_jump_a_roll_and_the_hoverboard_happen_in_a_run(Steer how)
     {
         using var s = new GameSession();
@@ -31,6 +35,10 @@ public sealed class SteeringTests : GameTestBase
             if (how == Steer.Swipe)
             {
                 Swipe(direction);
+            }
+            else if (how == Steer.QuickKeys)
+            {
+                s.Harness.TapKey(key);
             }
             else
             {
@@ -72,6 +80,10 @@ public sealed class SteeringTests : GameTestBase
             s.Harness.Tap(s.Centre.X, s.Centre.Y);
             s.Harness.Tap(s.Centre.X, s.Centre.Y);
         }
+        else if (how == Steer.QuickKeys)
+        {
+            s.Harness.TapKey(Key.Space);
+        }
         else
         {
             s.Harness.PressKey(Key.Space);
@@ -80,6 +92,18 @@ public sealed class SteeringTests : GameTestBase
         s.Harness.StepFrames(10);
         Assert.True(Modules.useSkis);
         Assert.Equal(boards - 1, Modules.totalSkis);
+
+        // The board shows under the runner's feet while it rides, and goes with the ride.
+        var board = hero.skisNow;
+        Assert.NotNull(board);
+        Assert.True(board.ActiveInHierarchy && ReferenceEquals(board.Parent, hero.SceneObject));
+        var deck = board.GetComponentsInChildren<Zendorra.Engine.Rendering.MeshRenderer>().Select(r => r.SceneObject.Transform.Position.Y).ToList();
+        Assert.NotEmpty(deck);
+        Assert.InRange(deck.Max() - hero.Transform.Position.Y, 0.15f, 0.45f);
+        hero.RemoveSkisItem();
+        s.Harness.StepFrames(1);
+        Assert.Null(hero.skisNow);
+        Assert.Null(hero.SceneObject.FindChild("Skis"));
 
         Assert.Equal(StatusGame.play, Modules.statusGame);
         s.AssertCleanLog();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
 using Zendorra.Game.state;
 
@@ -22,6 +23,9 @@ public sealed class TutorialTests : GameTestBase
 
         var hero = s.Hero;
         void Settle() => s.Harness.StepUntil(() => hero.doneMoveLeftRight && hero.doneJumpHero && !hero.isDown && !hero.checkFalling, 180);
+        var arrow = Modules.GetChildObject(panel, "ArrowGuide")!;
+        s.Harness.StepFrames(1);
+        Assert.Equal(-Vector2.UnitX, Pointing(arrow));
         (Vector2 Swipe, int Step, string Next)[] steps =
         [
             (-Vector2.UnitX, 1, "Swipe right"),
@@ -29,11 +33,21 @@ public sealed class TutorialTests : GameTestBase
             (Vector2.UnitY, 3, "Swipe down"),
             (-Vector2.UnitY, 4, "Double tap to\nuse <color=lime>HOVERBOARD</color>"),
         ];
-        foreach (var (swipe, step, next) in steps)
+        for (var i = 0; i < steps.Length; i++)
         {
+            var (swipe, step, next) = steps[i];
             Swipe(swipe);
             Settle();
             Assert.Equal((step, next), (Modules.stepGuide, text.Text));
+            if (i + 1 < steps.Length)
+            {
+                // The arrow on the screen points the way the next swipe goes.
+                Assert.Equal(steps[i + 1].Swipe, Pointing(arrow));
+            }
+            else
+            {
+                Assert.False(arrow.ActiveInHierarchy);
+            }
         }
 
         Assert.Equal(0f, Modules.scorePlayer); // the guide scores nothing
@@ -53,5 +67,18 @@ public sealed class TutorialTests : GameTestBase
         Modules.LoadDataSave();
         Assert.Equal("NO", Modules.gameGuide);
         s.AssertCleanLog();
+    }
+
+    /// <summary>
+    /// Which way the arrow points as drawn: from the middle of its mesh towards the sprite's left edge, where the
+    /// painted arrow has its head, rounded to a unit direction.
+    /// </summary>
+    private static Vector2 Pointing(SceneObject arrow)
+    {
+        var vertices = arrow.GetComponent<Image>()!.Mesh.Vertices;
+        var centre = vertices.Aggregate(Vector2.Zero, (a, v) => a + v.Position) / vertices.Count;
+        var head = vertices.Where(v => v.Uv.X < 0.5f).ToList();
+        var d = (head.Aggregate(Vector2.Zero, (a, v) => a + v.Position) / head.Count) - centre;
+        return new Vector2(MathF.Round(d.X / d.Length()), MathF.Round(d.Y / d.Length()));
     }
 }

@@ -79,6 +79,41 @@ public sealed class SteeringTests : GameTestBase
         Assert.Equal(-5f, t.X);
     }
 
+    [Theory]
+    [InlineData(false, 0f)] // a piece with no side wall
+    [InlineData(true, 4.3f)] // on a train roof, above the wall's top
+    public void Where_no_wall_stops_it_a_move_past_an_outer_lane_bounces_back_all_the_same(bool wall, float height)
+    {
+        var f = new RunnerFixture();
+        if (wall)
+        {
+            f.Barrier("WallLeft", new Vector3(-7.7f, 1.5f, 100f), new Vector3(0.6f, 3f, 400f), stream: false);
+        }
+
+        if (height > 0f)
+        {
+            f.Barrier("Roof", new Vector3(-2.5f, height * 0.5f, 100f), new Vector3(15f, height, 400f), stream: false);
+            f.Runner.Transform.Position = new Vector3(0f, height, 0f);
+            f.Settle(20);
+        }
+
+        f.Hero.MoveLeft(true);
+        f.Harness.StepUntil(() => f.Hero.doneMoveLeftRight, 120);
+        f.Hero.MoveLeft(true);
+        var widest = 0f;
+        f.Harness.StepUntil(() =>
+        {
+            widest = MathF.Max(widest, -f.X);
+            return f.Hero.doneBackHero && !f.Hero.mesStartMove;
+        }, 240, () => $"{f.Runner.Transform.Position} lane {f.Hero.numberLaneOld}->{f.Hero.numberLaneNew} {Modules.statusGame} {f.Hero.statusHero} back {f.Hero.mesStartBack}");
+        Assert.Equal(TypeCollider.left, f.Hero.typeCollider);
+        Assert.InRange(widest, 6.5f, 7f);
+        Assert.Equal((-5f, -1), (f.X, f.Hero.numberLaneOld));
+        Assert.Equal(1, Modules.distanceEnemy); // the wall's stumble
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        Assert.True(f.Runner.Transform.Position.Y >= height - 0.1f, $"y {f.Runner.Transform.Position.Y}");
+    }
+
     [Fact]
     public void Changing_lane_into_a_train_stumbles_and_returns_to_the_lane_left()
     {

@@ -97,6 +97,31 @@ public sealed class VerticalTests : GameTestBase
     }
 
     [Fact]
+    public void A_roll_whose_clip_ends_under_a_long_bar_ends_as_soon_as_the_bar_has_passed()
+    {
+        var f = new RunnerFixture();
+        f.TrackSpeed = 10f;
+        // A bar 8 units long reaching over the runner: the 0.5 s roll clip ends with the bar still overhead.
+        f.Barrier("LongBar", new Vector3(0f, 2f, 6f), new Vector3(6f, 1.4f, 8f), falling: TypeFalling.front);
+        f.Hero.MoveDown(true);
+        f.Harness.StepUntil(() => f.Hero.CheckAniRunBasic(), 120);
+        Assert.True(f.Hero.isDown); // still under the bar: it stays down
+        Assert.Equal(0.5f, f.Hero.myCollider!.Transform.LocalScale.Y, 0.001f);
+
+        var frames = f.Harness.StepUntil(() => !f.Hero.isDown, 120);
+        var barEnd = f.Runtime.Scenes.ActiveScene.Find("LongBar")!.Transform.Position.Z + 4f;
+        Assert.True(barEnd < 0.5f, $"stood up under the bar, its end at {barEnd}");
+        Assert.True(barEnd > -1f, $"stood up {frames} frames late, the bar's end at {barEnd}");
+        Assert.Equal(1f, f.Hero.myCollider.Transform.LocalScale.Y, 0.001f);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+
+        // Standing again, the next bar is a head-on crash, not a free pass under it.
+        f.Barrier("Bar2", new Vector3(0f, 2f, 4f), new Vector3(6f, 1.4f, 0.5f), falling: TypeFalling.front);
+        f.Harness.StepUntil(() => Modules.statusGame == StatusGame.over, 120);
+        Assert.Equal(TypeCollider.front, f.Hero.typeCollider);
+    }
+
+    [Fact]
     public void A_roll_while_rising_stops_the_rise_and_dives()
     {
         var f = new RunnerFixture();

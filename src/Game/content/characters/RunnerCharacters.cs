@@ -90,6 +90,8 @@ public static class RunnerCharacters
         hero.pointShowHero = show;
         hero.listObjectHide.AddRange(hidden);
         hero.aniHero = player;
+        hero.skisDefault = HoverboardModels.Create001();
+        o.AddComponent<GroundShadow>();
 
         // The figures' clips are authored at their on-screen length, so they play at a base speed of 1.
         hero.numSpeedAni = 1f;

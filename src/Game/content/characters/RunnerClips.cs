@@ -23,7 +23,7 @@ public static class RunnerClips
     public static List<Clip> All(float hip, float stride = 1f)
     {
         var run = RunCycle(stride);
-        var board = BoardStance();
+        var board = Lifted(BoardStance());
         var fly = Flight();
         var seat = Seated();
         var clips = new List<Clip>
@@ -42,18 +42,18 @@ public static class RunnerClips
             Loop("JumpMagnetPower", hip, 0.45f, WithMagnet(AirRun())),
             Once("JumpNormal", hip, 1.6f, Jump()),
             Once("JumpMagnet", hip, 1.6f, WithMagnet(Jump())),
-            Once("JumpSkis", hip, 1.6f, BoardJump()),
-            Once("JumpSkisMagnet", hip, 1.6f, WithMagnet(BoardJump())),
-            Once("JumpSkisPower", hip, 1.6f, BoardJump(spin: true)),
-            Once("JumpSkisMagnetPower", hip, 1.6f, WithMagnet(BoardJump(spin: true))),
+            Once("JumpSkis", hip, 1.6f, Lifted(BoardJump())),
+            Once("JumpSkisMagnet", hip, 1.6f, WithMagnet(Lifted(BoardJump()))),
+            Once("JumpSkisPower", hip, 1.6f, Lifted(BoardJump(spin: true))),
+            Once("JumpSkisMagnetPower", hip, 1.6f, WithMagnet(Lifted(BoardJump(spin: true)))),
             Once("DownNormal", hip, 0.9f, Roll()),
             Once("DownMagnet", hip, 0.9f, WithMagnet(Roll())),
-            Once("DownSkis", hip, 0.9f, BoardDuck()),
-            Once("DownSkisMagnet", hip, 0.9f, WithMagnet(BoardDuck())),
+            Once("DownSkis", hip, 0.9f, Lifted(BoardDuck())),
+            Once("DownSkisMagnet", hip, 0.9f, WithMagnet(Lifted(BoardDuck()))),
             Once("FallNormal", hip, 1f, Fall()),
             Once("FallMagnet", hip, 1f, WithMagnet(Fall())),
-            Once("FallSkis", hip, 1f, BoardFall()),
-            Once("FallSkisMagnet", hip, 1f, WithMagnet(BoardFall())),
+            Once("FallSkis", hip, 1f, Lifted(BoardFall())),
+            Once("FallSkisMagnet", hip, 1f, WithMagnet(Lifted(BoardFall()))),
             Once("FallRocket", hip, 1f, Fall()),
             Once("FallJumper", hip, 1f, Fall()),
             Once("FallCable", hip, 1f, Fall()),
@@ -81,10 +81,20 @@ public static class RunnerClips
         AddSides(clips, hip, "RocketMagnet", 0.35f, WithMagnet(Lean(fly[0].Pose, 1.6f)));
         AddSides(clips, hip, "Cable", 0.35f, Lean(seat[0].Pose, 1.2f));
         AddSides(clips, hip, "CableMagnet", 0.35f, WithMagnet(Lean(seat[0].Pose, 1.2f)));
-        AddSides(clips, hip, "SkisWall", 0.9f, WallRide());
-        AddSides(clips, hip, "SkisWallMagnet", 0.9f, WithMagnet(WallRide()));
+        AddSides(clips, hip, "SkisWall", 0.9f, Lifted(WallRide()));
+        AddSides(clips, hip, "SkisWallMagnet", 0.9f, WithMagnet(Lifted(WallRide())));
         return clips;
     }
+
+    /// <summary>
+    /// How far the riding clips raise the runner: its feet stand on the deck of the board under it, which sits
+    /// above the sleepers and rails so it shows.
+    /// </summary>
+    public const float BoardLift = 0.3f;
+
+    /// <summary>The keys with the runner raised onto the board's deck.</summary>
+    private static List<(float At, RunnerPose Pose)> Lifted(List<(float At, RunnerPose Pose)> keys) =>
+        keys.ConvertAll(k => (k.At, k.Pose with { Offset = k.Pose.Offset + V(0f, BoardLift) }));
 
     /// <summary>A clip from key poses at fractions 0 to 1 of its length.</summary>
     public static Clip Build(string name, float hip, float length, WrapMode wrap, IReadOnlyList<(float At, RunnerPose Pose)> keys)
@@ -319,9 +329,12 @@ public static class RunnerClips
 
     private static List<(float At, RunnerPose Pose)> DieBackScene()
     {
-        var thrown = RunnerPose.Stand with { Offset = V(0f, 1.2f, -3f), Hips = V(-60f, 0f, 20f), Spine = V(-20f), ArmL = V(-160f, 0f, 60f), ArmR = V(-140f, 0f, -60f), LegL = V(-40f), LegR = V(20f), KneeL = V(60f), KneeR = V(20f) };
-        var splat = thrown with { Offset = V(0f, 1.6f, -5.5f), Hips = V(-90f, 0f, 0f), ArmL = V(-170f, 0f, 80f), ArmR = V(-170f, 0f, -80f), LegL = V(0f, 0f, 20f), LegR = V(0f, 0f, -20f), KneeL = V(0f), KneeR = V(0f) };
-        return [(0f, RunnerPose.Stand), (0.35f, thrown), (0.6f, splat), (1f, splat)];
+        // Thrown back at the camera, turning over on the way, to land spread out flat against the screen: the
+        // whole figure in the middle of the picture, facing it, a little more than a body length from the lens
+        // (the run camera sits at (0, 5.2, -8.2) from the runner, looking down by 14 degrees).
+        var thrown = RunnerPose.Stand with { Offset = V(0f, 2f, -3f), Hips = V(-60f, 90f, 20f), Spine = V(-20f), ArmL = V(-160f, 0f, 60f), ArmR = V(-140f, 0f, -60f), LegL = V(-40f), LegR = V(20f), KneeL = V(60f), KneeR = V(20f) };
+        var splat = RunnerPose.Stand with { Offset = V(0f, 3.35f, -5.6f), Hips = V(-14f, 180f, 0f), Spine = V(-5f), Neck = V(-10f), ArmL = V(-170f, 0f, 60f), ArmR = V(-170f, 0f, -60f), ElbowL = V(0f), ElbowR = V(0f), LegL = V(0f, 0f, 22f), LegR = V(0f, 0f, -22f), KneeL = V(5f), KneeR = V(5f) };
+        return [(0f, RunnerPose.Stand), (0.35f, thrown), (0.6f, splat), (1f, splat with { Offset = splat.Offset + V(0f, -0.08f) })];
     }
 
     private static List<(float At, RunnerPose Pose)> DieCatch()
@@ -385,7 +398,7 @@ public static class RunnerClips
     private static List<(float At, RunnerPose Pose)> Mount()
     {
         var hop = Jump()[1].Pose with { ArmL = V(-60f, 0f, 40f), ArmR = V(-60f, 0f, -40f) };
-        return [(0f, RunCycle(1f)[0].Pose), (0.4f, hop), (1f, BoardStance()[0].Pose)];
+        return [(0f, RunCycle(1f)[0].Pose), (0.4f, hop with { Offset = hop.Offset + V(0f, BoardLift) }), (1f, Lifted(BoardStance())[0].Pose)];
     }
 
     private static List<(float At, RunnerPose Pose)> Lean(RunnerPose rest, float amount)

@@ -172,6 +172,7 @@ public static class MainPageBuilder
         missions.OnClick.AddListener(page.ButtonMissionsClick);
         var challenge = Card(cards, "ButtonChallenge", MenuSprites.LettersIcon, new Color(0.1f, 0.65f, 0.7f), Span(0.5f, 1f), out page.textButChallenge, "CHALLENGE", "Collect letters");
         challenge.OnClick.AddListener(page.ButtonChallengeClick);
+        cards.AddComponent(new LandscapeMenuLayout { missions = RectTransform.Of(missions.SceneObject), challenge = RectTransform.Of(challenge.SceneObject), prompt = RectTransform.Of(prompt.SceneObject) });
 
         var pages = UiKit.Node(menu, "PageButtons");
         var pagesRect = RectTransform.Of(pages);

@@ -11,6 +11,9 @@ public static class PieceBuilder
 {
     public const float SideWallX = 7.7f;
 
+    /// <summary>Height of the overhead wires above the ground.</summary>
+    public const float WireHeight = 12.5f;
+
     /// <summary>The horn the oncoming trains sound; set once the sounds are made.</summary>
     public static SoundClip? Horn { get; set; }
 
@@ -162,20 +165,26 @@ public static class PieceBuilder
             }
         }
 
-        // masts and the wire over each track, the mark of a city railway
+        // masts and the wire over each track, the mark of a city railway; hung high enough that the run camera
+        // stays under them even on a train roof and through a jump from it (seen from above, the wire over the
+        // runner's lane would be a line drawn through the runner)
         for (var z = (-length * 0.5f) + 4f; z < length * 0.5f; z += 20f)
         {
             for (var side = -1; side <= 1; side += 2)
             {
-                ModelKit.Block(track, "Mast", new Vector3(side * 8.6f, 0f, z), new Vector3(0.3f, 8.6f, 0.3f), Palette.Steel);
+                ModelKit.Block(track, "Mast", new Vector3(side * 8.6f, 0f, z), new Vector3(0.3f, WireHeight + 0.5f, 0.3f), Palette.Steel);
             }
 
-            ModelKit.Box(track, "Gantry", new Vector3(0f, 8.5f, z), new Vector3(17.5f, 0.25f, 0.25f), Palette.Steel);
+            ModelKit.Box(track, "Gantry", new Vector3(0f, WireHeight + 0.4f, z), new Vector3(17.5f, 0.25f, 0.25f), Palette.Steel);
+            for (var lane = -1; lane <= 1; lane++)
+            {
+                ModelKit.Box(track, "Hanger", new Vector3(lane * BarrierModels.LaneWidth, WireHeight + 0.2f, z), new Vector3(0.05f, 0.4f, 0.05f), Palette.Steel);
+            }
         }
 
         for (var lane = -1; lane <= 1; lane++)
         {
-            ModelKit.LongBox(track, "Wire", new Vector3(lane * BarrierModels.LaneWidth, 8.1f, 0f), new Vector3(0.04f, 0.04f, length), Palette.Bogie);
+            ModelKit.LongBox(track, "Wire", new Vector3(lane * BarrierModels.LaneWidth, WireHeight, 0f), new Vector3(0.04f, 0.04f, length), Palette.Bogie);
         }
 
         ModelKit.Bake(track, $"railway:{length}:{bonus}");

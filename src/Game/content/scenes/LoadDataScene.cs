@@ -100,7 +100,7 @@ public static class LoadDataScene
 
         var catalogue = rt.CreateObject("ListCharacterUse").AddComponent<ListCharacterUse>();
         catalogue.listHeroUse = RunnerCharacters.All();
-        catalogue.listSkisUse = [StarterBoard.Template()];
+        catalogue.listSkisUse = HoverboardModels.All();
     }
 
     private static SceneObject Stage(GameRuntime rt)

@@ -266,6 +266,7 @@ public static class MainPageBuilder
         page.panelCrackGlass = UiKit.Hidden(play, "panelCrackGlass");
         page.panelBGEffectBonus = UiKit.Hidden(play, "panelBGEffectBonus");
         page.panelTextEffectBonus = UiKit.Hidden(play, "panelTextEffectBonus");
+        page.panelTextEffectBonus.AddComponent<PlayAudioOnEnable>(); // the bonus banner sounds each time it shows
         page.panelTextEffectWinLose = UiKit.Hidden(play, "panelTextEffectWinLose");
         page.parentResultOnline = UiKit.Hidden(play, "parentResultOnline");
         page.panelShowEatItemsLeft = UiKit.Hidden(play, "panelShowEatItemsLeft");

@@ -87,6 +87,25 @@ public sealed class StartUpTests : GameTestBase
     }
 
     [Fact]
+    public void The_bonus_banner_sounds_each_time_it_shows()
+    {
+        using var s = new GameSession();
+        s.StartRun(); // the banner belongs to the run's display
+        var banner = s.Page.panelTextEffectBonus!;
+        var sounds = s.Harness.Host.Sounds;
+        int Played() => sounds.Plays.Count(p => p.Clip == Modules.audioBonusText!.Name);
+        var before = Played();
+
+        for (var i = 1; i <= 2; i++)
+        {
+            banner.SetActive(true);
+            s.Harness.StepFrames(1);
+            banner.SetActive(false);
+            Assert.Equal(before + i, Played());
+        }
+    }
+
+    [Fact]
     public void The_parked_police_car_fidgets_on_the_menu_and_keeps_still_in_a_run()
     {
         using var s = new GameSession();

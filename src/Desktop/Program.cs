@@ -38,19 +38,31 @@ if (!options.Headless && !DisplayConnection.TryOpen(out var noDisplay))
     return 1;
 }
 
-var dataDir = DataFolder.Resolve(options.DataDir);
+var folder = DataFolder.Choose(options.DataDir);
+var dataDir = folder.Path;
+
+// One copy of the game saves to a folder; a second one runs from what is saved there without saving.
+var lockProblem = "";
+using var folderLock = dataDir is null ? null : DataFolderLock.TryTake(dataDir, out lockProblem);
+var saving = dataDir is null || folderLock is not null;
 FileLogSink? fileLog = null;
 if (dataDir is not null)
 {
     try
     {
-        fileLog = new FileLogSink(Path.Combine(dataDir, "zendorra.log"));
-        Log.AddSink(fileLog);
+        // The copy that does not own the folder appends to its log but never starts a new file under the owner.
+        fileLog = new FileLogSink(Path.Combine(dataDir, "zendorra.log"), maxBytes: saving ? FileLogSink.DefaultMaxBytes : 0);
+        Log.AddSinkWithRecent(fileLog);
     }
     catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
     {
         Log.Error($"Log file in '{dataDir}' cannot be opened ({ex.Message}); logging to the console only.");
     }
+}
+
+if (!saving)
+{
+    Log.Error($"Another copy of Zendorra is using the data folder '{dataDir}' ({lockProblem}); this copy runs without saving.");
 }
 
 Log.Info($"Zendorra starting: {(options.Headless ? "headless" : "windowed")}, data folder '{dataDir ?? "(memory)"}', seed {options.Seed}.");
@@ -60,12 +72,12 @@ try
 {
     if (options.Headless)
     {
-        var (frames, time) = RunHeadless(options, dataDir, game);
+        var (frames, time) = RunHeadless(options, dataDir, saving, game);
         PrintSummary(frames, time);
     }
     else
     {
-        using var host = new DesktopHost(options, dataDir);
+        using var host = new DesktopHost(options, dataDir, saving, folder.Notice);
         host.Run(game);
         PrintSummary(host.FramesRun, host.Runtime.Time.TimeSinceStart);
     }
@@ -89,14 +101,14 @@ void PrintSummary(long frames, double simulated) =>
 // The game without a window: the headless host's clock and scripted input, with the desktop's own services
 // (its device, HTTP, publisher service and, when a data folder is given, the same preference file as the window),
 // so a soak run exercises saving, the chosen language, channel and server as the shipped program does.
-static (long Frames, double Time) RunHeadless(CommandLine options, string? dataDir, IGameModule game)
+static (long Frames, double Time) RunHeadless(CommandLine options, string? dataDir, bool saving, IGameModule game)
 {
     var settings = options.ToHostSettings(dataDir) with { OwnPublisher = true };
     var host = new HeadlessHost(options.Seed, settings: settings);
     var ownFolder = options.DataDir is not null ? dataDir : null;
-    IPreferenceStore preferences = ownFolder is not null ? FilePreferenceStore.InFolder(ownFolder) : host.Preferences;
+    IPreferenceStore preferences = ownFolder is not null ? FilePreferenceStore.InFolder(ownFolder, readOnly: !saving) : host.Preferences;
     using var http = new DesktopHttp();
-    var device = new DesktopDevice(ownFolder, host.Runtime.Input, options.Language);
+    var device = new DesktopDevice(ownFolder, host.Runtime.Input, options.Language, preferences: preferences, saving: saving);
     new HostServices(host.Random, preferences, http, device, settings).Register(host.Runtime);
     host.Boot(game);
     var frames = options.Frames > 0 ? options.Frames : 600;

@@ -46,6 +46,13 @@ if (args.Length >= 1 && args[0] == "--preference-flush")
     return;
 }
 
+// "--pickups N": the pickups of the four pieces a run shows, their per-frame cost and allocation, headless.
+if (args.Length >= 1 && args[0] == "--pickups")
+{
+    PickupCost.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 60_000);
+    return;
+}
+
 // "--frames N": a quick plain run that reports time and allocation per frame; anything else goes to BenchmarkDotNet.
 if (args.Length >= 1 && args[0] == "--frames")
 {

@@ -16,6 +16,9 @@ public sealed class CommandLine
     /// <summary>The publisher channels the game knows; any other name is a typing error.</summary>
     public static readonly IReadOnlyList<string> Channels = ["overseas", "oppo", "vivo", "hw", "hwedu", "hwiaa", "none"];
 
+    /// <summary>The power-ups the built-in player can keep on.</summary>
+    public static readonly IReadOnlyList<string> PowerUps = ["magnet", "sneaker", "xpoint", "jetpack", "hoverbike"];
+
     public bool Headless { get; private set; }
 
     /// <summary>Stop after this many frames; 0 (not given) runs until the window closes, or 600 frames headless.</summary>
@@ -44,6 +47,9 @@ public sealed class CommandLine
     /// <summary>Start a run at once and let the built-in player steer it (demonstrations, soak runs).</summary>
     public bool AutoPlay { get; private set; }
 
+    /// <summary>The power-up the built-in player keeps on (with --autoplay).</summary>
+    public string? PowerUp { get; private set; }
+
     /// <summary>What is wrong with the command line; empty when it can be run.</summary>
     public List<string> Errors { get; } = [];
 
@@ -59,6 +65,7 @@ public sealed class CommandLine
           --channel NAME      publisher channel (overseas, oppo, vivo, hw, hwedu, hwiaa, none)
           --scene NAME        start in the named scene (MenuPreview, ...)
           --autoplay          start a run at once and let the built-in player steer
+          --power-up KIND     with --autoplay: keep a power-up on (magnet, sneaker, xpoint, jetpack, hoverbike)
           --help              this text
         """;
 
@@ -70,6 +77,7 @@ public sealed class CommandLine
         Language = Language,
         Channel = Channel,
         AutoPlay = AutoPlay,
+        PowerUp = PowerUp,
     };
 
     /// <summary>
@@ -167,6 +175,20 @@ public sealed class CommandLine
                     break;
                 case "--autoplay":
                     options.AutoPlay = true;
+                    break;
+                case "--power-up":
+                    if (Value() is { } powerUp)
+                    {
+                        if (PowerUps.Contains(powerUp))
+                        {
+                            options.PowerUp = powerUp;
+                        }
+                        else
+                        {
+                            options.Errors.Add($"--power-up '{powerUp}' is not a power-up; use one of {string.Join(", ", PowerUps)}.");
+                        }
+                    }
+
                     break;
                 case "--scene":
                     if (Value() is { } scene)

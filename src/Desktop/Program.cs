@@ -96,7 +96,10 @@ finally
 
 void PrintSummary(long frames, double simulated) =>
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"Ran {frames} frames: {simulated:0.00} s simulated in {wall.Elapsed.TotalSeconds:0.000} s wall time."));
+        $"Ran {frames} frames: {simulated:0.00} s simulated in {wall.Elapsed.TotalSeconds:0.000} s wall time{Taken()}."));
+
+// With the built-in player, what its runs took.
+string Taken() => options.AutoPlay ? "; " + Zendorra.Game.runner.RunTally.Summary() : "";
 
 // The game without a window: the headless host's clock and scripted input, with the desktop's own services
 // (its device, HTTP, publisher service and, when a data folder is given, the same preference file as the window),

@@ -14,6 +14,7 @@ public class CommandLineTests
     [InlineData("--scene Nowhere --headless", "--scene 'Nowhere' is not a scene")]
     [InlineData("--channel huawei --headless", "--channel 'huawei' is not a channel")]
     [InlineData("--server ftp://127.0.0.1 --headless", "--server wants an http or https address")]
+    [InlineData("--autoplay --power-up rocket --headless", "--power-up 'rocket' is not a power-up")]
     public void A_bad_command_line_prints_the_usage_and_exits_2_starting_nothing(string arguments, string error)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"zendorra-args-{Guid.NewGuid():N}");

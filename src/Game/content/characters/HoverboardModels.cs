@@ -2,6 +2,8 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.Rendering.Models;
+using Zendorra.Game.runner;
+using Zendorra.Game.state;
 
 namespace Zendorra.Game.content.characters;
 
@@ -44,6 +46,10 @@ public static class HoverboardModels
         root.Box("Edge", new Vector3(Width + 0.03f, Thickness * 0.5f, flat + 0.02f), new Vector3(0f, y - (Thickness * 0.3f), 0f), Shade(deck, 0.55f));
         var pad = root.Box("HoverPad", new Vector3(Width * 0.7f, 0.03f, flat * 0.8f), new Vector3(0f, y - Thickness, 0f), glow);
         pad.WithMaterial(new Material(glow, "BoardGlow") { Unlit = true });
+
+        // the coins of its lane the board has jumped over come to the runner
+        var pull = o.AddComponent<MagnetController>();
+        (pull.typeMagnet, pull.radiusMagnet, pull.speedMove, pull.radiusEnd) = (TypeMagnet.hoverboard, 4f, 0.6f, 0.5f);
     }
 
     private static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);

@@ -85,6 +85,7 @@ public static class RunnerCharacters
 
         var hero = o.AddComponent<HeroController>();
         hero.idHero = code;
+        hero.codeBody = code;
         hero.myCollider = collider;
         hero.pointCheckRay = ray;
         hero.pointShowHero = show;
@@ -97,6 +98,10 @@ public static class RunnerCharacters
         hero.numSpeedAni = 1f;
         hero.speedMoveBack = 6f;
         hero.speedJumpPower = 9f;
+
+        // the flights climb to their height in about a second
+        hero.speedJumpRocket = hero.speedJumpCable = 10f;
+        hero.speedJumpJumper = 12f;
         tune(hero);
     }
 

@@ -6,6 +6,7 @@ using Zendorra.Game.content.characters;
 using Zendorra.Game.content.menu;
 using Zendorra.Game.content.sounds;
 using Zendorra.Game.content.track;
+using Zendorra.Game.missions;
 using Zendorra.Game.online;
 using Zendorra.Game.shop;
 using Zendorra.Game.state;
@@ -42,6 +43,9 @@ public static class LoadDataScene
         list.iconHeadStart = MenuSprites.HeadStartIcon;
         list.iconScoreBooster = MenuSprites.ScoreBoosterIcon;
         list.iconAvatarNull = MenuSprites.AvatarNullIcon;
+        list.listIconItem = PowerUpSprites.Items();
+        list.listMissions = [.. PickupModels.MissionModels().Select((m, i) => new ListMissionsClass(MissionIcons[i], m))];
+        list.listChallenge = [.. PickupModels.Letters().Select(l => new ListChallengeClass(l.Letter, l.Model))];
 
         PlatformObjects.Place(scene);
         PlaceCatalogue(rt);
@@ -52,7 +56,7 @@ public static class LoadDataScene
         var pickups = scene.FindRoot("PoolOthers") ?? rt.CreateObject("PoolOthers");
         if (pickups.GetComponent<HighItemsController>() is null)
         {
-            pickups.AddComponent<HighItemsController>();
+            SkyPool.Fill(pickups.AddComponent<HighItemsController>(), GameSounds.Coin, GameSounds.Pickup);
         }
 
         var poolObject = rt.CreateObject("PoolTerrains");
@@ -102,6 +106,9 @@ public static class LoadDataScene
         catalogue.listHeroUse = RunnerCharacters.All();
         catalogue.listSkisUse = HoverboardModels.All();
     }
+
+    /// <summary>The icons of the mission kinds, in the order of their models.</summary>
+    private static readonly Sprite[] MissionIcons = [MenuSprites.StarIcon, MenuSprites.TrophyIcon, MenuSprites.BagIcon];
 
     private static SceneObject Stage(GameRuntime rt)
     {

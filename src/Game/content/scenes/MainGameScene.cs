@@ -34,7 +34,19 @@ public static class MainGameScene
         {
             Modules.autoTapPlay = true;
             Modules.gameGuide = "NO";
-            rt.CreateObject("AutoPlay").AddComponent<AutoRunner>();
+            var bot = rt.CreateObject("AutoPlay").AddComponent<AutoRunner>();
+            var kind = rt.Services.Get<HostSettings>().PowerUp;
+            if (kind is not null)
+            {
+                if (Enum.TryParse<TypeItems>(kind, false, out var powerUp) && Enum.IsDefined(powerUp))
+                {
+                    bot.startPowerUp = powerUp;
+                }
+                else
+                {
+                    Log.Warning($"--power-up '{kind}' names no power-up; the runs start with none.");
+                }
+            }
         }
 
         var sun = rt.CreateObject("Sun");
@@ -67,6 +79,7 @@ public static class MainGameScene
         page.pointPoliceCar = new Vector3(-5f, 0f, -8f);
         page.pointStartEnemyLeft = new Vector3(1.5f, 0f, -6f);
         page.parentCam = rt.CreateObject("parentCam", main);
+        PowerUpModels.Place(page, camera);
         // The result pages a run ends on, each with its way on: the high score leads to the board, the board home.
         page.containHighScore = PageShell.Build(rt, "containHighScore", "NEW HIGH SCORE", c => c.AddComponent<PageHighScore>().TapToContinue, "CONTINUE");
         page.containAchievement = PageShell.Build(rt, "containAchievement", "TOP RUN", c => c.AddComponent<PageAchievement>().ButtonGoHomeClick);

@@ -33,6 +33,7 @@ public sealed class ListResourcesGame : Component
         LanguageFonts.listIconLang = listIconLang;
         LanguageFonts.listFontLangA = listFontLangA;
         LanguageFonts.listFontLangB = listFontLangB;
+        Modules.listIconItem = listIconItem;
         Modules.listIconBonus = listIconBonus;
         Modules.listMissions = listMissions;
         Modules.listChallenge = listChallenge;

@@ -23,7 +23,7 @@ public static class SettingsShellBuilder
     [
         (ButtonMgr.BTN.MOREGAME, "ButtonMoreGame", "MORE GAMES", b => b.more()),
         (ButtonMgr.BTN.YINSI, "ButtonPrivacy", "PRIVACY", b => b.clickYS()),
-        (ButtonMgr.BTN.KEFU, "ButtonService", "SUPPORT", b => b.clickYS()),
+        (ButtonMgr.BTN.KEFU, "ButtonService", "SUPPORT", _ => Constant.instance?.showTip("请通过发行商应用联系客服")),
         (ButtonMgr.BTN.AGE, "ButtonAge", "18+", _ => { }),
         (ButtonMgr.BTN.LANG, "ButtonLang", "中文 / EN", b => b.changeLang()),
     ];
@@ -40,7 +40,9 @@ public static class SettingsShellBuilder
 
         var row = UiKit.Node(panel, "PublisherButtons");
         RectTransform.Of(row).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(400f, 44f));
-        row.AddComponent<HorizontalLayoutGroup>().Spacing = 6f;
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 6f;
+        layout.FitContent = true; // the row fits the buttons the channel shows and stays centred
         foreach (var (kind, name, caption, click) in Row)
         {
             var button = UiKit.Chunky(row, name, Publisher, UiKit.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76f, 44f)));

@@ -39,6 +39,13 @@ if (args.Length >= 1 && args[0] == "--streaming")
     return;
 }
 
+// "--fonts N": what the fonts of all eleven languages add to start-up over English alone (needs a display).
+if (args.Length >= 1 && args[0] == "--fonts")
+{
+    FontStartupCost.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5);
+    return;
+}
+
 // "--preference-flush N": percentiles of a save on the game's own preference file.
 if (args.Length >= 1 && args[0] == "--preference-flush")
 {

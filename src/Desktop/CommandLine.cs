@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zendorra.Engine.Services;
+using Zendorra.Game.content.texts;
 
 namespace Zendorra.Desktop;
 
@@ -158,6 +159,11 @@ public sealed class CommandLine
                     break;
                 case "--language":
                     options.Language = Value();
+                    if (options.Language is { } code && LanguageTable.Shipped.IndexOfCode(code) < 0)
+                    {
+                        options.Errors.Add($"--language wants one of {string.Join(", ", LanguageTable.Shipped.Codes)}, not '{code}'.");
+                    }
+
                     break;
                 case "--channel":
                     if (Value() is { } channel)

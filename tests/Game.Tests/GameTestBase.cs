@@ -31,6 +31,7 @@ public abstract class GameTestBase
     {
         Modules.ResetToDefaults();
         GameContext.Reset();
+        Zendorra.Game.platform.Constant.instance = null; // the bridge a booted scene left behind
     }
 
     /// <summary>A swipe from the middle of the screen in <paramref name="direction"/> (y up).</summary>

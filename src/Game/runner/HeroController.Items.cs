@@ -574,8 +574,18 @@ public sealed partial class HeroController
         {
             Modules.stepGuide = 5;
 
-            // The head-start step needs its booster button; without one the guide ends with the hoverboard.
-            if (Modules.totalHeadStart < 1 || Modules.containButtonBuy is not { ChildCount: > 0 })
+            if (Modules.totalHeadStart >= 1)
+            {
+                // the last step: the head-start button, free for it whatever is overhead
+                Modules.SetAllowHoverbike(true);
+                SetGuideStep(5, "playUseHoverbike", null);
+                if (Modules.GetChildObject(Modules.panelGameGuide, "IconItemBuy")?.GetComponent<Image>() is { } icon)
+                {
+                    icon.Sprite = Modules.iconHeadStart ?? icon.Sprite;
+                    icon.Enabled = true;
+                }
+            }
+            else
             {
                 SetGuideStep(5, "playBeginMove", null);
                 Modules.gameGuide = "NO";

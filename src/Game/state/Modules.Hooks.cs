@@ -22,10 +22,6 @@ public static partial class Modules
     [NotBuiltYet("the daily challenges")]
     public static void UpdateValueChallenge() => panelChallenge?.SetActive(true);
 
-    /// <summary>Frees or locks the hoverbike; the head-start button it also locks is not built yet.</summary>
-    [NotBuiltYet("the head-start button")]
-    public static void SetAllowHoverbike(bool allow) => allowUseHoverbike = allow;
-
     /// <summary>The run's banner of the given kind (2: the bonus road); does nothing yet.</summary>
     [NotBuiltYet("the run banners")]
     public static void ShowMessageBonusRoad(int typeMessage) => _ = typeMessage;

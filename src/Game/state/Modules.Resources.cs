@@ -8,12 +8,6 @@ public static partial class Modules
     /// <summary>Icons of the five reward kinds, in kind order: coins, keys, hoverboards, head starts, score boosters.</summary>
     public static List<Sprite> listIconBonus = [];
 
-    /// <summary>The head start booster's button icon.</summary>
-    public static Sprite? iconHeadStart;
-
-    /// <summary>The score booster's button icon.</summary>
-    public static Sprite? iconScoreBooster;
-
     /// <summary>The picture of a player without an avatar.</summary>
     public static Sprite? iconAvatarNull;
 
@@ -21,6 +15,6 @@ public static partial class Modules
     private static void ResetResources()
     {
         listIconBonus = [];
-        iconHeadStart = iconScoreBooster = iconAvatarNull = null;
+        iconAvatarNull = null;
     }
 }

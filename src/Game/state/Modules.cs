@@ -292,6 +292,7 @@ public static partial class Modules
     {
         ResetRunValues();
         ResetResources();
+        ResetSettingsExtras();
 
         versionCode = 2;
         totalKey = 10;

@@ -82,7 +82,7 @@ public sealed partial class PageMainGame : Component
     public SceneObject? parReborn;
     public SceneObject? parSkisCollider;
     public SceneObject? parSpeedFly;
-    public SceneObject? panelShowBuyItems;
+    public Template? panelShowBuyItems;
 
     // ---- dialogs ----
     public SceneObject? mesSaveMeBox;
@@ -341,6 +341,7 @@ public sealed partial class PageMainGame : Component
         }
 
         CreateCharacters();
+        ScheduleRateCheck();
 
         if (Modules.autoTapPlay)
         {

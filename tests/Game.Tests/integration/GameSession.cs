@@ -20,7 +20,7 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>
     /// Boots to the menu; <paramref name="tutorial"/> false plays as a returning player, past the guide. The host
-    /// starts as <paramref name="settings"/> say, and <paramref name="beforeBoot"/> can register services first.
+    /// starts with <paramref name="settings"/>, and <paramref name="beforeBoot"/> can register services first.
     /// </summary>
     public GameSession(int seed = 1, bool tutorial = false, HostSettings? settings = null, Action<GameRuntime>? beforeBoot = null)
     {

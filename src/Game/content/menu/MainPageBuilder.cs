@@ -26,6 +26,15 @@ public static class MainPageBuilder
         ("roomBox", "ROOM"), ("findOpponentsBox", "FIND OPPONENTS"),
     ];
 
+    /// <summary>
+    /// The dialogs whose own component watches the back key (the countdown has no way back at all); the others'
+    /// back buttons answer it (<see cref="BackKeyButton"/>), so the key never acts twice.
+    /// </summary>
+    public static readonly IReadOnlySet<string> WatchesBackKey = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "mesPauseGame", "mesCountTime", "mesSetting", "listLanguageBox", "rateBox", "shareFBBox", "inviteFBBox",
+    };
+
     private static readonly Color Panel = new(0.06f, 0.08f, 0.18f, 0.72f);
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
     private static readonly Color Shadow = new(0.05f, 0.03f, 0.12f, 0.85f);
@@ -87,7 +96,6 @@ public static class MainPageBuilder
         });
         page.mesCountTime!.AddComponent<MessageTimeCount>();
         BackButton(page.mesCountTime).SceneObject.SetActive(false);
-        SettingsShellBuilder.Build(page.mesSetting!);
 
         var camera = pageRoot.FindChild("MainCamera") ?? runtime.CreateObject("MainCamera", pageRoot);
         camera.AddComponent(page);
@@ -96,6 +104,8 @@ public static class MainPageBuilder
             camera.AddComponent<PageTriggerAnimation>();
         }
 
+        TextsAndDialogsBuilder.Build(page, camera);
+        SettingsShellBuilder.Build(page.mesSetting!);
         return page;
     }
 
@@ -266,7 +276,7 @@ public static class MainPageBuilder
         page.panelTextEffectBonus.AddComponent<PlayAudioOnEnable>(); // the bonus banner sounds each time it shows
         page.panelTextEffectWinLose = UiKit.Hidden(play, "panelTextEffectWinLose");
         page.parentResultOnline = UiKit.Hidden(play, "parentResultOnline");
-        page.panelShowBuyItems = UiKit.Hidden(play, "panelShowBuyItems");
+        page.panelShowBuyItems = BoosterButtonsBuilder.Template();
     }
 
     /// <summary>The revive button with its key cost, and the keys owned, above the dialog's back button.</summary>
@@ -312,9 +322,9 @@ public static class MainPageBuilder
             Modules.PlayButtonSound(Modules.audioButton);
             root.SetActive(false);
         });
-        if (name is not ("mesPauseGame" or "mesCountTime"))
+        if (!WatchesBackKey.Contains(name))
         {
-            back.SceneObject.AddComponent<BackKeyButton>(); // the pause dialog watches the back key itself; the countdown has none
+            back.SceneObject.AddComponent<BackKeyButton>();
         }
 
         root.AddComponent<PageTriggerAnimation>();

@@ -29,8 +29,6 @@ public static class MenuSprites
     private static readonly Lazy<Sprite> TrophySprite = new(() => Paint("icon-trophy", Trophy));
     private static readonly Lazy<Sprite> ArrowSprite = new(() => Paint("icon-arrow", Arrow));
     private static readonly Lazy<Sprite> FlagSprite = new(() => Paint("icon-letters", Letters));
-    private static readonly Lazy<Sprite> HeadStartSprite = new(() => Paint("icon-headstart", HeadStart));
-    private static readonly Lazy<Sprite> ScoreBoosterSprite = new(() => Paint("icon-scorebooster", ScoreBooster));
     private static readonly Lazy<Sprite> AvatarNullSprite = new(() => Paint("icon-avatar-null", AvatarNull));
 
     public static Sprite CoinIcon => CoinSprite.Value;
@@ -61,17 +59,8 @@ public static class MenuSprites
     /// <summary>Three letter tiles (the challenge card).</summary>
     public static Sprite LettersIcon => FlagSprite.Value;
 
-    /// <summary>A rocket rising on its flame (the head start booster).</summary>
-    public static Sprite HeadStartIcon => HeadStartSprite.Value;
-
-    /// <summary>A bolt on a purple badge (the score booster).</summary>
-    public static Sprite ScoreBoosterIcon => ScoreBoosterSprite.Value;
-
     /// <summary>A grey head and shoulders on a round tile: the picture of a player without an avatar.</summary>
     public static Sprite AvatarNullIcon => AvatarNullSprite.Value;
-
-    /// <summary>The five reward kinds in their order: coins, keys, hoverboards, head starts, score boosters.</summary>
-    public static List<Sprite> BonusIcons() => [CoinIcon, KeyIcon, BoardIcon, HeadStartIcon, ScoreBoosterIcon];
 
     /// <summary>Paints a sprite; <paramref name="shade"/> gives the colour and coverage at a point of the unit square (y up).</summary>
     private static Sprite Paint(string name, Func<Vector2, (Color Color, float Alpha)> shade)
@@ -258,26 +247,6 @@ public static class MenuSprites
         var b = In(Box(p, new Vector2(0.5f, 0.58f), new Vector2(0.16f, 0.2f), 0.05f));
         var c = In(Box(p, new Vector2(0.78f, 0.42f), new Vector2(0.16f, 0.2f), 0.05f));
         return Layer((a || b || c, White));
-    }
-
-    private static (Color, float) HeadStart(Vector2 p)
-    {
-        var body = In(Box(p, new Vector2(0.5f, 0.56f), new Vector2(0.12f, 0.22f), 0.1f));
-        var nose = In(Circle(p, new Vector2(0.5f, 0.76f), 0.1f)) && p.Y > 0.7f;
-        var fins = In(Segment(p, new Vector2(0.36f, 0.4f), new Vector2(0.26f, 0.28f), 0.05f))
-            || In(Segment(p, new Vector2(0.64f, 0.4f), new Vector2(0.74f, 0.28f), 0.05f));
-        var window = In(Circle(p, new Vector2(0.5f, 0.6f), 0.055f));
-        var flame = In(Circle(p, new Vector2(0.5f, 0.24f), 0.1f)) || In(Segment(p, new Vector2(0.5f, 0.28f), new Vector2(0.5f, 0.08f), 0.05f));
-        return Layer((flame, new Color(1f, 0.55f, 0.12f)), (body || nose || fins, White), (window, new Color(0.2f, 0.55f, 1f)));
-    }
-
-    private static (Color, float) ScoreBooster(Vector2 p)
-    {
-        var badge = In(Circle(p, new Vector2(0.5f, 0.5f), 0.44f));
-        var bolt = In(Segment(p, new Vector2(0.58f, 0.82f), new Vector2(0.4f, 0.5f), 0.06f))
-            || In(Segment(p, new Vector2(0.4f, 0.5f), new Vector2(0.6f, 0.5f), 0.06f))
-            || In(Segment(p, new Vector2(0.6f, 0.5f), new Vector2(0.42f, 0.18f), 0.06f));
-        return Layer((badge, new Color(0.55f, 0.3f, 0.9f)), (bolt, Gold));
     }
 
     private static (Color, float) AvatarNull(Vector2 p)

@@ -18,6 +18,12 @@ public static class PowerUpSprites
     private static readonly Lazy<Sprite> DoubleSprite = new(() => Paint("icon-double", Double));
     private static readonly Lazy<Sprite> HoverbikeSprite = new(() => Paint("icon-hoverbike", Hoverbike));
 
+    /// <summary>The hoverbike's icon, which the head-start button shows too.</summary>
+    public static Sprite HoverbikeIcon => HoverbikeSprite.Value;
+
+    /// <summary>The double multiplier's icon.</summary>
+    public static Sprite DoubleIcon => DoubleSprite.Value;
+
     /// <summary>The icons in the registry's order: hoverboard, sneakers, magnet, jetpack, double multiplier, hoverbike.</summary>
     public static List<Sprite> Items() =>
         [MenuSprites.BoardIcon, SneakerSprite.Value, MagnetSprite.Value, JetpackSprite.Value, DoubleSprite.Value, HoverbikeSprite.Value];
@@ -72,7 +78,7 @@ public static class PowerUpSprites
         return Layer((body || seat, new Color(0.1f, 0.8f, 0.85f)), (bars || jets, new Color(0.25f, 0.28f, 0.35f)), (glow, new Color(0.6f, 1f, 1f)));
     }
 
-    private static Sprite Paint(string name, Func<Vector2, (Color Color, float Alpha)> shade)
+    internal static Sprite Paint(string name, Func<Vector2, (Color Color, float Alpha)> shade)
     {
         var texture = new UiTexture(Size, Size, name);
         const int samples = 4;
@@ -112,15 +118,15 @@ public static class PowerUpSprites
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
+    internal static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
 
-    private static float Box(Vector2 p, Vector2 center, Vector2 half, float round = 0f)
+    internal static float Box(Vector2 p, Vector2 center, Vector2 half, float round = 0f)
     {
         var d = Vector2.Abs(p - center) - half + new Vector2(round);
         return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f) - round;
     }
 
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
+    internal static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
     {
         var pa = p - a;
         var ba = b - a;
@@ -128,9 +134,9 @@ public static class PowerUpSprites
         return (pa - (ba * h)).Length() - r;
     }
 
-    private static bool In(float distance) => distance <= 0f;
+    internal static bool In(float distance) => distance <= 0f;
 
-    private static (Color, float) Layer(params ReadOnlySpan<(bool Inside, Color Color)> layers)
+    internal static (Color, float) Layer(params ReadOnlySpan<(bool Inside, Color Color)> layers)
     {
         for (var i = layers.Length - 1; i >= 0; i--)
         {

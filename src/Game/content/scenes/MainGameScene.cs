@@ -13,6 +13,7 @@ using Zendorra.Game.runner;
 using Zendorra.Game.shop;
 using Zendorra.Game.state;
 using Zendorra.Game.state.boot;
+using Zendorra.Game.ui;
 using Zendorra.Game.world;
 
 namespace Zendorra.Game.content.scenes;
@@ -65,7 +66,10 @@ public static class MainGameScene
         var fog = camera.AddComponent<Fog>();
         fog.StartDistance = 70f;
         fog.EndDistance = 170f;
-        camera.AddComponent<WorldBend>().VerticalBend = 0.0015f;
+        // The bend is an object of its own, which the settings' curved-world row shows and hides.
+        var curved = rt.CreateObject("CurvedWorld", camera);
+        curved.AddComponent<WorldBend>().VerticalBend = 0.0015f;
+        curved.SetActive(Modules.curvedWorld != 0);
 
         // The main menu's start comes before the page's: the region language is settled and state 1 reported
         // before the page reports state 2 and sets the menu texts.
@@ -74,6 +78,8 @@ public static class MainGameScene
         // The menu, the run's HUD and the dialogs, with the page controller on "MainCamera".
         var page = MainPageBuilder.Build(rt, main);
         DebugLabel.Build(main.FindChild("Canvas")!);
+        page.mesSetting?.GetComponent<MessageSetting>()?.curvedWorld = curved;
+        OpenDialogOnStart.AddIfAsked(camera);
         page.policeCar = MenuFidgets.PoliceCar();
         page.enemyLeft = GuardModel.Template();
         page.pointPoliceCar = new Vector3(-5f, 0f, -8f);

@@ -1,4 +1,5 @@
 using Zendorra.Engine.Core;
+using Zendorra.Engine.Services;
 using Zendorra.Game.platform;
 
 namespace Zendorra.Game.content.scenes;
@@ -20,7 +21,13 @@ public static class PlatformObjects
         if (Constant.instance is not { IsDestroyed: false } bridge || bridge.Runtime != runtime)
         {
             var holder = runtime.CreateObject(BridgeName);
-            holder.AddComponent<Constant>();
+            var constant = holder.AddComponent<Constant>();
+            // Until a publisher service answers, the bridge's last known channel is the one the host was started with.
+            if (runtime.Services.TryGet<HostSettings>(out var settings) && !string.IsNullOrEmpty(settings.Channel))
+            {
+                constant.sChannel = settings.Channel;
+            }
+
             holder.KeepAlive();
         }
 

@@ -30,15 +30,15 @@ public sealed class ListResourcesGame : Component
 
     protected override void Start()
     {
-        LanguageFonts.listIconLang = listIconLang;
-        LanguageFonts.listFontLangA = listFontLangA;
-        LanguageFonts.listFontLangB = listFontLangB;
+        // The text table's flags and fonts, for every page that labels itself in the player's language.
+        Zendorra.Game.ui.AllLanguages.listIconLang = listIconLang;
+        Zendorra.Game.ui.AllLanguages.listFontLangA = listFontLangA;
+        Zendorra.Game.ui.AllLanguages.listFontLangB = listFontLangB;
         Modules.listIconItem = listIconItem;
         Modules.listIconBonus = listIconBonus;
+        (Modules.iconHeadStart, Modules.iconScoreBooster) = (iconHeadStart, iconScoreBooster);
         Modules.listMissions = listMissions;
         Modules.listChallenge = listChallenge;
-        Modules.iconHeadStart = iconHeadStart;
-        Modules.iconScoreBooster = iconScoreBooster;
         Modules.iconAvatarNull = iconAvatarNull;
         foreach (var (name, clip) in clips)
         {

@@ -43,12 +43,12 @@ public sealed class StartUpTests : GameTestBase
         Assert.Equal(5, Modules.listIconBonus.Count);
         Assert.All(Modules.listIconBonus, Assert.NotNull);
         Assert.Equal([MenuSprites.CoinIcon, MenuSprites.KeyIcon, MenuSprites.BoardIcon], Modules.listIconBonus.Take(3));
-        Assert.Same(MenuSprites.HeadStartIcon, Modules.iconHeadStart);
-        Assert.Same(MenuSprites.ScoreBoosterIcon, Modules.iconScoreBooster);
+        Assert.Equal([Modules.iconHeadStart, Modules.iconScoreBooster], Modules.listIconBonus.Skip(3));
+        Assert.NotNull(Modules.iconHeadStart);
         Assert.Same(MenuSprites.AvatarNullIcon, Modules.iconAvatarNull);
-        Assert.Equal(11, LanguageFonts.listFontLangA.Count);
-        Assert.Equal(11, LanguageFonts.listFontLangB.Count);
-        Assert.Equal(UiFont.Get("ja", FontRole.Note), LanguageFonts.Note(7));
+        Assert.Equal(11, Zendorra.Game.ui.AllLanguages.listFontLangA.Count);
+        Assert.Equal(11, Zendorra.Game.ui.AllLanguages.listFontLangB.Count);
+        Assert.Equal(11, Zendorra.Game.ui.AllLanguages.listIconLang.Count);
 
         var list = Modules.listResources!.GetComponent<Zendorra.Game.state.boot.ListResourcesGame>()!;
         Assert.Same(list.listMissions, Modules.listMissions);

@@ -48,6 +48,8 @@ public sealed class CommandLine
     /// <summary>Start a run at once and let the built-in player steer it (demonstrations, soak runs).</summary>
     public bool AutoPlay { get; private set; }
 
+    /// <summary>A page to open once the menu is up: shop, upgrades, hero, hoverboards, box or box-open.</summary>
+    public string? StartPage { get; private set; }
     /// <summary>The power-up the built-in player keeps on (with --autoplay).</summary>
     public string? PowerUp { get; private set; }
 
@@ -66,6 +68,7 @@ public sealed class CommandLine
           --channel NAME      publisher channel (overseas, oppo, vivo, hw, hwedu, hwiaa, none)
           --scene NAME        start in the named scene (MenuPreview, ...)
           --autoplay          start a run at once and let the built-in player steer
+          --page NAME         open a page once the menu is up (shop, upgrades, hero, hoverboards, box, box-open)
           --power-up KIND     with --autoplay: keep a power-up on (magnet, sneaker, xpoint, jetpack, hoverbike)
           --help              this text
         """;
@@ -78,6 +81,7 @@ public sealed class CommandLine
         Language = Language,
         Channel = Channel,
         AutoPlay = AutoPlay,
+        StartPage = StartPage,
         PowerUp = PowerUp,
     };
 
@@ -209,6 +213,9 @@ public sealed class CommandLine
                         }
                     }
 
+                    break;
+                case "--page":
+                    options.StartPage = Value();
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

@@ -261,6 +261,9 @@ public sealed partial class HeroController : Component
             running = false;
             if (Body is { } b)
             {
+                // Off the physics world at once: a body left for the rest of the frame would write its old pose
+                // back over a copy that its page has just moved.
+                b.Enabled = false;
                 Runtime.DestroyComponent(b);
                 body = null;
             }

@@ -5,16 +5,12 @@ namespace Zendorra.Game.state;
 // The shared pictures the loading scene's resource list publishes at start-up.
 public static partial class Modules
 {
-    /// <summary>Icons of the five reward kinds, in kind order: coins, keys, hoverboards, head starts, score boosters.</summary>
-    public static List<Sprite> listIconBonus = [];
-
     /// <summary>The picture of a player without an avatar.</summary>
     public static Sprite? iconAvatarNull;
 
     /// <summary>Back to nothing published.</summary>
     private static void ResetResources()
     {
-        listIconBonus = [];
         iconAvatarNull = null;
     }
 }

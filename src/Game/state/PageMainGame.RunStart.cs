@@ -173,11 +173,13 @@ public sealed partial class PageMainGame
         if (Modules.dataMissionsUse.Length > 0)
         {
             Modules.UpdateValueMissions();
+            Modules.panelMissions?.SetActive(true);
         }
 
         if (Modules.dataChallengeUse.Length > 0)
         {
             Modules.UpdateValueChallenge();
+            Modules.panelChallenge?.SetActive(true);
             Invoke(nameof(AudoHideChallenge), 2f);
         }
     }

@@ -137,7 +137,8 @@ public sealed class SoakTests : GameTestBase
     private static void Tap(GameSession s, SceneObject page)
     {
         s.Harness.StepFrames(2);
-        var p = MenuHarness.ScreenCentre(page.FindDescendant("ButtonBack")!);
+        // The mystery-box page is one tap area; the other pages lead on by their button.
+        var p = MenuHarness.ScreenCentre(page.FindDescendant("ButtonBack") ?? page.FindDescendant("TapScene")!);
         s.Harness.Tap(p.X, p.Y);
     }
 

@@ -30,7 +30,7 @@ public sealed class WaysBackTests : GameTestBase
         }
         else
         {
-            Tap(s, pageRoot.FindDescendant("ButtonBack")!);
+            Tap(s, pageRoot.FindDescendant("ButtonHome")!);
         }
 
         Assert.False(pageRoot.ActiveSelf);

@@ -17,7 +17,7 @@ namespace Zendorra.Game.content.characters;
 public static class PowerUpModels
 {
     /// <summary>The characters' body codes with their heights (the recipes scale with the figure).</summary>
-    private static readonly (string Code, float Height)[] Bodies = [("001", 1f), ("002", 0.94f)];
+    private static readonly (string Code, float Height)[] Bodies = [("001", 1f), ("002", 0.94f), ("003", 0.97f), ("004", 0.9f), ("005", 1.05f), ("006", 1.03f), ("007", 0.9f)];
 
     public static Template ShoeLeft() => Worn("ShoeLeft", Humanoid.KneeLeft, new Vector3(0f, -0.43f, 0.06f), Vector3.Zero, o => Shoe(o, -1, true));
 

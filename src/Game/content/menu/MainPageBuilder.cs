@@ -106,6 +106,7 @@ public static class MainPageBuilder
 
         TextsAndDialogsBuilder.Build(page, camera);
         SettingsShellBuilder.Build(page.mesSetting!);
+        MissionPanelsBuilder.Build(page);
         return page;
     }
 

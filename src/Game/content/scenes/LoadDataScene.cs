@@ -2,14 +2,13 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
-using Zendorra.Game.content.characters;
+using Zendorra.Game.content.shop;
 using Zendorra.Game.content.menu;
 using Zendorra.Game.content.sounds;
 using Zendorra.Game.content.texts;
 using Zendorra.Game.content.track;
 using Zendorra.Game.missions;
 using Zendorra.Game.online;
-using Zendorra.Game.shop;
 using Zendorra.Game.state;
 using Zendorra.Game.state.boot;
 using Zendorra.Game.ui;
@@ -46,16 +45,15 @@ public static class LoadDataScene
         list.clips = GameSounds.All
             .Where(c => typeof(Modules).GetField(c.Key) is not null)
             .ToDictionary(c => c.Key, c => c.Value, StringComparer.Ordinal);
-        list.listIconItem = PowerUpSprites.Items();
-        (list.iconHeadStart, list.iconScoreBooster) = (BoosterButtonsBuilder.HeadStartIcon, BoosterButtonsBuilder.ScoreBoosterIcon);
-        // The reward kinds in their order: coins, keys, hoverboards, head starts, score boosters.
-        list.listIconBonus = [MenuSprites.CoinIcon, MenuSprites.KeyIcon, MenuSprites.BoardIcon, list.iconHeadStart, list.iconScoreBooster];
-        list.iconAvatarNull = MenuSprites.AvatarNullIcon;
-        list.listMissions = [.. PickupModels.MissionModels().Select((m, i) => new ListMissionsClass(MissionIcons[i], m))];
-        list.listChallenge = [.. PickupModels.Letters().Select(l => new ListChallengeClass(l.Letter, l.Model))];
 
         PlatformObjects.Place(scene);
-        PlaceCatalogue(rt);
+        ShopCatalogue.Place(rt);
+        list.listIconItem = PowerUpSprites.Items();
+        (list.iconHeadStart, list.iconScoreBooster) = (BoosterButtonsBuilder.HeadStartIcon, BoosterButtonsBuilder.ScoreBoosterIcon);
+        list.iconAvatarNull = MenuSprites.AvatarNullIcon;
+        list.listMissions = [.. PickupModels.MissionModels().Select((m, i) => new ListMissionsClass(MissionIcons[i], m))];
+        list.listIconBonus = MissionPanelsBuilder.RewardIcons();
+        list.listChallenge = [.. PickupModels.Letters().Select(l => new ListChallengeClass(l.Letter, l.Model))];
 
         var loader = rt.CreateObject("LoadData");
         loader.AddComponent<LoadDataGame>().listResources = resources;
@@ -107,19 +105,6 @@ public static class LoadDataScene
         stage.source = fill;
         stage.train = train;
         dots.Invoke(nameof(TextLoading.CallStart), 0f);
-    }
-
-    /// <summary>The catalogue of characters and hoverboards, which lives from the first loading on.</summary>
-    public static void PlaceCatalogue(GameRuntime rt)
-    {
-        if (ListCharacterUse.Instance is { IsDestroyed: false } live && live.Runtime == rt)
-        {
-            return;
-        }
-
-        var catalogue = rt.CreateObject("ListCharacterUse").AddComponent<ListCharacterUse>();
-        catalogue.listHeroUse = RunnerCharacters.All();
-        catalogue.listSkisUse = HoverboardModels.All();
     }
 
     /// <summary>The icons of the mission kinds, in the order of their models.</summary>

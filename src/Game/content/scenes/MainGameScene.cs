@@ -6,11 +6,11 @@ using Zendorra.Engine.Services;
 using Zendorra.Game.content.characters;
 using Zendorra.Game.content.guard;
 using Zendorra.Game.content.menu;
+using Zendorra.Game.content.shop;
 using Zendorra.Game.content.sounds;
 using Zendorra.Game.content.track;
 using Zendorra.Game.online;
 using Zendorra.Game.runner;
-using Zendorra.Game.shop;
 using Zendorra.Game.state;
 using Zendorra.Game.state.boot;
 using Zendorra.Game.ui;
@@ -30,6 +30,9 @@ public static class MainGameScene
     {
         var rt = scene.Runtime;
         var data = TrackContent.Data;
+
+        // The publisher bridge first: what wakes after it (the run's reward buttons) asks it about videos.
+        PlatformObjects.Place(scene);
         PieceBuilder.Horn ??= GameSounds.Horn;
         if (rt.Services.Get<HostSettings>().AutoPlay)
         {
@@ -48,6 +51,11 @@ public static class MainGameScene
                     Log.Warning($"--power-up '{kind}' names no power-up; the runs start with none.");
                 }
             }
+        }
+
+        if (rt.Services.Get<HostSettings>().StartPage is { Length: > 0 } startPage)
+        {
+            rt.CreateObject("StartPage").AddComponent<StartPage>().page = startPage;
         }
 
         var sun = rt.CreateObject("Sun");
@@ -75,9 +83,12 @@ public static class MainGameScene
         // before the page reports state 2 and sets the menu texts.
         camera.AddComponent<MainMenu>();
 
+        ShopCatalogue.Place(rt);
+
         // The menu, the run's HUD and the dialogs, with the page controller on "MainCamera".
         var page = MainPageBuilder.Build(rt, main);
         DebugLabel.Build(main.FindChild("Canvas")!);
+        RandomRewardBuilder.Build(page.containUIPlay!);
         page.mesSetting?.GetComponent<MessageSetting>()?.curvedWorld = curved;
         OpenDialogOnStart.AddIfAsked(camera);
         page.policeCar = MenuFidgets.PoliceCar();
@@ -89,9 +100,9 @@ public static class MainGameScene
         // The result pages a run ends on, each with its way on: the high score leads to the board, the board home.
         page.containHighScore = PageShell.Build(rt, "containHighScore", "NEW HIGH SCORE", c => c.AddComponent<PageHighScore>().TapToContinue, "CONTINUE");
         page.containAchievement = PageShell.Build(rt, "containAchievement", "TOP RUN", c => c.AddComponent<PageAchievement>().ButtonGoHomeClick);
-        page.containShopItem = PageShell.Build(rt, "containShopItem", "SHOP", c => c.AddComponent<PageBackHome>().ButtonGoHomeClick);
-        page.containHeroConstruct = PageShell.Build(rt, "containHeroConstruct", "HERO", c => c.AddComponent<PageBackHome>().ButtonGoHomeClick);
-        page.containOpenBox = PageShell.Build(rt, "containOpenBox", "MYSTERY BOX", c => c.AddComponent<PageOpenMysteryBox>().TapScene, "OPEN");
+        page.containShopItem = ShopPageBuilder.Build(rt);
+        page.containHeroConstruct = HeroPageBuilder.Build(rt);
+        page.containOpenBox = MysteryBoxPageBuilder.Build(rt);
         foreach (var other in new[] { page.containHighScore, page.containAchievement, page.containShopItem, page.containHeroConstruct, page.containOpenBox })
         {
             other.SetActive(false);
@@ -108,10 +119,6 @@ public static class MainGameScene
         follow.originAngle = CameraMoves.RunAngle;
         camera.AddComponent<ChangeHeightFog>();
         camera.AddComponent<CheckActiveMain>();
-
-        // Opened without the notice and loading scenes (a direct start), the scene places what they would have.
-        PlatformObjects.Place(scene);
-        LoadDataScene.PlaceCatalogue(rt);
 
         // when the scene is opened without loading first (tests, a direct start), the track still needs its pool
         if (Modules.poolTerrains is null || Modules.poolTerrains.IsDestroyed)

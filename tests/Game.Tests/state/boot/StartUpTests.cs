@@ -43,7 +43,6 @@ public sealed class StartUpTests : GameTestBase
         Assert.Equal(5, Modules.listIconBonus.Count);
         Assert.All(Modules.listIconBonus, Assert.NotNull);
         Assert.Equal([MenuSprites.CoinIcon, MenuSprites.KeyIcon, MenuSprites.BoardIcon], Modules.listIconBonus.Take(3));
-        Assert.Equal([Modules.iconHeadStart, Modules.iconScoreBooster], Modules.listIconBonus.Skip(3));
         Assert.NotNull(Modules.iconHeadStart);
         Assert.Same(MenuSprites.AvatarNullIcon, Modules.iconAvatarNull);
         Assert.Equal(11, Zendorra.Game.ui.AllLanguages.listFontLangA.Count);

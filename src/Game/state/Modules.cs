@@ -291,7 +291,6 @@ public static partial class Modules
     public static void ResetToDefaults()
     {
         ResetRunValues();
-        ResetResources();
         ResetSettingsExtras();
 
         versionCode = 2;
@@ -445,6 +444,7 @@ public static partial class Modules
         namePlayOnline = "";
         nameRoomOnline = "";
         listNamePlayer = [];
+        fbMyAvatar = iconAvatarNull = null;
     }
 
     /// <summary>Points the six server paths at a base address (no trailing "/").</summary>

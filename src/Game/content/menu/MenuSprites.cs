@@ -29,7 +29,6 @@ public static class MenuSprites
     private static readonly Lazy<Sprite> TrophySprite = new(() => Paint("icon-trophy", Trophy));
     private static readonly Lazy<Sprite> ArrowSprite = new(() => Paint("icon-arrow", Arrow));
     private static readonly Lazy<Sprite> FlagSprite = new(() => Paint("icon-letters", Letters));
-    private static readonly Lazy<Sprite> AvatarNullSprite = new(() => Paint("icon-avatar-null", AvatarNull));
 
     public static Sprite CoinIcon => CoinSprite.Value;
 
@@ -58,9 +57,6 @@ public static class MenuSprites
 
     /// <summary>Three letter tiles (the challenge card).</summary>
     public static Sprite LettersIcon => FlagSprite.Value;
-
-    /// <summary>A grey head and shoulders on a round tile: the picture of a player without an avatar.</summary>
-    public static Sprite AvatarNullIcon => AvatarNullSprite.Value;
 
     /// <summary>Paints a sprite; <paramref name="shade"/> gives the colour and coverage at a point of the unit square (y up).</summary>
     private static Sprite Paint(string name, Func<Vector2, (Color Color, float Alpha)> shade)
@@ -247,14 +243,6 @@ public static class MenuSprites
         var b = In(Box(p, new Vector2(0.5f, 0.58f), new Vector2(0.16f, 0.2f), 0.05f));
         var c = In(Box(p, new Vector2(0.78f, 0.42f), new Vector2(0.16f, 0.2f), 0.05f));
         return Layer((a || b || c, White));
-    }
-
-    private static (Color, float) AvatarNull(Vector2 p)
-    {
-        var tile = In(Box(p, new Vector2(0.5f, 0.5f), new Vector2(0.46f, 0.46f), 0.12f));
-        var head = In(Circle(p, new Vector2(0.5f, 0.62f), 0.16f));
-        var shoulders = In(Circle(p, new Vector2(0.5f, 0.1f), 0.32f)) && In(Box(p, new Vector2(0.5f, 0.5f), new Vector2(0.46f, 0.46f), 0.12f));
-        return Layer((tile, new Color(0.62f, 0.65f, 0.72f)), (head || shoulders, new Color(0.93f, 0.94f, 0.96f)));
     }
 
     private static Vector2 Rotate(Vector2 v, float radians)

@@ -3,6 +3,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
 using Zendorra.Game.content.menu;
+using Zendorra.Game.content.results;
 using Zendorra.Game.online;
 using Zendorra.Game.persistence;
 using Zendorra.Game.runner;
@@ -59,8 +60,9 @@ public static class MenuPreviewScene
         page.pointStartEnemyLeft = new Vector3(1.6f, 0f, -1.2f);
         page.enemyLeft = new Template("Chaser", Chaser);
 
-        page.containHighScore = PageShell.Build(runtime, "containHighScore", "NEW HIGH SCORE", c => c.AddComponent<PageHighScore>().TapToContinue);
+        page.containHighScore = HighScorePageBuilder.Build(runtime);
         page.containAchievement = PageShell.Build(runtime, "containAchievement", "TOP RUN", c => c.AddComponent<PageAchievement>().ButtonGoHomeClick);
+        TopRunResultBuilder.Build(page.containAchievement);
         page.containShopItem = PageShell.Build(runtime, "containShopItem", "SHOP", c => c.AddComponent<PageBackHome>().ButtonGoHomeClick);
         page.containHeroConstruct = PageShell.Build(runtime, "containHeroConstruct", "HERO", c => c.AddComponent<PageBackHome>().ButtonGoHomeClick);
         page.containOpenBox = PageShell.Build(runtime, "containOpenBox", "MYSTERY BOX", c => c.AddComponent<PageOpenMysteryBox>().TapScene);

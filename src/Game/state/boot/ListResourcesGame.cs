@@ -39,7 +39,6 @@ public sealed class ListResourcesGame : Component
         (Modules.iconHeadStart, Modules.iconScoreBooster) = (iconHeadStart, iconScoreBooster);
         Modules.listMissions = listMissions;
         Modules.listChallenge = listChallenge;
-        Modules.iconAvatarNull = iconAvatarNull;
         foreach (var (name, clip) in clips)
         {
             var field = typeof(Modules).GetField(name);
@@ -50,6 +49,8 @@ public sealed class ListResourcesGame : Component
 
             field.SetValue(null, clip);
         }
+
+        Modules.iconAvatarNull = iconAvatarNull;
 
         if (Runtime.Services.TryGet<IDevice>(out var device))
         {

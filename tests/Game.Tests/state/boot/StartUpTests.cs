@@ -44,7 +44,7 @@ public sealed class StartUpTests : GameTestBase
         Assert.All(Modules.listIconBonus, Assert.NotNull);
         Assert.Equal([MenuSprites.CoinIcon, MenuSprites.KeyIcon, MenuSprites.BoardIcon], Modules.listIconBonus.Take(3));
         Assert.NotNull(Modules.iconHeadStart);
-        Assert.Same(MenuSprites.AvatarNullIcon, Modules.iconAvatarNull);
+        Assert.NotNull(Modules.iconAvatarNull);
         Assert.Equal(11, Zendorra.Game.ui.AllLanguages.listFontLangA.Count);
         Assert.Equal(11, Zendorra.Game.ui.AllLanguages.listFontLangB.Count);
         Assert.Equal(11, Zendorra.Game.ui.AllLanguages.listIconLang.Count);

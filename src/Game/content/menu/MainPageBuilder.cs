@@ -85,6 +85,7 @@ public static class MainPageBuilder
         SettingsShellBuilder.Build(page.mesSetting!);
         MissionPanelsBuilder.Build(page);
         RunPanelsBuilder.Build(page);
+        FreeSkisBoxBuilder.Build(page, page.containUIMenu!);
         return page;
     }
 

@@ -94,12 +94,27 @@ public sealed class DesktopHost : IDisposable
 
     public long FramesRun { get; private set; }
 
+    /// <summary>
+    /// Opens the window and plays <paramref name="game"/> until the window is closed, the game quits or the frame
+    /// count is reached; then the saved data is flushed. Throws <see cref="InvalidOperationException"/> when no
+    /// window can be opened, before the windowing library is touched (it crashes the process on a missing display).
+    /// </summary>
     public void Run(IGameModule game)
     {
+        if (!DisplayConnection.TryOpen(out var problem))
+        {
+            throw new InvalidOperationException(problem);
+        }
+
         TuneMalloc();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Zendorra");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened on this display (no OpenGL 3.3?).");
+        }
+
         windowOpen = true;
         windowMode.Apply();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "quit"
@@ -118,8 +133,16 @@ public sealed class DesktopHost : IDisposable
         banner = new SaveNoticeBanner(Notice, Preferences);
         Runtime.Boot(game.FirstScene);
 
-        while (!Raylib.WindowShouldClose() && !Device.QuitRequested)
+        while (!Device.QuitRequested)
         {
+            if (Raylib.WindowShouldClose())
+            {
+                // The window's close button quits the way the game's own Quit does.
+                Log.Info("Window closed.");
+                Device.Quit();
+                break;
+            }
+
             ReadInput();
             Runtime.Frame();
             FramesRun++;
@@ -141,6 +164,8 @@ public sealed class DesktopHost : IDisposable
                 break;
             }
         }
+
+        Preferences.Flush();
     }
 
     public void Dispose()
@@ -166,13 +191,23 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>Writes the frame being drawn to <paramref name="path"/>; a path that cannot be written is one error line.</summary>
     private static void SaveScreenshot(string path)
     {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
+        string full;
+        try
         {
-            Directory.CreateDirectory(folder);
+            full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot not saved: '{path}' cannot be written ({ex.Message}).");
+            return;
         }
 
         Rlgl.DrawRenderBatchActive(); // the 2D batch is still pending until the frame ends

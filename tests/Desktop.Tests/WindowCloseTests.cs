@@ -10,6 +10,8 @@ public sealed partial class WindowCloseTests
 {
     private const int MaxFrames = 600;
 
+    private static readonly string Title = $"Zendorra close test {Environment.ProcessId}";
+
     [Fact]
     public void The_close_button_ends_the_run_with_the_saved_data_written()
     {
@@ -57,7 +59,13 @@ public sealed partial class WindowCloseTests
 
         protected override void Update()
         {
-            if (++frames != CloseGame.CloseAt)
+            // Other window tests may share the display: name this window uniquely before looking for it.
+            if (++frames == 10)
+            {
+                Raylib_cs.Raylib.SetWindowTitle(Title);
+            }
+
+            if (frames != CloseGame.CloseAt)
             {
                 return;
             }
@@ -75,7 +83,7 @@ public sealed partial class WindowCloseTests
         Assert.NotEqual(0, display);
         try
         {
-            var window = FindWindow(display, XDefaultRootWindow(display), "Zendorra", 3);
+            var window = FindWindow(display, XDefaultRootWindow(display), Title, 3);
             Assert.NotEqual(0, window);
             var message = new byte[192]; // an XEvent
             BitConverter.TryWriteBytes(message.AsSpan(0), 33); // ClientMessage

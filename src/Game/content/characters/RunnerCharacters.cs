@@ -4,6 +4,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Physics;
 using Zendorra.Engine.Rendering.Models;
 using Zendorra.Game.runner;
+using Zendorra.Game.world;
 
 namespace Zendorra.Game.content.characters;
 
@@ -63,6 +64,7 @@ public static class RunnerCharacters
         body.Mass = 60f;
 
         var collider = rt.CreateObject("myCollider", o);
+        collider.Layer = Layers.Define(BonusRoadDown.HeroLayerName);
         collider.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var capsule = collider.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.4f;

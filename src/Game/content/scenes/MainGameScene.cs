@@ -49,11 +49,15 @@ public static class MainGameScene
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 62f;
         cam.FarClip = 400f;
-        camera.AddComponent<Sky>();
+        var sky = camera.AddComponent<Sky>();
         var fog = camera.AddComponent<Fog>();
         fog.StartDistance = 70f;
         fog.EndDistance = 170f;
-        camera.AddComponent<WorldBend>().VerticalBend = 0.0015f;
+        // The bend is an object of its own, which the settings' curved-world row shows and hides.
+        var curved = rt.CreateObject("CurvedWorld", camera);
+        curved.AddComponent<WorldBend>().VerticalBend = 0.0015f;
+        curved.SetActive(Modules.curvedWorld != 0);
+        Skyline.PlaceScenery(camera, curved, sky, fog);
 
         // The menu, the run's HUD and the dialogs, with the page controller on "MainCamera".
         var page = MainPageBuilder.Build(rt, main);
@@ -82,7 +86,7 @@ public static class MainGameScene
         var follow = camera.AddComponent<CameraController>();
         follow.originPoint = CameraMoves.RunPoint;
         follow.originAngle = CameraMoves.RunAngle;
-        camera.AddComponent<ChangeHeightFog>();
+        Skyline.PlaceHeightFog(camera, page);
         camera.AddComponent<MainMenu>();
         camera.AddComponent<CheckActiveMain>();
 

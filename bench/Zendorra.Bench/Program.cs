@@ -39,6 +39,13 @@ if (args.Length >= 1 && args[0] == "--streaming")
     return;
 }
 
+// "--preference-flush N": percentiles of a save on the game's own preference file.
+if (args.Length >= 1 && args[0] == "--preference-flush")
+{
+    PreferenceFlushCost.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 2000);
+    return;
+}
+
 // "--frames N": a quick plain run that reports time and allocation per frame; anything else goes to BenchmarkDotNet.
 if (args.Length >= 1 && args[0] == "--frames")
 {

@@ -38,6 +38,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SystemClock clock = new();
     private SceneRenderer? renderer;
     private PublisherOverlay? overlay;
+    private SaveNoticeBanner? banner;
     private bool heldBack;
 
     /// <summary>raylib key codes pressed since the previous poll, from its press queue (codes stay below 400).</summary>
@@ -47,19 +48,37 @@ public sealed class DesktopHost : IDisposable
     private UiRenderer? uiRenderer;
     private bool windowOpen;
 
-    public DesktopHost(CommandLine options, string? dataFolder = null)
+    /// <param name="options">The command line.</param>
+    /// <param name="dataFolder">The data folder; null keeps everything in memory.</param>
+    /// <param name="saving">False when another copy of the game owns the folder: it is read, never written.</param>
+    /// <param name="folderNotice">What the player is told about the folder (a temporary one in use), or null.</param>
+    public DesktopHost(CommandLine options, string? dataFolder = null, bool saving = true, string? folderNotice = null)
     {
         this.options = options;
         Runtime = new GameRuntime(clock);
-        Preferences = dataFolder is null ? new MemoryPreferenceStore() : FilePreferenceStore.InFolder(dataFolder);
+        Notice = new SaveNotice();
+        Notice.Set("folder", folderNotice);
+        if (!saving)
+        {
+            Notice.Set("lock", SecondCopyNotice);
+        }
+
+        Preferences = dataFolder is null ? new MemoryPreferenceStore() : FilePreferenceStore.InFolder(dataFolder, readOnly: !saving);
         Http = new DesktopHttp();
-        Device = new DesktopDevice(dataFolder, Runtime.Input, options.Language, ApplyFrameRate);
+        Device = new DesktopDevice(dataFolder, Runtime.Input, options.Language, ApplyFrameRate, preferences: Preferences, saving: saving);
+        Runtime.Services.Set(Notice);
         // The window can show the publisher service's videos and tips, so the game runs its own here.
         var settings = options.ToHostSettings(dataFolder) with { OwnPublisher = true };
         new HostServices(new SeededRandom(options.Seed), Preferences, Http, Device, settings).Register(Runtime);
     }
 
+    /// <summary>What the banner tells a second copy of the game on one data folder.</summary>
+    public const string SecondCopyNotice = "Another copy of the game is running: nothing is saved here.";
+
     public GameRuntime Runtime { get; }
+
+    /// <summary>What the player is told about progress not being kept where it was.</summary>
+    public SaveNotice Notice { get; }
 
     public IPreferenceStore Preferences { get; }
 
@@ -92,6 +111,7 @@ public sealed class DesktopHost : IDisposable
 
         game.Configure(Runtime);
         overlay = Publisher is { } publisher ? new PublisherOverlay(publisher) : null;
+        banner = new SaveNoticeBanner(Notice, Preferences);
         Runtime.Boot(game.FirstScene);
 
         while (!Raylib.WindowShouldClose() && !Device.QuitRequested)
@@ -103,6 +123,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             renderer.Draw(Runtime);
             uiRenderer.Draw(Runtime);
+            banner.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             overlay?.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var last = options.Frames > 0 && FramesRun >= options.Frames;
             if (last && options.ScreenshotPath is { } path)
@@ -124,6 +145,8 @@ public sealed class DesktopHost : IDisposable
         Http.Dispose();
         overlay?.Dispose();
         overlay = null;
+        banner?.Dispose();
+        banner = null;
         renderer?.Dispose();
         renderer = null;
         uiRenderer?.Dispose();

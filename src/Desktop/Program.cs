@@ -23,19 +23,31 @@ foreach (var error in options.Errors)
     Log.Warning(error);
 }
 
-var dataDir = DataFolder.Resolve(options.DataDir);
+var folder = DataFolder.Choose(options.DataDir);
+var dataDir = folder.Path;
+
+// One copy of the game saves to a folder; a second one runs from what is saved there without saving.
+var lockProblem = "";
+using var folderLock = dataDir is null ? null : DataFolderLock.TryTake(dataDir, out lockProblem);
+var saving = dataDir is null || folderLock is not null;
 FileLogSink? fileLog = null;
 if (dataDir is not null)
 {
     try
     {
-        fileLog = new FileLogSink(Path.Combine(dataDir, "zendorra.log"));
-        Log.AddSink(fileLog);
+        // The copy that does not own the folder appends to its log but never starts a new file under the owner.
+        fileLog = new FileLogSink(Path.Combine(dataDir, "zendorra.log"), maxBytes: saving ? FileLogSink.DefaultMaxBytes : 0);
+        Log.AddSinkWithRecent(fileLog);
     }
     catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
     {
         Log.Error($"Log file in '{dataDir}' cannot be opened ({ex.Message}); logging to the console only.");
     }
+}
+
+if (!saving)
+{
+    Log.Error($"Another copy of Zendorra is using the data folder '{dataDir}' ({lockProblem}); this copy runs without saving.");
 }
 
 Log.Info($"Zendorra starting: {(options.Headless ? "headless" : "windowed")}, data folder '{dataDir ?? "(memory)"}', seed {options.Seed}.");
@@ -54,7 +66,7 @@ try
     }
     else
     {
-        using var host = new DesktopHost(options, dataDir);
+        using var host = new DesktopHost(options, dataDir, saving, folder.Notice);
         host.Run(game);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Ran {host.FramesRun} frames: {host.Runtime.Time.TimeSinceStart:0.00} s simulated in {wall.Elapsed.TotalSeconds:0.000} s wall time."));

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Zendorra.Engine.Core;
 
 /// <summary>
@@ -6,7 +8,11 @@ namespace Zendorra.Engine.Core;
 /// </summary>
 public static class Log
 {
+    /// <summary>How many recent lines are kept for a sink added late (the log file, once the data folder is known).</summary>
+    public const int RecentCapacity = 64;
+
     private static readonly Lock Gate = new();
+    private static readonly Queue<(LogLevel Level, string Line)> Recent = new(RecentCapacity);
     private static ILogSink[] sinks = [new ConsoleLogSink()];
 
     /// <summary>Lowest level that is written.</summary>
@@ -18,6 +24,25 @@ public static class Log
         lock (Gate)
         {
             sinks = [.. sinks, sink];
+        }
+    }
+
+    /// <summary>
+    /// Adds a sink and first hands it the recent lines written before it (up to <see cref="RecentCapacity"/>),
+    /// so what went wrong while the data folder was being chosen reaches the log file as well.
+    /// </summary>
+    public static void AddSinkWithRecent(ILogSink sink)
+    {
+        (LogLevel Level, string Line)[] earlier;
+        lock (Gate)
+        {
+            earlier = [.. Recent];
+            sinks = [.. sinks, sink];
+        }
+
+        foreach (var (level, line) in earlier)
+        {
+            WriteTo(sink, level, line);
         }
     }
 
@@ -70,18 +95,34 @@ public static class Log
         var text = message.Contains('\n') || message.Contains('\r')
             ? message.Replace("\r", "", StringComparison.Ordinal).Replace('\n', ' ')
             : message;
-        var line = $"{DateTime.Now:HH:mm:ss.fff} {LevelTag(level)} {text}";
-        var current = sinks;
+        var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LevelTag(level)} {text}");
+        ILogSink[] current;
+        lock (Gate)
+        {
+            if (Recent.Count == RecentCapacity)
+            {
+                Recent.Dequeue();
+            }
+
+            Recent.Enqueue((level, line));
+            current = sinks;
+        }
+
         foreach (var sink in current)
         {
-            try
-            {
-                sink.Write(level, line);
-            }
-            catch (IOException)
-            {
-                // A full disk must not take the game down with it.
-            }
+            WriteTo(sink, level, line);
+        }
+    }
+
+    private static void WriteTo(ILogSink sink, LogLevel level, string line)
+    {
+        try
+        {
+            sink.Write(level, line);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A full disk must not take the game down with it.
         }
     }
 

@@ -7,6 +7,8 @@ public sealed class FakeDevice : IDevice
 
     public string UniqueIdentifier { get; set; } = "headless0device0id";
 
+    public bool UniqueIdentifierAvailable { get; set; } = true;
+
     public SystemLanguage SystemLanguage { get; set; } = SystemLanguage.English;
 
     /// <summary>The local time reported; a fixed moment so runs repeat.</summary>

@@ -9,6 +9,12 @@ public interface IDevice
     /// <summary>An identifier of letters and digits, made once and kept, the same on every launch.</summary>
     string UniqueIdentifier { get; }
 
+    /// <summary>
+    /// False while the kept identifier cannot be read: <see cref="UniqueIdentifier"/> is then one for this session
+    /// only, and nothing that depends on the identifier should be saved with it.
+    /// </summary>
+    bool UniqueIdentifierAvailable => true;
+
     SystemLanguage SystemLanguage { get; }
 
     /// <summary>Local date and time.</summary>

@@ -7,7 +7,7 @@ namespace Zendorra.Engine.Services;
 /// The text form of the preference file. One entry a line: a kind ("s" text, "i" integer), the key and the value,
 /// separated by tabs; backslash, tab, line breaks, other control characters and unpaired surrogates are escaped,
 /// so every string round-trips. The last line holds the entry count and a checksum of everything before it, so a
-/// damaged or cut file is recognised instead of half loaded.
+/// damaged or cut file is recognised; its entries are then read line by line (<see cref="Read"/>).
 /// </summary>
 internal static class PreferenceFileFormat
 {
@@ -45,17 +45,44 @@ internal static class PreferenceFileFormat
         return text.ToString();
     }
 
-    /// <summary>Parses a whole file; false with a reason when anything about it is off.</summary>
-    public static bool TryRead(string content, Dictionary<string, object> into, out string problem)
+    /// <summary>
+    /// Reads a file into <paramref name="into"/>. A whole, undamaged file reads as it was written; any other file
+    /// gives every line that still reads as an entry (the first of two lines with one key), so one damaged line
+    /// costs that entry alone. CRLF line ends and a leading byte-order mark, as editors leave them, are accepted.
+    /// </summary>
+    public static PreferenceFileReading Read(string content, Dictionary<string, object> into)
     {
         into.Clear();
+        if (content.Length > 0 && content[0] == '\uFEFF')
+        {
+            content = content[1..];
+        }
+
+        // The writer escapes every carriage return inside a value, so a raw one before a line break is a line end.
+        if (content.Contains('\r'))
+        {
+            content = content.Replace("\r\n", "\n", StringComparison.Ordinal);
+        }
+
+        if (TryReadWhole(content, into, out var problem))
+        {
+            return new PreferenceFileReading(true, "", into.Count, 0);
+        }
+
+        into.Clear();
+        var lost = Salvage(content, into);
+        return new PreferenceFileReading(false, problem, into.Count, lost);
+    }
+
+    private static bool TryReadWhole(string content, Dictionary<string, object> into, out string problem)
+    {
         if (!content.EndsWith('\n'))
         {
             problem = "the file is cut short";
             return false;
         }
 
-        var endStart = content.LastIndexOf('\n', content.Length - 2) + 1;
+        var endStart = content.Length >= 2 ? content.LastIndexOf('\n', content.Length - 2) + 1 : 0;
         var body = content[..endStart];
         var endLine = content[endStart..^1].Split('\t');
         if (endLine.Length != 3 || endLine[0] != EndTag
@@ -82,25 +109,13 @@ internal static class PreferenceFileFormat
         // lines[^1] is the empty text after the last line break.
         for (var i = 1; i < lines.Length - 1; i++)
         {
-            var fields = lines[i].Split('\t');
-            if (fields.Length != 3 || !TryUnescape(fields[1], out var key))
+            if (!TryParseLine(lines[i], out var key, out var value))
             {
                 problem = $"line {i + 1} is malformed";
                 return false;
             }
 
-            switch (fields[0])
-            {
-                case "i" when int.TryParse(fields[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number):
-                    into[key] = number;
-                    break;
-                case "s" when TryUnescape(fields[2], out var value):
-                    into[key] = value;
-                    break;
-                default:
-                    problem = $"line {i + 1} is malformed";
-                    return false;
-            }
+            into[key] = value;
         }
 
         if (into.Count != count || lines.Length - 2 != count)
@@ -111,6 +126,58 @@ internal static class PreferenceFileFormat
 
         problem = "";
         return true;
+    }
+
+    /// <summary>Every whole line that reads as an entry; returns how many lines did not.</summary>
+    private static int Salvage(string content, Dictionary<string, object> into)
+    {
+        var lines = content.Split('\n');
+        var lost = 0;
+
+        // The last piece has no line break after it: the empty text after a whole file, or a line cut short,
+        // which is not trusted even when it parses (a cut number still reads as a number).
+        for (var i = 0; i < lines.Length - 1; i++)
+        {
+            var line = lines[i];
+            if (line.Length == 0 || line == Header || line.StartsWith(EndTag + "\t", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            if (TryParseLine(line, out var key, out var value))
+            {
+                into.TryAdd(key, value);
+            }
+            else
+            {
+                lost++;
+            }
+        }
+
+        return lines[^1].Length > 0 ? lost + 1 : lost;
+    }
+
+    private static bool TryParseLine(string line, out string key, out object value)
+    {
+        value = "";
+        var fields = line.Split('\t');
+        if (fields.Length != 3 || !TryUnescape(fields[1], out key))
+        {
+            key = "";
+            return false;
+        }
+
+        switch (fields[0])
+        {
+            case "i" when int.TryParse(fields[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number):
+                value = number;
+                return true;
+            case "s" when TryUnescape(fields[2], out var text):
+                value = text;
+                return true;
+            default:
+                return false;
+        }
     }
 
     private static void Escape(StringBuilder text, string value)

@@ -20,8 +20,20 @@ public sealed class SaveLoadData
     public static readonly string[] banKyTu = BuildAlphabet();
 #pragma warning restore IDE1006
 
+    /// <summary>
+    /// Begins the check copy of a value with characters outside the alphabet. It is itself outside the alphabet,
+    /// so no copy of a plain alphabet value can begin with it, and a value replaced by the copy's hexadecimal text
+    /// is not taken for the value it stood for.
+    /// </summary>
+    public const char HexCheckMark = '~';
+
+    /// <summary>The source under which this store sets the window's notice.</summary>
+    public const string NoticeSource = "device";
+
     private readonly IPreferenceStore store;
     private readonly string startKey;
+    private int groupDepth;
+    private bool flushPending;
 
     /// <summary>A store over the preferences; the start key comes from <paramref name="settings"/> (its default when none).</summary>
     public SaveLoadData(IPreferenceStore store, SaveSettings? settings = null)
@@ -43,11 +55,31 @@ public sealed class SaveLoadData
     public IPreferenceStore Store => store;
 
     /// <summary>
-    /// Takes the key from the device identifier. An identifier shorter than the key length is used whole; an
-    /// empty one keeps the start key, so the check copies still work on such a device.
+    /// The device's identifier cannot be read, so the key is not known: nothing with a check copy is written or
+    /// deleted (a copy made with another key would fail at every later start), and the saved values stay intact.
     /// </summary>
-    public void UseDeviceKey(string? deviceId)
+    public bool SavingSuspended { get; private set; }
+
+    /// <summary>Where the player is told that progress is not saved; null tells only the log.</summary>
+    public SaveNotice? Notice { get; set; }
+
+    /// <summary>
+    /// Takes the key from the device identifier. An identifier shorter than the key length is used whole; an
+    /// empty one keeps the start key, so the check copies still work on such a device. An identifier the device
+    /// says it could not read (<paramref name="available"/> false) suspends every enciphered save.
+    /// </summary>
+    public void UseDeviceKey(string? deviceId, bool available = true)
     {
+        SavingSuspended = !available;
+        if (!available)
+        {
+            khoaBiMat = startKey;
+            Log.Error("The device identifier cannot be read, so the save key is unknown: progress is not saved this session and the saved values are kept as they are.");
+            Notice?.Set(NoticeSource, "Nothing is saved: the device identifier cannot be read.");
+            return;
+        }
+
+        Notice?.Set(NoticeSource, null);
         if (string.IsNullOrEmpty(deviceId))
         {
             Log.Warning("Device identifier is empty; the save key stays at its start value.");
@@ -63,14 +95,63 @@ public sealed class SaveLoadData
 #pragma warning restore IDE1006
     {
         data ??= "";
+        if (MaHoa && SavingSuspended)
+        {
+            return;
+        }
+
         store.SetString(varName, data);
         if (MaHoa)
         {
-            store.SetString(varName + "mh", MaHoaVigenere(CheckText(data), khoaBiMat));
+            store.SetString(varName + "mh", CheckCopy(data, khoaBiMat));
         }
 
+        Flush();
+    }
+
+    /// <summary>
+    /// Opens a group of saves written to disk together, in one atomic write when the group closes: a reward and
+    /// the flag that says it was given, a price and what it bought. Groups nest; the outermost one writes.
+    /// </summary>
+    public SaveGroup BeginGroup()
+    {
+        groupDepth++;
+        return new SaveGroup(this);
+    }
+
+    /// <summary>Writes the store to disk, or at the end of the open group.</summary>
+    public void Flush()
+    {
+        if (groupDepth > 0)
+        {
+            flushPending = true;
+            return;
+        }
+
+        flushPending = false;
         store.Flush();
     }
+
+    internal void EndGroup()
+    {
+        if (groupDepth == 0)
+        {
+            return;
+        }
+
+        groupDepth--;
+        if (groupDepth == 0 && flushPending)
+        {
+            Flush();
+        }
+    }
+
+    /// <summary>
+    /// The check copy of a value: the value enciphered when every character is in the alphabet; otherwise
+    /// <see cref="HexCheckMark"/> followed by the enciphered hexadecimal form, so no character is dropped.
+    /// </summary>
+    public static string CheckCopy(string data, string key) =>
+        IsAlphabetOnly(data) ? MaHoaVigenere(data, key) : HexCheckMark + MaHoaVigenere(HexText(data), key);
 
     /// <summary>The saved text, or the empty text when it is missing or (with a check copy) fails the check.</summary>
 #pragma warning disable IDE1006 // a name the game's design gives
@@ -89,34 +170,41 @@ public sealed class SaveLoadData
             return "";
         }
 
-        var deciphered = GiaiMaVigenere(check, khoaBiMat);
-        if (string.Equals(deciphered, plain, StringComparison.Ordinal))
+        if (check[0] == HexCheckMark)
         {
-            return plain;
+            // Only a value with characters outside the alphabet has a copy of its hexadecimal form.
+            if (!IsAlphabetOnly(plain) && string.Equals(GiaiMaVigenere(check[1..], khoaBiMat), HexText(plain), StringComparison.Ordinal))
+            {
+                return plain;
+            }
+        }
+        else
+        {
+            var deciphered = GiaiMaVigenere(check, khoaBiMat);
+            if (string.Equals(deciphered, plain, StringComparison.Ordinal))
+            {
+                return plain;
+            }
+
+            // Copies of such values saved before they carried the mark still load.
+            if (!IsAlphabetOnly(plain) && string.Equals(deciphered, HexText(plain), StringComparison.Ordinal))
+            {
+                return plain;
+            }
         }
 
-        // A value with characters outside the alphabet (a name with a space or an accent) is checked through
-        // its hexadecimal form; values made of alphabet characters never take this path.
-        if (!IsAlphabetOnly(plain) && string.Equals(deciphered, CheckText(plain), StringComparison.Ordinal))
+        // With the key unknown every value fails; that was said once already.
+        if (!SavingSuspended)
         {
-            return plain;
+            Log.Warning($"Saved value '{varName}' does not match its check copy; its default applies.");
         }
 
-        Log.Warning($"Saved value '{varName}' does not match its check copy; its default applies.");
         return "";
     }
 
-    /// <summary>
-    /// The text the check copy enciphers: the value itself when every character is in the alphabet, otherwise
-    /// four hexadecimal digits per character, so that no character is dropped from the copy.
-    /// </summary>
-    public static string CheckText(string data)
+    /// <summary>Four hexadecimal digits per character: the form of a value that the check copy enciphers when the value has characters outside the alphabet.</summary>
+    public static string HexText(string data)
     {
-        if (IsAlphabetOnly(data))
-        {
-            return data;
-        }
-
         var hex = new System.Text.StringBuilder(data.Length * 4);
         foreach (var c in data)
         {
@@ -141,17 +229,27 @@ public sealed class SaveLoadData
 
     public void DeleteVar(string varName)
     {
+        if (SavingSuspended)
+        {
+            return;
+        }
+
         store.DeleteKey(varName);
         store.DeleteKey(varName + "mh");
-        store.Flush();
+        Flush();
     }
 
     /// <summary>Deletes every entry of the store; the argument is not used.</summary>
     public void DeleteAllVar(string varName)
     {
         _ = varName;
+        if (SavingSuspended)
+        {
+            return;
+        }
+
         store.DeleteAll();
-        store.Flush();
+        Flush();
     }
 
     public static string MaHoaVigenere(string banro, string khoa)

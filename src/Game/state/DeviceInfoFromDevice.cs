@@ -7,6 +7,8 @@ public sealed class DeviceInfoFromDevice(IDevice device) : IDeviceInfo
 {
     public string DeviceUniqueIdentifier => device.UniqueIdentifier;
 
+    public bool DeviceIdentifierAvailable => device.UniqueIdentifierAvailable;
+
     public string SystemLanguage => device.SystemLanguage.ToString();
 
     public DateTime Now => device.Now;

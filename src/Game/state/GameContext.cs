@@ -59,7 +59,10 @@ public static class GameContext
         Runtime = runtime;
         var services = runtime.Services;
         var settings = services.TryGet<SaveSettings>(out var given) ? given : SaveSettings.FromEnvironment();
-        SaveLoadData.Instance = new SaveLoadData(services.Get<IPreferenceStore>(), settings);
+        SaveLoadData.Instance = new SaveLoadData(services.Get<IPreferenceStore>(), settings)
+        {
+            Notice = services.TryGet<SaveNotice>(out var notice) ? notice : null,
+        };
         random = services.Get<IRandom>();
         Device = services.TryGet<IDeviceInfo>(out var device) ? device : new DeviceInfoFromDevice(services.Get<IDevice>());
         if (services.TryGet<ILanguageTable>(out var languages))

@@ -41,15 +41,19 @@ public sealed class MessagePauseGame : Component
     public void ButtonHomeClick()
     {
         Time.TimeScale = 1f;
-        Modules.UpdateIndexRunTerrain();
-        if (Modules.scorePlayer > Modules.totalScore)
+        using (Modules.SaveTogether())
         {
-            Modules.totalScore = Modules.scorePlayer;
-            Modules.SaveScore();
+            Modules.UpdateIndexRunTerrain();
+            if (Modules.scorePlayer > Modules.totalScore)
+            {
+                Modules.totalScore = Modules.scorePlayer;
+                Modules.SaveScore();
+            }
+
+            Modules.totalCoin += Modules.coinPlayer;
+            Modules.SaveCoin();
         }
 
-        Modules.totalCoin += Modules.coinPlayer;
-        Modules.SaveCoin();
         SceneObject.SetActive(false);
         Modules.autoTapPlay = false;
         PageMainGame.Find()?.ResetGame();

@@ -109,15 +109,23 @@ public static partial class Modules
     /// </summary>
     public static void HandleGameOver()
     {
-        UpdateIndexRunTerrain();
-        showScorePlay = true;
-        totalCoin += coinPlayer;
-        SaveCoin();
-
-        if (scorePlayer > totalScore)
+        // The checkpoint, the run's coins and a new best reach the disk in one write.
+        var newBest = scorePlayer > totalScore;
+        using (SaveTogether())
         {
-            totalScore = scorePlayer;
-            SaveScore();
+            UpdateIndexRunTerrain();
+            showScorePlay = true;
+            totalCoin += coinPlayer;
+            SaveCoin();
+            if (newBest)
+            {
+                totalScore = scorePlayer;
+                SaveScore();
+            }
+        }
+
+        if (newBest)
+        {
             containHighScore?.SetActive(true);
             containMainGame?.SetActive(false);
             PageController<PageHighScore>(containHighScore)?.CallStart();
@@ -143,16 +151,21 @@ public static partial class Modules
     /// </summary>
     public static void ShowBonusFirst()
     {
-        totalCoin += 5000;
-        SaveCoin();
-        if (!listSkisUnlock.Contains(codeSkisReward))
+        // The bonus and the flag that it was given are one write: a kill between them would pay it again.
+        using (SaveTogether())
         {
-            listSkisUnlock.Add(codeSkisReward);
-            SaveListSkisUnlock();
+            totalCoin += 5000;
+            SaveCoin();
+            if (!listSkisUnlock.Contains(codeSkisReward))
+            {
+                listSkisUnlock.Add(codeSkisReward);
+                SaveListSkisUnlock();
+            }
+
+            bonusFirst = 1;
+            SaveBonusWinFirst();
         }
 
-        bonusFirst = 1;
-        SaveBonusWinFirst();
         if (bonusFirstBox is { } box)
         {
             box.SetActive(true);

@@ -21,8 +21,10 @@ public static partial class Modules
             return;
         }
 
+        // What the load itself saves (the language, the day, the version) goes to disk in one write.
+        using var group = store.BeginGroup();
         var device = GameContext.Device;
-        store.UseDeviceKey(device.DeviceUniqueIdentifier);
+        store.UseDeviceKey(device.DeviceUniqueIdentifier, device.DeviceIdentifierAvailable);
 
         totalScore = IntParseFast(Load(store, "SaveScore", WholeText(totalScore)));
         totalCoin = IntParseFast(Load(store, "SaveCoin", "0"));
@@ -51,12 +53,7 @@ public static partial class Modules
             fbName = GameContext.Languages.GetText("topNoName", indexLanguage);
         }
 
-        volumeBackground = IntParseFast(Load(store, "SaveSetVolumeBG", "1"));
-        volumeAction = IntParseFast(Load(store, "SaveSetVolumeAT", "1"));
-        reducedEffect = IntParseFast(Load(store, "SaveReducedEffect", "0"));
-        valueSensitivity = IntParseFast(Load(store, "SaveSensitivity", "60"));
-        countryEnemy = IntParseFast(Load(store, "SaveCountryEnemy", "1"));
-        curvedWorld = IntParseFast(Load(store, "SaveCurvedWorld", "1"));
+        LoadSettings(store);
         clickRate = IntParseFast(Load(store, "SaveRateGame", "0"));
         coinMaxInvite = IntParseFast(Load(store, "SaveCheckInviteFB", "5000"));
 
@@ -64,7 +61,7 @@ public static partial class Modules
         if (store.Store.GetInt("SaveVersionCode", 0) != versionCode)
         {
             store.Store.SetInt("SaveVersionCode", versionCode);
-            store.Store.Flush();
+            store.Flush();
             store.DeleteVar("SaveIndexTypeTerrain");
             store.DeleteVar("SaveIndexRunTerrain");
             store.DeleteVar("SavePointRunTerrain");
@@ -116,7 +113,7 @@ public static partial class Modules
                 indexLanguage = position;
                 autoCheckLang = 0;
                 SaveCheckLanguage();
-                SaveSettingValue();
+                SaveLanguageKeepingSettings(store);
                 chosen = true;
             }
         }
@@ -133,6 +130,32 @@ public static partial class Modules
         if (indexLanguage < 0)
         {
             indexLanguage = 9;
+        }
+    }
+
+    private static void LoadSettings(SaveLoadData store)
+    {
+        volumeBackground = IntParseFast(Load(store, "SaveSetVolumeBG", "1"));
+        volumeAction = IntParseFast(Load(store, "SaveSetVolumeAT", "1"));
+        reducedEffect = IntParseFast(Load(store, "SaveReducedEffect", "0"));
+        valueSensitivity = IntParseFast(Load(store, "SaveSensitivity", "60"));
+        countryEnemy = IntParseFast(Load(store, "SaveCountryEnemy", "1"));
+        curvedWorld = IntParseFast(Load(store, "SaveCurvedWorld", "1"));
+    }
+
+    /// <summary>
+    /// The settings save of the language found on the device. It writes all eight settings entries, and it runs
+    /// before the settings are loaded, so the saved settings are read first and written back as they were (the
+    /// sky effect, never loaded, is kept as saved); only the language changes.
+    /// </summary>
+    private static void SaveLanguageKeepingSettings(SaveLoadData store)
+    {
+        LoadSettings(store);
+        var sky = store.LoadData("SaveSkyEffect", true);
+        SaveSettingValue();
+        if (sky.Length > 0)
+        {
+            store.SaveData("SaveSkyEffect", sky, true);
         }
     }
 
@@ -247,6 +270,7 @@ public static partial class Modules
             code = "EN";
         }
 
+        using var group = SaveTogether();
         Save("SaveSetLanguage", code);
         Save("SaveSetVolumeBG", Whole(volumeBackground));
         Save("SaveSetVolumeAT", Whole(volumeAction));
@@ -274,6 +298,7 @@ public static partial class Modules
             return;
         }
 
+        using var group = SaveTogether();
         indexTypeTerrain = (int)MathF.Round(point.X, MidpointRounding.ToEven);
         indexRunTerrain = piece;
         pointRunTerrain = point.Z;
@@ -303,8 +328,16 @@ public static partial class Modules
         prefs.SetInt(prefix + "Hour", now.Hour);
         prefs.SetInt(prefix + "Minute", now.Minute);
         prefs.SetInt(prefix + "Second", now.Second);
-        prefs.Flush();
+        store.Flush();
     }
+
+    /// <summary>
+    /// Opens a group of saves that reach the disk together, in one write when the group is disposed: every
+    /// change made of several saved values (a reward and the flag that it was given, a price and what it bought,
+    /// the coins and the score of a finished run) runs inside one, so a kill between its saves cannot leave half
+    /// of it saved. Use it as <c>using (Modules.SaveTogether()) { ... }</c>; groups nest.
+    /// </summary>
+    public static SaveGroup SaveTogether() => BoundStore()?.BeginGroup() ?? default;
 
     /// <summary>
     /// The date-time saved under the prefix; each missing part is today's. Parts that do not form a date (only a

@@ -257,7 +257,7 @@ public sealed partial class TerrainController : Component
 
         if (!InGuide && runFront == 1)
         {
-            Modules.scorePlayer += step * pointBySpeed * Modules.xPointPlayer;
+            Modules.AddRunScore(step * pointBySpeed * Modules.xPointPlayer);
             ShowScore();
         }
 

@@ -32,6 +32,76 @@ public class DesktopDeviceTests : IDisposable
         Assert.Equal(device.UniqueIdentifier, File.ReadAllText(path).Trim());
     }
 
+    public enum IdentifierLoss
+    {
+        Deleted,
+        Damaged,
+        Unreadable,
+    }
+
+    [Theory]
+    [InlineData(IdentifierLoss.Deleted)]
+    [InlineData(IdentifierLoss.Damaged)]
+    [InlineData(IdentifierLoss.Unreadable)]
+    public void A_lost_identifier_file_is_recovered_from_the_copy_in_the_preference_file(IdentifierLoss loss)
+    {
+        var path = Path.Combine(folder.FullName, DesktopDevice.IdentifierFileName);
+        var id = new DesktopDevice(folder.FullName, new InputState(), preferences: FilePreferenceStore.InFolder(folder.FullName)).UniqueIdentifier;
+        Lose(path, loss);
+
+        var device = new DesktopDevice(folder.FullName, new InputState(), preferences: FilePreferenceStore.InFolder(folder.FullName));
+        Assert.Equal(id, device.UniqueIdentifier);
+        Assert.True(device.UniqueIdentifierAvailable);
+        if (loss != IdentifierLoss.Unreadable)
+        {
+            Assert.Equal(id, File.ReadAllText(path).Trim()); // the file is written again
+        }
+    }
+
+    [Fact]
+    public void An_unreadable_identifier_with_no_copy_is_reported_unavailable_and_nothing_is_written()
+    {
+        var path = Path.Combine(folder.FullName, DesktopDevice.IdentifierFileName);
+        Lose(path, IdentifierLoss.Unreadable);
+        var preferences = FilePreferenceStore.InFolder(folder.FullName);
+
+        var device = new DesktopDevice(folder.FullName, new InputState(), preferences: preferences);
+        Assert.False(device.UniqueIdentifierAvailable);
+        Assert.False(preferences.HasKey(DesktopDevice.PreferenceKey));
+        Assert.False(File.Exists(preferences.FilePath));
+    }
+
+    [Fact]
+    public void The_identifier_file_wins_over_a_copy_from_another_device_and_a_copy_that_does_not_save_writes_nothing()
+    {
+        var preferences = FilePreferenceStore.InFolder(folder.FullName);
+        preferences.SetString(DesktopDevice.PreferenceKey, "copiedfromanotherdevice0");
+        preferences.Flush();
+        File.WriteAllText(Path.Combine(folder.FullName, DesktopDevice.IdentifierFileName), "thisdevice01234\n");
+
+        var device = new DesktopDevice(folder.FullName, new InputState(), preferences: preferences);
+        Assert.Equal("thisdevice01234", device.UniqueIdentifier);
+        Assert.Equal("thisdevice01234", FilePreferenceStore.InFolder(folder.FullName).GetString(DesktopDevice.PreferenceKey));
+
+        var other = Directory.CreateDirectory(Path.Combine(folder.FullName, "second"));
+        _ = new DesktopDevice(other.FullName, new InputState(), preferences: FilePreferenceStore.InFolder(other.FullName, readOnly: true), saving: false);
+        Assert.Empty(other.GetFileSystemInfos());
+    }
+
+    private static void Lose(string path, IdentifierLoss loss)
+    {
+        File.Delete(path);
+        switch (loss)
+        {
+            case IdentifierLoss.Damaged:
+                File.WriteAllText(path, "not/an id!");
+                break;
+            case IdentifierLoss.Unreadable:
+                Directory.CreateDirectory(path); // reading a folder fails as an unreadable file does, even for root
+                break;
+        }
+    }
+
     [Theory]
     [InlineData("ja", SystemLanguage.Japanese)]
     [InlineData("vi", SystemLanguage.Vietnamese)]

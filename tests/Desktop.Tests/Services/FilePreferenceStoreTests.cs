@@ -70,10 +70,10 @@ public class FilePreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("not a preference file at all")]
-    [InlineData("zendorra-preferences 1\ns\tkey\tvalue\n")] // cut before its closing line
-    [InlineData("")]
-    public void A_damaged_file_is_kept_aside_logged_once_and_the_store_starts_empty(string content)
+    [InlineData("not a preference file at all", 0)]
+    [InlineData("zendorra-preferences 1\ns\tkey\tvalue\n", 1)] // cut before its closing line: the whole line is kept
+    [InlineData("", 0)]
+    public void A_damaged_file_is_kept_aside_logged_once_and_what_still_reads_is_kept(string content, int recovered)
     {
         File.WriteAllText(FilePath, content);
         var log = new MemoryLogSink();
@@ -81,11 +81,15 @@ public class FilePreferenceStoreTests : IDisposable
         try
         {
             var store = new FilePreferenceStore(FilePath);
-            Assert.Equal(0, store.Count);
-            Assert.NotNull(store.SetAsidePath);
+            Assert.Equal(recovered, store.Count);
+            Assert.True(store.LoadedDamaged);
             Assert.Equal(content, File.ReadAllText(store.SetAsidePath!));
-            Assert.False(File.Exists(FilePath));
             Assert.Single(log.Lines, l => l.Contains(FilePath, StringComparison.Ordinal));
+
+            // What was recovered is written back at once, as a whole file.
+            var again = new FilePreferenceStore(FilePath);
+            Assert.False(again.LoadedDamaged);
+            Assert.Equal(recovered, again.Count);
 
             store.SetString("fresh", "start");
             store.Flush();
@@ -97,24 +101,143 @@ public class FilePreferenceStoreTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_single_changed_byte_is_recognised_as_damage()
+    public enum Damage
+    {
+        FlippedBitInAValue,
+        HandEditWithStaleChecksum,
+        CutInTheMiddleOfALine,
+        InvalidByteInAValue,
+        FlippedBitInTheHeader,
+        BrokenLineInTheMiddle,
+        CrlfLineEnds,
+        ByteOrderMarkAndCrlf,
+    }
+
+    /// <summary>Ten entries; the damage hits "coins" (the last line but one) or nothing that is an entry.</summary>
+    [Theory]
+    [InlineData(Damage.FlippedBitInAValue, true, false)]
+    [InlineData(Damage.HandEditWithStaleChecksum, true, false)]
+    [InlineData(Damage.CutInTheMiddleOfALine, true, true)]
+    [InlineData(Damage.InvalidByteInAValue, true, true)]
+    [InlineData(Damage.FlippedBitInTheHeader, true, false)]
+    [InlineData(Damage.BrokenLineInTheMiddle, true, true)]
+    [InlineData(Damage.CrlfLineEnds, false, false)]
+    [InlineData(Damage.ByteOrderMarkAndCrlf, false, false)]
+    public void Damage_costs_only_the_entries_it_touched(Damage damage, bool setAside, bool coinsLost)
     {
         var store = new FilePreferenceStore(FilePath);
-        store.SetInt("totalCoin", 1500);
+        for (var i = 0; i < 8; i++)
+        {
+            store.SetString($"entry{i}", $"value {i}");
+        }
+
+        store.SetInt("coins", 1500);
+        store.SetString("last", "the end");
         store.Flush();
-        File.WriteAllText(FilePath, File.ReadAllText(FilePath).Replace("1500", "9500", StringComparison.Ordinal));
+        var bytes = File.ReadAllBytes(FilePath);
+        var text = System.Text.Encoding.UTF8.GetString(bytes);
+        var coinsAt = text.IndexOf("1500", StringComparison.Ordinal);
+        switch (damage)
+        {
+            case Damage.FlippedBitInAValue:
+                bytes[coinsAt] ^= 0x08; // '1' becomes '9'
+                File.WriteAllBytes(FilePath, bytes);
+                break;
+            case Damage.HandEditWithStaleChecksum:
+                File.WriteAllText(FilePath, text.Replace("1500", "2500", StringComparison.Ordinal));
+                break;
+            case Damage.CutInTheMiddleOfALine:
+                File.WriteAllBytes(FilePath, bytes[..(coinsAt + 2)]);
+                break;
+            case Damage.InvalidByteInAValue:
+                bytes[coinsAt + 1] = 0xFF;
+                File.WriteAllBytes(FilePath, bytes);
+                break;
+            case Damage.FlippedBitInTheHeader:
+                bytes[2] ^= 0x01;
+                File.WriteAllBytes(FilePath, bytes);
+                break;
+            case Damage.BrokenLineInTheMiddle:
+                File.WriteAllText(FilePath, text.Replace("i\tcoins\t1500", "i\tcoins", StringComparison.Ordinal));
+                break;
+            case Damage.CrlfLineEnds:
+                File.WriteAllText(FilePath, text.Replace("\n", "\r\n", StringComparison.Ordinal));
+                break;
+            case Damage.ByteOrderMarkAndCrlf:
+                File.WriteAllText(FilePath, text.Replace("\n", "\r\n", StringComparison.Ordinal), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+                break;
+        }
 
         var loaded = new FilePreferenceStore(FilePath);
-        Assert.False(loaded.HasKey("totalCoin"));
-        Assert.NotNull(loaded.SetAsidePath);
+        Assert.Equal(setAside, loaded.SetAsidePath is not null);
+        for (var i = 0; i < 8; i++)
+        {
+            Assert.Equal($"value {i}", loaded.GetString($"entry{i}"));
+        }
+
+        // A changed value still reads at this level; the game's check copy is what rejects it.
+        Assert.Equal(!coinsLost, loaded.HasKey("coins"));
+        Assert.Equal(damage != Damage.CutInTheMiddleOfALine, loaded.HasKey("last"));
+        if (damage is Damage.CrlfLineEnds or Damage.ByteOrderMarkAndCrlf)
+        {
+            Assert.Equal(1500, loaded.GetInt("coins"));
+        }
+    }
+
+    [Fact]
+    public void A_file_far_larger_than_the_game_writes_is_moved_aside_and_only_its_start_is_read()
+    {
+        using (var writer = new StreamWriter(FilePath))
+        {
+            writer.Write("zendorra-preferences 1\ns\tSaveCoin\t1234\ni\tSaveTotalUseGame\t7\n");
+            for (var i = 0; writer.BaseStream.Length < 3L * FilePreferenceStore.MaxFileBytes; i++)
+            {
+                writer.Write($"s\tfiller{i}\t{new string('x', 200)}\n");
+                writer.Flush();
+            }
+        }
+
+        var store = new FilePreferenceStore(FilePath);
+        Assert.NotNull(store.SetAsidePath);
+        Assert.True(new FileInfo(store.SetAsidePath!).Length > FilePreferenceStore.MaxFileBytes);
+        Assert.Equal("1234", store.GetString("SaveCoin"));
+        Assert.Equal(7, store.GetInt("SaveTotalUseGame"));
+        Assert.True(new FileInfo(FilePath).Length <= FilePreferenceStore.OversizeReadBytes + 100);
+    }
+
+    [Fact]
+    public void A_symbolic_link_planted_at_a_temporary_or_the_file_name_is_never_written_through()
+    {
+        var victim = Path.Combine(folder.FullName, "victim.txt");
+        File.WriteAllText(victim, "keep me");
+        File.CreateSymbolicLink(FilePath + ".tmp", victim); // the temporary name an earlier build used
+
+        var store = new FilePreferenceStore(FilePath);
+        store.SetString("a", "1");
+        store.Flush();
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.False(File.Exists(FilePath + ".tmp") || new FileInfo(FilePath + ".tmp").LinkTarget is not null);
+
+        // The file itself as a link: the save replaces the link, not what it points to.
+        File.Delete(FilePath);
+        File.CreateSymbolicLink(FilePath, victim);
+        store.SetString("a", "2");
+        store.Flush();
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(FilePath).LinkTarget);
+        Assert.Equal("2", new FilePreferenceStore(FilePath).GetString("a"));
+        Assert.Empty(folder.GetFiles("*.tmp"));
     }
 
     [Fact]
     public void A_save_that_cannot_be_written_is_logged_once_kept_in_memory_and_written_at_a_later_save()
     {
-        var store = new FilePreferenceStore(FilePath);
-        var blocker = Directory.CreateDirectory(FilePath + ".tmp"); // the temporary file cannot be created
+        var inner = Directory.CreateDirectory(Path.Combine(folder.FullName, "data"));
+        var path = Path.Combine(inner.FullName, FilePreferenceStore.DefaultFileName);
+        var store = new FilePreferenceStore(path);
+        store.SetInt("totalKey", 2);
+        store.Flush();
+        inner.Delete(recursive: true); // the folder is gone: as for a full or read-only disk, nothing can be written
         var log = new MemoryLogSink();
         Log.AddSink(log);
         try
@@ -123,17 +246,49 @@ public class FilePreferenceStoreTests : IDisposable
             store.Flush();
             store.SetInt("totalKey", 4);
             store.Flush();
-            Assert.Single(log.Lines, l => l.Contains("could not be saved", StringComparison.Ordinal) && l.Contains(FilePath, StringComparison.Ordinal));
+            Assert.Single(log.Lines, l => l.Contains("could not be saved", StringComparison.Ordinal) && l.Contains(path, StringComparison.Ordinal));
+            Assert.True(store.SaveFailing);
             Assert.Equal(4, store.GetInt("totalKey"));
-            Assert.False(File.Exists(FilePath));
 
-            blocker.Delete();
+            Directory.CreateDirectory(inner.FullName);
             store.Flush();
-            Assert.Equal(4, new FilePreferenceStore(FilePath).GetInt("totalKey"));
+            Assert.False(store.SaveFailing);
+            Assert.Equal(4, new FilePreferenceStore(path).GetInt("totalKey"));
+            Assert.Empty(inner.GetFiles("*.tmp"));
         }
         finally
         {
             Log.RemoveSink(log);
         }
+    }
+
+    [Fact]
+    public void A_read_only_store_reads_the_file_but_never_writes_it_even_when_damaged()
+    {
+        var store = new FilePreferenceStore(FilePath);
+        store.SetInt("SaveTotalUseGame", 5);
+        store.Flush();
+        File.AppendAllText(FilePath, "garbage\n");
+        var before = File.ReadAllBytes(FilePath);
+
+        var second = new FilePreferenceStore(FilePath, readOnly: true);
+        Assert.Equal(5, second.GetInt("SaveTotalUseGame"));
+        second.SetInt("SaveTotalUseGame", 6);
+        second.Flush();
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Null(second.SetAsidePath);
+        Assert.Single(folder.GetFiles());
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_a_kill_are_cleared_at_the_next_start()
+    {
+        var store = new FilePreferenceStore(FilePath);
+        store.SetInt("a", 1);
+        store.Flush();
+        File.WriteAllText(FilePath + ".0123456789ab.tmp", "half a save");
+
+        Assert.Equal(1, new FilePreferenceStore(FilePath).GetInt("a"));
+        Assert.Equal([FilePath], folder.GetFiles().Select(f => f.FullName));
     }
 }

@@ -104,6 +104,70 @@ public class SaveLoadDataTests
     }
 
     [Fact]
+    public void A_value_replaced_by_the_hexadecimal_text_its_check_copy_enciphers_fails_while_older_copies_still_load()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var store = new SaveLoadData(prefs) { khoaBiMat = "a1B2c" };
+        store.SaveData("NetworkNamePlay", "Zoë", true);
+        var copy = prefs.GetString("NetworkNamePlaymh");
+        Assert.Equal(SaveLoadData.HexCheckMark + SaveLoadData.MaHoaVigenere(SaveLoadData.HexText("Zoë"), "a1B2c"), copy);
+
+        prefs.SetString("NetworkNamePlay", SaveLoadData.HexText("Zoë"));
+        Assert.Equal("", store.LoadData("NetworkNamePlay", true));
+
+        // A copy saved before it carried the mark loads as it did; the mark never passes a plain alphabet value.
+        prefs.SetString("NetworkNamePlay", "Zoë");
+        prefs.SetString("NetworkNamePlaymh", copy[1..]);
+        Assert.Equal("Zoë", store.LoadData("NetworkNamePlay", true));
+        prefs.SetString("NetworkNamePlay", "Zoe");
+        prefs.SetString("NetworkNamePlaymh", SaveLoadData.HexCheckMark + SaveLoadData.MaHoaVigenere("Zoe", "a1B2c"));
+        Assert.Equal("", store.LoadData("NetworkNamePlay", true));
+    }
+
+    [Fact]
+    public void Saves_in_a_group_reach_the_store_in_one_flush_when_the_outermost_group_closes()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var store = new SaveLoadData(prefs);
+        using (store.BeginGroup())
+        {
+            store.SaveData("SaveCoin", "6234", true);
+            using (store.BeginGroup())
+            {
+                store.SaveData("SaveSkisUnlock", "001;002", true);
+            }
+
+            Assert.Equal(0, prefs.FlushCount);
+            store.SaveData("SaveBonusWinFirst", "1;0;0", true);
+        }
+
+        Assert.Equal(1, prefs.FlushCount);
+        store.SaveData("SaveKey", "1", true);
+        Assert.Equal(2, prefs.FlushCount);
+    }
+
+    [Fact]
+    public void A_key_the_device_could_not_read_writes_and_deletes_nothing_enciphered()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var notice = new SaveNotice();
+        var store = new SaveLoadData(prefs) { khoaBiMat = "a1B2c", Notice = notice };
+        store.SaveData("SaveCoin", "1500", true);
+
+        store.UseDeviceKey("throwaway1", available: false);
+        store.SaveData("SaveCoin", "10", true);
+        store.DeleteVar("SaveCoin");
+        store.DeleteAllVar("");
+        Assert.Equal(("1500", SaveLoadData.MaHoaVigenere("1500", "a1B2c")), (prefs.GetString("SaveCoin"), prefs.GetString("SaveCoinmh")));
+        Assert.True(store.SavingSuspended);
+        Assert.NotNull(notice.Text);
+
+        store.UseDeviceKey("a1B2c3");
+        Assert.Null(notice.Text);
+        Assert.Equal("1500", store.LoadData("SaveCoin", true));
+    }
+
+    [Fact]
     public void A_check_copy_written_without_the_dropped_characters_still_fails_as_before()
     {
         var prefs = new MemoryPreferenceStore();

@@ -26,6 +26,8 @@ public sealed class LoadDataGame : Component
 
         if (Runtime.Services.TryGet<IPreferenceStore>(out var prefs))
         {
+            // The first launch's free-reward timers and the launch count are one write.
+            using var group = Modules.SaveTogether();
             Modules.totalUseGame = prefs.GetInt("SaveTotalUseGame", 0);
             if (Modules.totalUseGame == 0)
             {

@@ -71,5 +71,19 @@ public sealed class GroundShadow : Component
         shadow.Transform.LocalScale = groundScale * share;
     }
 
+    /// <summary>Shows or hides the shadow (the runner hidden for the bonus road has none).</summary>
+    public void SetActiveShadow(bool value) => shadow?.SetActive(value);
+
+    /// <summary>Destroys the shadow, before its character goes.</summary>
+    public void RemoveShadow()
+    {
+        if (shadow is { IsDestroyed: false })
+        {
+            Runtime.Destroy(shadow);
+        }
+
+        shadow = null;
+    }
+
     private bool IsMine(Collider c) => c.SceneObject == SceneObject || c.SceneObject.Parent == SceneObject;
 }

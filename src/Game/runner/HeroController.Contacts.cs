@@ -474,6 +474,4 @@ public sealed partial class HeroController
         var barrier = hit.GetComponent<BarrierInformation>();
         return (barrier is null && terrainLayer >= 0 && hit.Layer == terrainLayer) || barrier is { neverDestroy: true };
     }
-
-    private void LandBalloon() => _ = this;
 }

@@ -28,6 +28,12 @@ public sealed partial class HeroController
             case TypeItems.key:
                 Modules.totalKey++;
                 break;
+            case TypeItems.balloon:
+                FlyBalloonItem(pointXItems);
+                break;
+            case TypeItems.roadBonus or TypeItems.boxBonus:
+                EnterBonusRoad(codeItem);
+                break;
         }
     }
 
@@ -165,10 +171,6 @@ public sealed partial class HeroController
         _ = kind;
         return false;
     }
-
-    /// <summary>The top of the jump into the bonus road: marks the runner as over it; no bonus road is laid yet.</summary>
-    [NotBuiltYet("the bonus road")]
-    private void ReachBonusRoad() => overBonusRoad = true;
 
     private void SetCameraLag(float lag)
     {

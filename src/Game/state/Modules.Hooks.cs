@@ -30,6 +30,15 @@ public static partial class Modules
     [NotBuiltYet("the run banners")]
     public static void ShowMessageBonusRoad(int typeMessage) => _ = typeMessage;
 
+    /// <summary>Grants a mission's, a challenge's or a bonus box's reward; not granted yet.</summary>
+    [NotBuiltYet("the mission and challenge rewards")]
+    public static void BonusMissionsChallenge(int indexBonus, string title, int valueBonus)
+    {
+        _ = indexBonus;
+        _ = title;
+        _ = valueBonus;
+    }
+
     /// <summary>Attaches a model to the runner under a child named after the slot ("Skis").</summary>
     public static void SetModelUseItem(SceneObject? runner, string bodyCode, Template? model, string slot, bool show)
     {

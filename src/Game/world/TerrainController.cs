@@ -443,14 +443,17 @@ public sealed partial class TerrainController : Component
         return drawn;
     }
 
-    /// <summary>Replaces the row with a bonus scene, laid backwards from its last slot while the speed climbs back.</summary>
-    public void SetBonusScene()
+    /// <summary>
+    /// Replaces the row with a bonus scene, laid backwards from its last slot while the speed climbs back; false,
+    /// with the row left as it is, when there is no bonus scene to lay.
+    /// </summary>
+    public bool SetBonusScene()
     {
         CopyOrigin();
-        if (listIndexScenesBonus.Count == 0)
+        if (listIndexScenesBonus.Count == 0 || SceneSlots(listIndexScenesBonus[0]) is null)
         {
             Log.Warning("No bonus scene is set; the track goes on.");
-            return;
+            return false;
         }
 
         Modules.panelFakeCity?.SetActive(false);
@@ -477,6 +480,7 @@ public sealed partial class TerrainController : Component
 
         SecureStartSpot(RunnerX);
         Invoke(nameof(UpdateSpeedBack), Modules.timeShowChest);
+        return true;
     }
 
     /// <summary>One step of the climb back to speed after a bonus scene begins.</summary>

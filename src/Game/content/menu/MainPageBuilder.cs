@@ -263,7 +263,7 @@ public static class MainPageBuilder
 
         page.panelBonus = UiKit.Hidden(play, "panelBonus");
         page.panelCrackGlass = UiKit.Hidden(play, "panelCrackGlass");
-        page.panelBGEffectBonus = UiKit.Hidden(play, "panelBGEffectBonus");
+        page.panelBGEffectBonus = BonusBackdropBuilder.Build(play);
         page.panelTextEffectBonus = UiKit.Hidden(play, "panelTextEffectBonus");
         page.panelTextEffectWinLose = UiKit.Hidden(play, "panelTextEffectWinLose");
         page.parentResultOnline = UiKit.Hidden(play, "parentResultOnline");

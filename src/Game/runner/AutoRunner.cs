@@ -136,7 +136,8 @@ public sealed class AutoRunner : Component
             return;
         }
 
-        if (here.Low < jumpLead && here.Low < here.Head && !hero.isDown)
+        // A jump also cuts a roll short: a bar rolled under can have a fence right behind it.
+        if (here.Low < jumpLead && here.Low < here.Head)
         {
             hero.MoveUp(false);
         }

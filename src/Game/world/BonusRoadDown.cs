@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Physics;
+using Zendorra.Engine.Scheduling;
 using Zendorra.Game.state;
 
 namespace Zendorra.Game.world;
@@ -38,6 +40,7 @@ public sealed class BonusRoadDown : Component
 
     private bool originTaken;
     private Vector3 originLocal;
+    private Routine? running;
 
     private SceneObject Moved => parentTran ?? SceneObject;
 
@@ -50,6 +53,8 @@ public sealed class BonusRoadDown : Component
         startRunStart = startRunEnd = startRunTrap = false;
         runStart = runEnd = runTrap = 0f;
         CancelInvoke(nameof(StartTrap));
+        StopRoutine(running);
+        running = null;
     }
 
     protected override void OnCollisionEnter(Collision collision) => Touched(collision.SceneObject);
@@ -68,6 +73,7 @@ public sealed class BonusRoadDown : Component
             runStart = 0f;
             statusRun = true;
             startRunStart = true;
+            Serve();
         }
     }
 
@@ -79,11 +85,33 @@ public sealed class BonusRoadDown : Component
     {
         runTrap = 0f;
         startRunTrap = true;
+        Serve();
     }
 
-    protected override void Update()
+    // A road has a hundred segments or more and nearly all of them wait untouched: only a running one takes a
+    // step every frame, from a routine of its own, so the idle ones cost nothing.
+    private void Serve()
     {
-        var dt = Time.DeltaTime;
+        if (running is not { IsDone: false } && IsActiveAndEnabled)
+        {
+            running = StartRoutine(Phases());
+        }
+    }
+
+    private IEnumerator Phases()
+    {
+        while (startRunStart || startRunEnd || startRunTrap)
+        {
+            yield return null;
+            Step(Time.DeltaTime);
+        }
+
+        running = null;
+    }
+
+    /// <summary>One frame of the running phase: exactly one phase is served, the first one running.</summary>
+    public void Step(float dt)
+    {
         if (startRunStart)
         {
             if (runStart >= timeDownStart)

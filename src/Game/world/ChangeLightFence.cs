@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
-using Zendorra.Game.state;
+using Zendorra.Engine.Services;
 
 namespace Zendorra.Game.world;
 
@@ -24,10 +24,14 @@ public sealed class ChangeLightFence : Component
     public bool lightYellowNow;
     public MeshRenderer? myMesh;
 
+    /// <summary>The light's own draws, apart from the run's random source (see <see cref="CurvedController.random"/>).</summary>
+    public IRandom? random;
+
     protected override void Start()
     {
         lightRedNow = true;
         myMesh = GetComponent<MeshRenderer>();
+        random ??= new SeededRandom(SceneObject.InstanceId);
         Invoke(nameof(UpdateNewLight), Next());
     }
 
@@ -53,7 +57,7 @@ public sealed class ChangeLightFence : Component
         Invoke(nameof(UpdateNewLight), Next());
     }
 
-    private float Next() => GameContext.Random.Range(timeChange.X, timeChange.Y);
+    private float Next() => random!.Range(timeChange.X, timeChange.Y);
 
     private void Show(Material? material)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
+using Zendorra.Engine.Services;
 using Zendorra.Game.state;
 
 namespace Zendorra.Game.world;
@@ -39,6 +40,12 @@ public sealed class CurvedController : Component
     public float valueXBias;
     public float valueYBias;
 
+    /// <summary>
+    /// The drift's own draws: the world's look never takes a number from the run's random source, so a seed
+    /// replays the same run whatever the scenery does.
+    /// </summary>
+    public IRandom random = new SeededRandom(7);
+
     protected override void Start()
     {
         if (Modules.curvedWorld == 0)
@@ -63,11 +70,11 @@ public sealed class CurvedController : Component
     }
 
     /// <summary>One channel's step: draw a new slope (and stay put), or move on and stop at a limit.</summary>
-    private static float Drift(float value, ref bool running, ref float step, Vector2 speed, float min, float max)
+    private float Drift(float value, ref bool running, ref float step, Vector2 speed, float min, float max)
     {
         if (!running)
         {
-            step = GameContext.Random.Range(speed.X, speed.Y) * Modules.speedGame;
+            step = random.Range(speed.X, speed.Y) * Modules.speedGame;
             running = true;
             return value;
         }

@@ -63,7 +63,7 @@ public sealed class FullRunTests : GameTestBase
             var near = Zendorra.Engine.Physics.Physics.OverlapSphere(f.Harness.Runtime, f.Hero.Transform.Position, 8f);
             var names = string.Join("; ", near.Where(c => !c.IsTrigger).Select(c => $"{c.SceneObject.Path} L{c.SceneObject.Layer} {c.Bounds.Min}-{c.Bounds.Max} {c.SceneObject.GetComponent<Zendorra.Game.world.BarrierInformation>()?.typeBarrier}"));
             Assert.True(t >= 600f, names + $" crashed after {t:0.0} s: {f.Hero.statusHero} {f.Hero.mesAniRunNow} at {f.Hero.Transform.Position}, {f.Hero.typeCollider}, {moves.Count} moves, score {Modules.scorePlayer:0}");
-            Assert.Equal(StatusGame.play, Modules.statusGame);
+            Assert.True(Modules.statusGame is StatusGame.play or StatusGame.flyScene or StatusGame.bonusEffect, $"{Modules.statusGame}");
             Assert.True(moves.Count > 20);
             Assert.Empty(errors.Lines);
         }
@@ -95,12 +95,13 @@ public sealed class FullRunTests : GameTestBase
             var autoPlay = h.Runtime.CreateObject("AutoPlay");
             autoPlay.AddComponent<AutoRunner>();
             var moves = autoPlay.AddComponent<RunnerMoves>();
-            for (var i = 0; i < 60 * 60 && Modules.statusGame == StatusGame.play; i++)
+            static bool RunGoesOn() => Modules.statusGame is StatusGame.play or StatusGame.flyScene or StatusGame.bonusEffect;
+            for (var i = 0; i < 60 * 60 && RunGoesOn(); i++)
             {
                 h.StepFrames(1);
             }
 
-            Assert.Equal(StatusGame.play, Modules.statusGame);
+            Assert.True(RunGoesOn(), $"{Modules.statusGame}");
             Assert.True(Modules.scorePlayer > 0f);
             Assert.True(moves.Count > 0);
             Assert.Empty(errors.Lines);

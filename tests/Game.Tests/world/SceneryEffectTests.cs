@@ -27,7 +27,6 @@ public sealed class SceneryEffectTests : GameTestBase
 
     private static (GameHarness Harness, CurvedController Drift, WorldBend Bend) Bend(Vector4 start)
     {
-        GameContext.Random = new SeededRandom(5);
         WorldBend bend = null!;
         var (h, drift) = One<CurvedController>((o, c) =>
         {
@@ -37,6 +36,7 @@ public sealed class SceneryEffectTests : GameTestBase
             (c.minXBias, c.maxXBias, c.minYBias, c.maxYBias) = (0f, 20f, 0f, 10f);
             c.speedXBend = c.speedYBend = new Vector2(-0.00002f, 0.00002f);
             c.speedXBias = c.speedYBias = new Vector2(-0.2f, 0.2f);
+            c.random = new SeededRandom(5);
         });
         Modules.curvedWorld = 1;
         return (h, drift, bend);

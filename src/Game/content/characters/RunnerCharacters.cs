@@ -93,6 +93,11 @@ public static class RunnerCharacters
         hero.listObjectHide.AddRange(hidden);
         hero.aniHero = player;
         hero.skisDefault = HoverboardModels.Create001();
+        hero.balloonTemplate = BalloonModel.Template();
+        hero.balloonHeight = 60f;
+        hero.speedBalloonFly = 8f;
+        hero.timeFlying = 1.5f;
+        hero.speedJumpBonus = 6f;
         o.AddComponent<GroundShadow>();
 
         // The figures' clips are authored at their on-screen length, so they play at a base speed of 1.

@@ -47,7 +47,14 @@ public static class PickupModels
         trigger.IsTrigger = true;
         var mesh = ModelKit.Group(root, "Mesh");
         var (shape, color, size) = Look(type);
-        ModelKit.Shape(mesh, "Body", shape, Vector3.Zero, size, color);
+        if (BonusPickupModels.Build(root, mesh, type) is { } own)
+        {
+            color = own;
+        }
+        else
+        {
+            ModelKit.Shape(mesh, "Body", shape, Vector3.Zero, size, color);
+        }
         ModelKit.Bake(mesh, "pickup:" + p.Type);
         ModelKit.Shape(mesh, "Halo", PrimitiveShape.Ring, new Vector3(0f, -0.9f, 0f), new Vector3(1.8f, 1f, 1.8f), new Color(color.R, color.G, color.B, 0.8f), ModelKit.Glow);
         item.meshShow = mesh;

@@ -26,7 +26,15 @@ public static class PieceBuilder
         info.listTerrainRan = [.. piece.Alternatives];
         info.percentRan = piece.PercentRan;
 
-        Railway(root, piece);
+        if (piece.District == "bonus")
+        {
+            BonusRoadBuilder.Deck(root, piece);
+        }
+        else
+        {
+            Railway(root, piece);
+        }
+
         if (piece.Walls is "left" or "both")
         {
             SideWall(root, piece, -1);

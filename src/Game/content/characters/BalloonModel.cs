@@ -13,7 +13,7 @@ public static class BalloonModel
     public const string Name = "HotAirBalloon";
 
     /// <summary>How many times the pickup's size the carried balloon is.</summary>
-    public const float Scale = 3.2f;
+    public const float Scale = 2.2f;
 
     public static Template Template() => new(Name, Build, code: Name);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zendorra.Engine.Animation;
 using Zendorra.Engine.Core;
 using Zendorra.Game.state;
+using Zendorra.Game.world;
 
 namespace Zendorra.Game.runner;
 
@@ -273,5 +274,5 @@ public sealed partial class HeroController
         }
     }
 
-    private void SetShadowShown(bool shown) => GetComponent<GroundShadow>()?.SetActiveShadow(shown);
+    private void SetShadowShown(bool shown) => GetComponent<ShadowFixed>()?.SetActiveShadow(shown);
 }

@@ -98,7 +98,7 @@ public static class RunnerCharacters
         hero.speedBalloonFly = 8f;
         hero.timeFlying = 1.5f;
         hero.speedJumpBonus = 6f;
-        o.AddComponent<GroundShadow>();
+        o.AddComponent<ShadowFixed>();
 
         // The figures' clips are authored at their on-screen length, so they play at a base speed of 1.
         hero.numSpeedAni = 1f;

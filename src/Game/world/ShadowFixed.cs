@@ -2,14 +2,14 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Physics;
 
-namespace Zendorra.Game.runner;
+namespace Zendorra.Game.world;
 
 /// <summary>
 /// Keeps a character's blob shadow on whatever is under it (the ground, a train roof) instead of on its feet:
 /// after the frame's moves, the disc is laid on the first solid surface straight below, smaller and fainter the
 /// higher the character is above it.
 /// </summary>
-public sealed class GroundShadow : Component
+public sealed class ShadowFixed : Component
 {
     /// <summary>The name of the shadow disc under the character's model.</summary>
     public const string ShadowName = "BlobShadow";

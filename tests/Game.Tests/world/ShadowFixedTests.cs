@@ -38,4 +38,26 @@ public sealed class ShadowFixedTests : GameTestBase
         Assert.True(smallest < onGround * 0.9f, $"shadow {smallest} at the top, {onGround} on the ground");
         s.AssertCleanLog();
     }
+
+    [Fact]
+    public void The_shadow_goes_high_above_the_ground_and_while_the_runner_switches_to_the_bonus_road()
+    {
+        using var s = new GameSession(seed: 3);
+        s.StartRun();
+        var hero = s.Hero;
+        var shadow = hero.SceneObject.FindDescendant(ShadowFixed.ShadowName)!;
+        hero.RunFunctionItem(TypeItems.balloon, 0f, false);
+        s.Harness.StepUntil(() => hero.Transform.Position.Y > 30f, 60 * 10);
+        Assert.True(shadow.ActiveSelf);
+        s.Harness.StepUntil(() => hero.Transform.Position.Y > ShadowFixed.MaxDistance + 1f, 60 * 10);
+        s.Harness.StepFrames(1);
+        Assert.False(shadow.ActiveSelf);
+        s.Harness.StepUntil(() => Modules.statusGame == StatusGame.play, 60 * 20);
+        s.Harness.StepFrames(2);
+        Assert.True(shadow.ActiveSelf);
+
+        hero.RunFunctionItem(TypeItems.roadBonus, 0f, false);
+        s.Harness.StepFrames(2);
+        Assert.False(shadow.ActiveSelf);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zendorra.Engine.Services;
+using Zendorra.Game.content.texts;
 
 namespace Zendorra.Desktop;
 
@@ -34,6 +35,11 @@ public sealed class CommandLine
     /// <summary>Start a run at once and let the built-in player steer it (demonstrations, soak runs).</summary>
     public bool AutoPlay { get; private set; }
 
+    /// <summary>A page to open once the menu is up: shop, upgrades, hero, hoverboards, box or box-open.</summary>
+    public string? StartPage { get; private set; }
+    /// <summary>The power-up the built-in player keeps on (with --autoplay).</summary>
+    public string? PowerUp { get; private set; }
+
     public List<string> Errors { get; } = [];
 
     public const string Usage = """
@@ -48,6 +54,8 @@ public sealed class CommandLine
           --channel NAME      publisher channel (overseas, oppo, vivo, hw, hwedu, none)
           --scene NAME        start in the named scene (MenuPreview, ...)
           --autoplay          start a run at once and let the built-in player steer
+          --page NAME         open a page once the menu is up (shop, upgrades, hero, hoverboards, box, box-open)
+          --power-up KIND     with --autoplay: keep a power-up on (magnet, sneaker, xpoint, jetpack, hoverbike)
           --help              this text
         """;
 
@@ -59,6 +67,8 @@ public sealed class CommandLine
         Language = Language,
         Channel = Channel,
         AutoPlay = AutoPlay,
+        StartPage = StartPage,
+        PowerUp = PowerUp,
     };
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -123,6 +133,11 @@ public sealed class CommandLine
                     break;
                 case "--language":
                     options.Language = Value();
+                    if (options.Language is { } code && LanguageTable.Shipped.IndexOfCode(code) < 0)
+                    {
+                        options.Errors.Add($"--language wants one of {string.Join(", ", LanguageTable.Shipped.Codes)}, not '{code}'.");
+                    }
+
                     break;
                 case "--channel":
                     options.Channel = Value() ?? options.Channel;
@@ -130,8 +145,14 @@ public sealed class CommandLine
                 case "--autoplay":
                     options.AutoPlay = true;
                     break;
+                case "--power-up":
+                    options.PowerUp = Value();
+                    break;
                 case "--scene":
                     options.Scene = Value();
+                    break;
+                case "--page":
+                    options.StartPage = Value();
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

@@ -62,14 +62,14 @@ try
         var frames = options.Frames > 0 ? options.Frames : 600;
         host.StepFrames(frames);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Ran {host.FramesRun} frames: {host.Runtime.Time.TimeSinceStart:0.00} s simulated in {wall.Elapsed.TotalSeconds:0.000} s wall time."));
+            $"Ran {host.FramesRun} frames: {host.Runtime.Time.TimeSinceStart:0.00} s simulated in {wall.Elapsed.TotalSeconds:0.000} s wall time{Taken()}."));
     }
     else
     {
         using var host = new DesktopHost(options, dataDir, saving, folder.Notice);
         host.Run(game);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Ran {host.FramesRun} frames: {host.Runtime.Time.TimeSinceStart:0.00} s simulated in {wall.Elapsed.TotalSeconds:0.000} s wall time."));
+            $"Ran {host.FramesRun} frames: {host.Runtime.Time.TimeSinceStart:0.00} s simulated in {wall.Elapsed.TotalSeconds:0.000} s wall time{Taken()}."));
     }
 
     return 0;
@@ -83,6 +83,9 @@ finally
 {
     fileLog?.Dispose();
 }
+
+// With the built-in player, what its runs took.
+string Taken() => options.AutoPlay ? "; " + Zendorra.Game.runner.RunTally.Summary() : "";
 
 /// <summary>The game started in another of its scenes (the --scene option).</summary>
 file sealed class StartInScene(IGameModule game, string scene) : IGameModule

@@ -32,7 +32,16 @@ public sealed class AutoRunner : Component
     private const float Body = 1.5f;
     private const float Head = 1.9f;
 
+    /// <summary>Seconds of track ahead in which the bot looks for coins and power-ups.</summary>
+    public float pickupAhead = 1.4f;
+
+    /// <summary>A power-up the bot's runs keep on: taken when play starts and again each time it runs out.</summary>
+    public TypeItems? startPowerUp;
+
     private int barrierMask;
+    private readonly List<RaycastHit> pickupHits = [];
+    private float seekPause;
+    private StatusGame lastStatus = StatusGame.menu;
     private TerrainController? track;
     private PhysicsWorld? physics;
 
@@ -45,10 +54,20 @@ public sealed class AutoRunner : Component
 
     protected override void Update()
     {
-        if (Modules.statusGame != StatusGame.play || Modules.mainCharacter?.GetComponent<HeroController>() is not { } hero)
+        var status = Modules.statusGame;
+        if (status == StatusGame.play && lastStatus == StatusGame.start)
+        {
+            RunTally.BeginRun();
+        }
+
+        lastStatus = status;
+        if (status != StatusGame.play || Modules.mainCharacter?.GetComponent<HeroController>() is not { } hero)
         {
             return;
         }
+
+        KeepPowerUp(hero);
+        seekPause -= Runtime.Time.DeltaTime;
 
         var speed = TrackSpeed();
         if (speed <= 0.01f)
@@ -56,10 +75,13 @@ public sealed class AutoRunner : Component
             return;
         }
 
-        if (hero.checkFalling && !hero.isDown && hero.doneBackHero)
+        // With sneakers a jump carries far: a bar met in the air is dived under, as one met falling is.
+        var longJump = hero.mesStartJump && Modules.usePower && hero.handleJumpSkisWall == 0;
+        if ((hero.checkFalling || longJump) && !hero.isDown && hero.doneBackHero)
         {
             // Falling off a roof onto a bar: dive, which lands in a roll.
             DiveIfBarBelow(hero, speed);
+            DodgeAtLanding(hero, speed);
             return;
         }
 
@@ -94,7 +116,7 @@ public sealed class AutoRunner : Component
             }
 
             // A train or wall alongside: the rays from inside it see nothing, so the side check decides.
-            if (!SideClear(p, l < lane ? -1 : 1, hero.moveLeftRight))
+            if (!SideClear(p, l < lane ? -1 : 1, hero.moveLeftRight) || RampAlongside(p, l < lane ? -1 : 1, hero.moveLeftRight, (speed * changeTime) + 1.5f))
             {
                 continue;
             }
@@ -119,6 +141,48 @@ public sealed class AutoRunner : Component
                 // Roofs are the safest place to run: take a ramp beside rather than jump and roll down here.
                 best = l;
                 toRoof = true;
+            }
+        }
+
+        // Nothing to dodge: go for the coins and power-ups of a neighbouring lane that is clear a good while.
+        if (best == lane && !barSoon && !hereBusy && wallHere > lookAhead * 1.5f && seekPause <= 0f && onGround)
+        {
+            var valueHere = PickupValue(lane, p.Y, speed, hero.moveLeftRight);
+            for (var l = lane - 1; l <= lane + 1; l += 2)
+            {
+                if (l is < -1 or > 1 || !SideClear(p, l < lane ? -1 : 1, hero.moveLeftRight)
+                    || RampAlongside(p, l < lane ? -1 : 1, hero.moveLeftRight, (speed * changeTime) + 1.5f))
+                {
+                    continue;
+                }
+
+                var there = Look(l, p.Y, reach, hero.moveLeftRight, speed);
+                // only into a lane with nothing to dodge for a good while: a coin is not worth a crash
+                var clearFor = lookAhead * 1.5f;
+                if (there.Wall < clearFor || there.Low < clearFor || there.Head < clearFor || !float.IsPositiveInfinity(there.Ramp))
+                {
+                    continue;
+                }
+
+                if (PickupValue(l, p.Y, speed, hero.moveLeftRight) > valueHere + 2)
+                {
+                    best = l;
+                    seekPause = 0.6f;
+                }
+            }
+
+            if (best != lane)
+            {
+                if (best < lane)
+                {
+                    hero.MoveLeft(false);
+                }
+                else
+                {
+                    hero.MoveRight(false);
+                }
+
+                return;
             }
         }
 
@@ -147,6 +211,66 @@ public sealed class AutoRunner : Component
         }
     }
 
+    /// <summary>What lies for the taking in a lane ahead: a coin counts 1, a key 4, a power-up or token 6.</summary>
+    private int PickupValue(int lane, float y, float speed, float laneWidth)
+    {
+        if (physics is null)
+        {
+            return 0;
+        }
+
+        var value = 0;
+        var reach = (speed * pickupAhead) + 3f;
+        for (var h = 0; h < 2; h++)
+        {
+            var from = new Vector3(lane * laneWidth, y + (h == 0 ? 1f : 3.5f), 0.5f);
+            physics.RaycastAll(from, Vector3.UnitZ, pickupHits, reach, Layers.Everything, QueryTriggers.Collide);
+            for (var i = 0; i < pickupHits.Count; i++)
+            {
+                if (pickupHits[i].SceneObject.GetComponent<ItemInformation>() is not { startNow: true } item
+                    || (h == 1 && item.typeItem == TypeItems.coin))
+                {
+                    continue; // high up only the power-ups are worth a jump off the ground
+                }
+
+                value += item.typeItem switch
+                {
+                    TypeItems.coin => 1,
+                    TypeItems.key => 4,
+                    TypeItems.nextGate or TypeItems.startTunner or TypeItems.endTunner or TypeItems.roadBonus or TypeItems.boxBonus => 0,
+                    _ => 6,
+                };
+            }
+        }
+
+        pickupHits.Clear();
+        return value;
+    }
+
+    /// <summary>The power-up asked for on the command line stays on: taken again each time it runs out.</summary>
+    private void KeepPowerUp(HeroController hero)
+    {
+        if (startPowerUp is not { } kind || !hero.doneJumpHero || hero.checkFalling)
+        {
+            return;
+        }
+
+        var on = kind switch
+        {
+            TypeItems.magnet => Modules.useMagnet,
+            TypeItems.sneaker => Modules.usePower,
+            TypeItems.xpoint => Modules.useXPoint,
+            TypeItems.jetpack => Modules.useRocket,
+            TypeItems.hoverbike => Modules.useCable,
+            TypeItems.trampoline => Modules.useJumper,
+            _ => true,
+        };
+        if (!on && !Modules.useRocket && !Modules.useCable && !Modules.useJumper)
+        {
+            hero.RunFunctionItem(kind, hero.Transform.Position.X, false);
+        }
+    }
+
     /// <summary>While falling, rolls in the air when a bar stands at the landing in the runner's lane.</summary>
     private void DiveIfBarBelow(HeroController hero, float speed)
     {
@@ -158,10 +282,84 @@ public sealed class AutoRunner : Component
 
         var reach = (speed + MaxOncoming()) * lookAhead + 4f;
         var below = Look(hero.numberLaneOld, ground.Point.Y, reach, hero.moveLeftRight, speed);
-        if (below.Head < rollLead + 0.45f)
+        if (below.Head < rollLead + 0.45f && below.Low > below.Head)
         {
             hero.MoveDown(false);
         }
+    }
+
+    /// <summary>Height above the ground below which a train's front can be met.</summary>
+    private const float RoofClear = 4.8f;
+
+    /// <summary>
+    /// A long fall (off a trampoline, a flight, the balloon or the bonus road) can come down in front of a train or
+    /// too close to a fence to jump it: while still high it moves to a neighbouring lane that is clear when the
+    /// runner gets low. A train that arrives while the runner is still above its roof is landed on, not met.
+    /// </summary>
+    private void DodgeAtLanding(HeroController hero, float speed)
+    {
+        var p = hero.Transform.Position;
+        if (physics is null || !hero.doneMoveLeftRight || hero.isDown
+            || !physics.Raycast(new Vector3(p.X, p.Y + 0.5f, 0.5f), -Vector3.UnitY, out var ground, 60f, Layers.Everything, QueryTriggers.Ignore))
+        {
+            return;
+        }
+
+        var gy = ground.Point.Y;
+        if (p.Y - gy < RoofClear + 1f)
+        {
+            return;
+        }
+
+        var vy = hero.Body?.Velocity.Y ?? 0f;
+        var low = FallTime(p.Y - (gy + RoofClear), vy);
+        var land = FallTime(p.Y - gy, vy);
+        var reach = (speed + MaxOncoming()) * (land + 1.5f) + 4f;
+        var lane = hero.numberLaneOld;
+        if (!Dangerous(Look(lane, gy, reach, hero.moveLeftRight, speed), low, land))
+        {
+            return;
+        }
+
+        for (var l = -1; l <= 1; l++)
+        {
+            if (Math.Abs(l - lane) != 1 || !SideClear(p, l < lane ? -1 : 1, hero.moveLeftRight))
+            {
+                continue;
+            }
+
+            if (!Dangerous(Look(l, gy, reach, hero.moveLeftRight, speed), low - LaneChangeSeconds(hero), land))
+            {
+                if (l < lane)
+                {
+                    hero.MoveLeft(false);
+                }
+                else
+                {
+                    hero.MoveRight(false);
+                }
+
+                return;
+            }
+        }
+    }
+
+    // A wall met once low, or a low barrier too soon after the landing to jump it.
+    private bool Dangerous((float Wall, float Low, float Head, float Ramp) look, float low, float land) =>
+        (look.Wall > low - 0.2f && look.Wall < land + 1f) || (look.Low > land - 0.15f && look.Low < land + jumpLead + 0.1f)
+        || (look.Head > land - 0.15f && look.Head < land + rollLead + 0.1f);
+
+    /// <summary>Seconds to fall a height from a vertical speed under gravity (no air drag).</summary>
+    private static float FallTime(float height, float vy)
+    {
+        if (height <= 0f)
+        {
+            return 0f;
+        }
+
+        const float g = 9.81f;
+        var v = -vy;
+        return (-v + MathF.Sqrt((v * v) + (2f * g * height))) / g;
     }
 
     /// <summary>Seconds a lane change takes at the runner's lateral speed.</summary>
@@ -232,6 +430,30 @@ public sealed class AutoRunner : Component
     }
 
     /// <summary>Nothing solid beside the runner on that side, where the move would go.</summary>
+    /// <summary>
+    /// A ramp's steps that come alongside before a move to that side is over: the runner would meet a step's side
+    /// instead of running up from its foot.
+    /// </summary>
+    private bool RampAlongside(Vector3 p, int side, float laneWidth, float ahead)
+    {
+        if (physics is null)
+        {
+            return false;
+        }
+
+        for (var z = 1.2f; z <= ahead; z += 1.2f)
+        {
+            var from = new Vector3(p.X, p.Y + Foot, z);
+            if (physics.Raycast(from, new Vector3(side, 0f, 0f), out var hit, laneWidth, barrierMask, QueryTriggers.Ignore)
+                && hit.SceneObject.GetComponent<BarrierInformation>() is { typeBarrier: TypeBarrier.neverFall })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private bool SideClear(Vector3 p, int side, float laneWidth)
     {
         if (physics is null)

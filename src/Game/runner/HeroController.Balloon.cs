@@ -57,7 +57,7 @@ public sealed partial class HeroController
     {
         CloseTimerPanel(TypeItems.jetpack);
         CloseTimerPanel(TypeItems.hoverbike);
-        skisNow?.SetActive(false);
+        HideSkis();
         if (Modules.useCable)
         {
             Modules.useCable = false;
@@ -198,12 +198,20 @@ public sealed partial class HeroController
         }
     }
 
-    /// <summary>The balloon the runner holds: the pickup's copy when the contact made one, else the character's own.</summary>
+    /// <summary>
+    /// The balloon the runner holds. The contact hands over a copy of the pickup; a character with a balloon of
+    /// its own (one big enough to carry it) hangs from that one instead, and the pickup's small copy goes.
+    /// </summary>
     private void HoldBalloon()
     {
-        if (myHotAirBalloon is { IsDestroyed: false } || balloonTemplate is null)
+        if (balloonTemplate is null)
         {
             return;
+        }
+
+        if (myHotAirBalloon is { IsDestroyed: false } copy)
+        {
+            Runtime.Destroy(copy);
         }
 
         myHotAirBalloon = balloonTemplate.Instantiate(Runtime, SceneObject, local: true);
@@ -235,13 +243,26 @@ public sealed partial class HeroController
         {
             if (heightFog is null || heightFog.IsDestroyed)
             {
-                heightFog = Camera?.GetComponent<ChangeHeightFog>();
+                heightFog = Modules.containMainGame?.GetComponentInChildren<ChangeHeightFog>(true);
             }
 
             return heightFog;
         }
     }
 
-    /// <summary>The track streamer on the main page's camera.</summary>
-    private TerrainController? Track => Camera?.GetComponent<TerrainController>();
+    private TerrainController? track;
+
+    /// <summary>The track streamer on the main page.</summary>
+    private TerrainController? Track
+    {
+        get
+        {
+            if (track is null || track.IsDestroyed)
+            {
+                track = Modules.containMainGame?.GetComponentInChildren<TerrainController>(true);
+            }
+
+            return track;
+        }
+    }
 }

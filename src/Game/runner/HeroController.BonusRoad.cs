@@ -275,4 +275,7 @@ public sealed partial class HeroController
     }
 
     private void SetShadowShown(bool shown) => GetComponent<ShadowFixed>()?.SetActiveShadow(shown);
+
+    /// <summary>Closes a power-up's timer panel without its end effect: the bonus road ends the power-up itself.</summary>
+    private static void CloseTimerPanel(TypeItems kind) => Modules.FindPanel(kind)?.RemovePanel(false);
 }

@@ -1,5 +1,6 @@
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
+using Zendorra.Engine.Services;
 using Zendorra.Game.content.sounds;
 
 namespace Zendorra.Game.state;
@@ -10,6 +11,7 @@ public static class GameStartup
     public static void Run(GameRuntime runtime)
     {
         GameContext.Bind(runtime);
+        Modules.languageAsked = runtime.Services.TryGet<HostSettings>(out var settings) ? settings.Language : null;
         GameSounds.Publish(runtime);
     }
 }

@@ -6,64 +6,9 @@ namespace Zendorra.Game.state;
 // the boosters: each does only what the run flow needs of it so far.
 public static partial class Modules
 {
-    /// <summary>Zeroes the run's mission count; the mission's own figures are not read yet.</summary>
-    [NotBuiltYet("the missions")]
-    public static void ResetMissions() => runItemMissions = 0;
-
-    /// <summary>Clears the letters collected in the run; the challenge's own record is not read yet.</summary>
-    [NotBuiltYet("the daily challenges")]
-    public static void ResetChallenge() => listTextColect = [];
-
-    /// <summary>Shows the in-run mission panel; its figures are not filled in yet.</summary>
-    [NotBuiltYet("the missions")]
-    public static void UpdateValueMissions() => panelMissions?.SetActive(true);
-
-    /// <summary>Shows the in-run challenge panel; its letters are not filled in yet.</summary>
-    [NotBuiltYet("the daily challenges")]
-    public static void UpdateValueChallenge() => panelChallenge?.SetActive(true);
-
-    /// <summary>Frees or locks the hoverbike; the head-start button it also locks is not built yet.</summary>
-    [NotBuiltYet("the head-start button")]
-    public static void SetAllowHoverbike(bool allow) => allowUseHoverbike = allow;
-
     /// <summary>The run's banner of the given kind (2: the bonus road); does nothing yet.</summary>
     [NotBuiltYet("the run banners")]
     public static void ShowMessageBonusRoad(int typeMessage) => _ = typeMessage;
-
-    /// <summary>Grants a mission's, a challenge's or a bonus box's reward; not granted yet.</summary>
-    [NotBuiltYet("the mission and challenge rewards")]
-    public static void BonusMissionsChallenge(int indexBonus, string title, int valueBonus)
-    {
-        _ = indexBonus;
-        _ = title;
-        _ = valueBonus;
-    }
-
-    /// <summary>Attaches a model to the runner under a child named after the slot ("Skis").</summary>
-    public static void SetModelUseItem(SceneObject? runner, string bodyCode, Template? model, string slot, bool show)
-    {
-        _ = bodyCode;
-        if (runner is null || model is null)
-        {
-            return;
-        }
-
-        RemoveModelUseItem(runner, slot);
-        var item = model.Instantiate(runner.Runtime, runner, System.Numerics.Vector3.Zero, local: true);
-        item.Name = slot;
-        item.SetActive(show);
-    }
-
-    /// <summary>Removes the model attached to the runner under the slot's name.</summary>
-    public static void RemoveModelUseItem(SceneObject? runner, string slot)
-    {
-        var item = runner?.FindChild(slot);
-        if (item is not null)
-        {
-            item.Name = slot + " (removed)";
-            runner!.Runtime.Destroy(item);
-        }
-    }
 
     /// <summary>
     /// Sets the main page's swipe thresholds from the sensitivity: 50 keeps the authored values, each 5 points

@@ -143,9 +143,8 @@ public sealed class BonusRoadTests : GameTestBase
         Assert.False(Modules.useBonus);
         Assert.Equal(saveMes, Modules.timeSaveMe);
         Assert.False(s.Page.mesSaveMeBox!.ActiveSelf);
-        s.Harness.StepUntil(() => !hero.checkFalling, 60 * 5);
-        s.Harness.StepSeconds(1f);
-        Assert.Equal(StatusGame.play, Modules.statusGame);
+        s.Harness.StepUntil(() => !hero.checkFalling || Modules.statusGame != StatusGame.play, 60 * 5);
+        Assert.Equal(StatusGame.play, Modules.statusGame); // landed on the track, running
     }
 
     [Theory]

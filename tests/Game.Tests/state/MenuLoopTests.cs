@@ -72,8 +72,11 @@ public sealed class MenuLoopTests : GameTestBase
 
         Assert.True(m.Find(opened).ActiveInHierarchy);
         Assert.Equal(StatusGame.menu, Modules.statusGame);
-        var click = Assert.Single(m.Sounds.Plays);
+        // The click, and from a dialog with an opening animation, the dialog's own sound as it opens.
+        var click = m.Sounds.Plays[0];
         Assert.Equal(("audioButton", 1f, false), (click.Clip, click.Pitch, click.Loop));
+        Assert.All(m.Sounds.Plays.Skip(1), p => Assert.Equal("audioShowMessage", p.Clip));
+        Assert.True(m.Sounds.Plays.Count <= 2);
     }
 
     [Fact]
@@ -86,6 +89,7 @@ public sealed class MenuLoopTests : GameTestBase
         Assert.Equal(StatusGame.menu, Modules.statusGame);
 
         m.TapOn(m.Page.missionsBox!, "ButtonBack");
+        m.Harness.StepSeconds(0.3f); // the closing move
         Assert.False(m.Page.missionsBox!.ActiveSelf);
         Assert.True(m.Page.CheckNoMessageShow());
         m.TapEmptyScreen();
@@ -161,6 +165,7 @@ public sealed class MenuLoopTests : GameTestBase
         Assert.False(m.Page.mesSetting!.ActiveSelf);
 
         m.TapOn(m.Page.challengeBox!, "ButtonBack");
+        m.Harness.StepSeconds(0.3f); // the closing move
         m.Harness.PressKey(Key.Escape);
         Assert.True(m.Page.mesSetting.ActiveSelf);
         Assert.Equal(3, m.Publisher.States[^1]);

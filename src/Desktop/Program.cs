@@ -4,6 +4,8 @@ using Zendorra.Desktop;
 using Zendorra.Desktop.Services;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
+using Zendorra.Engine.Services;
+using Zendorra.Engine.Timing;
 using Zendorra.Game;
 
 if (args is ["--preference-soak", var soakFile])
@@ -11,16 +13,29 @@ if (args is ["--preference-soak", var soakFile])
     return PreferenceSoak.Run(soakFile); // diagnostic: saves in a loop until killed
 }
 
-var options = CommandLine.Parse(args);
+var options = CommandLine.Parse(args, GameScenes());
 if (options.ShowHelp)
 {
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
 
-foreach (var error in options.Errors)
+if (options.Errors.Count > 0)
 {
-    Log.Warning(error);
+    foreach (var error in options.Errors)
+    {
+        Console.Error.WriteLine(error);
+    }
+
+    Console.Error.WriteLine(CommandLine.Usage);
+    return CommandLine.UsageExitCode;
+}
+
+// Without a display the windowing library would crash the process; say so in one line instead.
+if (!options.Headless && !DisplayConnection.TryOpen(out var noDisplay))
+{
+    Console.Error.WriteLine(noDisplay);
+    return 1;
 }
 
 var folder = DataFolder.Choose(options.DataDir);
@@ -57,19 +72,14 @@ try
 {
     if (options.Headless)
     {
-        var host = new HeadlessHost(options.Seed, settings: options.ToHostSettings(dataDir));
-        host.Boot(game);
-        var frames = options.Frames > 0 ? options.Frames : 600;
-        host.StepFrames(frames);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Ran {host.FramesRun} frames: {host.Runtime.Time.TimeSinceStart:0.00} s simulated in {wall.Elapsed.TotalSeconds:0.000} s wall time{Taken()}."));
+        var (frames, time) = RunHeadless(options, dataDir, saving, game);
+        PrintSummary(frames, time);
     }
     else
     {
         using var host = new DesktopHost(options, dataDir, saving, folder.Notice);
         host.Run(game);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Ran {host.FramesRun} frames: {host.Runtime.Time.TimeSinceStart:0.00} s simulated in {wall.Elapsed.TotalSeconds:0.000} s wall time{Taken()}."));
+        PrintSummary(host.FramesRun, host.Runtime.Time.TimeSinceStart);
     }
 
     return 0;
@@ -84,8 +94,44 @@ finally
     fileLog?.Dispose();
 }
 
+void PrintSummary(long frames, double simulated) =>
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"Ran {frames} frames: {simulated:0.00} s simulated in {wall.Elapsed.TotalSeconds:0.000} s wall time{Taken()}."));
+
 // With the built-in player, what its runs took.
 string Taken() => options.AutoPlay ? "; " + Zendorra.Game.runner.RunTally.Summary() : "";
+
+// The game without a window: the headless host's clock and scripted input, with the desktop's own services
+// (its device, HTTP, publisher service and, when a data folder is given, the same preference file as the window),
+// so a soak run exercises saving, the chosen language, channel and server as the shipped program does.
+static (long Frames, double Time) RunHeadless(CommandLine options, string? dataDir, bool saving, IGameModule game)
+{
+    var settings = options.ToHostSettings(dataDir) with { OwnPublisher = true };
+    var host = new HeadlessHost(options.Seed, settings: settings);
+    var ownFolder = options.DataDir is not null ? dataDir : null;
+    IPreferenceStore preferences = ownFolder is not null ? FilePreferenceStore.InFolder(ownFolder, readOnly: !saving) : host.Preferences;
+    using var http = new DesktopHttp();
+    var device = new DesktopDevice(ownFolder, host.Runtime.Input, options.Language, preferences: preferences, saving: saving);
+    new HostServices(host.Random, preferences, http, device, settings).Register(host.Runtime);
+    host.Boot(game);
+    var frames = options.Frames > 0 ? options.Frames : 600;
+    for (var i = 0; i < frames && !device.QuitRequested; i++)
+    {
+        host.StepFrame();
+    }
+
+    preferences.Flush();
+    return (host.FramesRun, host.Runtime.Time.TimeSinceStart);
+}
+
+// The scenes a --scene name may pick: those the game registers.
+static IReadOnlyCollection<string> GameScenes()
+{
+    var runtime = new GameRuntime(new ManualClock());
+    runtime.Services.Set(new HostSettings());
+    new ZendorraGame().Configure(runtime);
+    return [.. runtime.Scenes.RegisteredScenes];
+}
 
 /// <summary>The game started in another of its scenes (the --scene option).</summary>
 file sealed class StartInScene(IGameModule game, string scene) : IGameModule

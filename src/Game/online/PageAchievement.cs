@@ -1,4 +1,6 @@
+using System.Globalization;
 using Zendorra.Engine.Core;
+using Zendorra.Engine.UI;
 using Zendorra.Game.state;
 
 namespace Zendorra.Game.online;
@@ -13,13 +15,58 @@ public class PageAchievement : Component
 
     public int coinShown;
 
-    /// <summary>Takes the figures to show; no boards are shown and no score is posted yet.</summary>
+    /// <summary>The score figure and the coin figure (counted up), the best score, the totals and the caption.</summary>
+    public Label? textHighScore;
+
+    public Label? textHighCoin;
+    public Label? fbScore;
+    public Label? textKey;
+    public Label? textCoin;
+    public Label? textScore;
+
+    /// <summary>Shows the run's figures after a run, the totals otherwise; no boards are shown and no score is posted yet.</summary>
     [NotBuiltYet("the leaderboards and the score post")]
     public virtual void CallStart()
     {
+        ChangeAllLanguage();
         scoreShown = Modules.showScorePlay ? Modules.scorePlayer : Modules.totalScore;
         coinShown = Modules.showScorePlay ? Modules.coinPlayer : Modules.totalCoin;
+        SetText(textKey, Modules.totalKey.ToString(CultureInfo.InvariantCulture));
+        SetText(textCoin, Modules.totalCoin.ToString(CultureInfo.InvariantCulture));
+        Count(textHighScore, scoreShown);
+        Count(textHighCoin, coinShown);
+        SetText(fbScore, MathF.Round(Modules.totalScore, MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture));
         Modules.showScorePlay = false;
+    }
+
+    /// <summary>The page's captions in the current language.</summary>
+    public void ChangeAllLanguage()
+    {
+        if (textScore is not null)
+        {
+            textScore.Font = LanguageFonts.Title(Modules.indexLanguage);
+            textScore.Text = GameContext.Languages.GetText("topScore", Modules.indexLanguage);
+        }
+    }
+
+    private static void Count(Label? label, float figure)
+    {
+        if (label?.GetComponent<EffectUpScore>() is { } effect)
+        {
+            effect.StartEffect(figure);
+        }
+        else
+        {
+            SetText(label, MathF.Round(figure, MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
     }
 
     /// <summary>Home button and the back key: back to the main page, rebuilt when a run has ended.</summary>

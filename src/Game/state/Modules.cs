@@ -444,6 +444,7 @@ public static partial class Modules
         namePlayOnline = "";
         nameRoomOnline = "";
         listNamePlayer = [];
+        fbMyAvatar = iconAvatarNull = null;
     }
 
     /// <summary>Points the six server paths at a base address (no trailing "/").</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
+using Zendorra.Game.content.dialogs;
+using Zendorra.Game.content.results;
 using Zendorra.Game.state;
 using Zendorra.Game.ui;
 
@@ -25,6 +27,15 @@ public static class MainPageBuilder
         ("rateBox", "REVIEW"), ("shareFBBox", "SHARE"), ("inviteFBBox", "INVITE"), ("networkBox", "NETWORK"),
         ("roomBox", "ROOM"), ("findOpponentsBox", "FIND OPPONENTS"),
     ];
+
+    /// <summary>
+    /// The dialogs whose own component watches the back key (the countdown has no way back at all); the others'
+    /// back buttons answer it (<see cref="BackKeyButton"/>), so the key never acts twice.
+    /// </summary>
+    public static readonly IReadOnlySet<string> WatchesBackKey = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "mesPauseGame", "mesCountTime", "mesSetting", "listLanguageBox", "rateBox", "shareFBBox", "inviteFBBox",
+    };
 
     private static readonly Color Panel = new(0.06f, 0.08f, 0.18f, 0.72f);
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
@@ -61,32 +72,7 @@ public static class MainPageBuilder
             typeof(PageMainGame).GetField(name)?.SetValue(page, dialog);
         }
 
-        // Closing the save-me dialog declines the offer; closing the first-play bonus ends the run.
-        var saveMe = page.mesSaveMeBox!.AddComponent<MessageSaveMe>();
-        BackButton(page.mesSaveMeBox).OnClick.AddListener(saveMe.PanelOutsideClick);
-        BuildSaveMe(page.mesSaveMeBox.FindChild("Panel")!, saveMe);
-        BackButton(page.bonusFirstBox!).OnClick.AddListener(() =>
-        {
-            if (Modules.statusGame == StatusGame.over)
-            {
-                Modules.HandleGameOver();
-            }
-        });
-        var pause = page.mesPauseGame!.AddComponent<MessagePauseGame>();
-        pause.countTimeResume = page.mesCountTime;
-        var resume = BackButton(page.mesPauseGame);
-        resume.OnClick.AddListener(pause.ButtonCloseClick);
-        resume.SceneObject.FindChild("Face")!.FindChild("Text")!.GetComponent<Label>()!.Text = GameContext.Languages.GetText("Resume", Modules.indexLanguage).ToUpperInvariant();
-        var home = UiKit.Chunky(page.mesPauseGame.FindChild("Panel")!, "ButtonHome", new Color(1f, 0.55f, 0.12f), new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(220f, 70f));
-        var homeText = Text(home.SceneObject.FindChild("Face")!, "Text", GameContext.Languages.GetText("playGoHome", Modules.indexLanguage), 28f, Color.White);
-        RectTransform.Of(homeText.SceneObject).Stretch();
-        home.OnClick.AddListener(() =>
-        {
-            Modules.PlayButtonSound(Modules.audioButton);
-            pause.ButtonHomeClick();
-        });
-        page.mesCountTime!.AddComponent<MessageTimeCount>();
-        BackButton(page.mesCountTime).SceneObject.SetActive(false);
+        RunDialogsBuilder.Build(page);
 
         var camera = pageRoot.FindChild("MainCamera") ?? runtime.CreateObject("MainCamera", pageRoot);
         camera.AddComponent(page);
@@ -96,7 +82,10 @@ public static class MainPageBuilder
         }
 
         TextsAndDialogsBuilder.Build(page, camera);
+        SettingsShellBuilder.Build(page.mesSetting!);
         MissionPanelsBuilder.Build(page);
+        RunPanelsBuilder.Build(page);
+        FreeSkisBoxBuilder.Build(page, page.containUIMenu!);
         return page;
     }
 
@@ -264,29 +253,11 @@ public static class MainPageBuilder
         page.panelCrackGlass = UiKit.Hidden(play, "panelCrackGlass");
         page.panelBGEffectBonus = BonusBackdropBuilder.Build(play);
         page.panelTextEffectBonus = UiKit.Hidden(play, "panelTextEffectBonus");
+        page.panelTextEffectBonus.AddComponent<PlayAudioOnEnable>(); // the bonus banner sounds each time it shows
         page.panelTextEffectWinLose = UiKit.Hidden(play, "panelTextEffectWinLose");
         page.parentResultOnline = UiKit.Hidden(play, "parentResultOnline");
         page.panelShowBuyItems = BoosterButtonsBuilder.Template();
     }
-
-    /// <summary>The revive button with its key cost, and the keys owned, above the dialog's back button.</summary>
-    private static void BuildSaveMe(SceneObject panel, MessageSaveMe saveMe)
-    {
-        var revive = UiKit.Chunky(panel, "ButtonSaveMe", new Color(0.2f, 0.55f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(220f, 80f));
-        var face = revive.SceneObject.FindChild("Face")!;
-        var icon = UiKit.Image(face, "IconKey", MenuSprites.KeyIcon, Color.White);
-        RectTransform.Of(icon.SceneObject).Place(new Vector2(0.5f, 0.5f), new Vector2(-36f, 0f), new Vector2(44f, 44f));
-        saveMe.textKey = Text(face, "TextKey", "1", 36f, Color.White);
-        RectTransform.Of(saveMe.textKey.SceneObject).Place(new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(80f, 60f));
-        revive.OnClick.AddListener(saveMe.ButtonSaveMeClick);
-
-        var owned = UiKit.Image(panel, "IconKeyOwned", MenuSprites.KeyIcon, Color.White);
-        RectTransform.Of(owned.SceneObject).Place(new Vector2(1f, 1f), new Vector2(-70f, -50f), new Vector2(30f, 30f));
-        saveMe.totalTextKey = Text(panel, "TotalKey", "0", 26f, Color.White);
-        RectTransform.Of(saveMe.totalTextKey.SceneObject).Place(new Vector2(1f, 1f), new Vector2(-34f, -50f), new Vector2(50f, 34f));
-    }
-
-    private static Button BackButton(SceneObject dialog) => dialog.FindChild("Panel")!.FindChild("ButtonBack")!.GetComponent<Button>()!;
 
     /// <summary>A dialog's root: a dimmed screen that swallows taps, a panel with the title and a back button.</summary>
     private static SceneObject BuildDialogShell(SceneObject parent, string name, string title)
@@ -312,6 +283,10 @@ public static class MainPageBuilder
             Modules.PlayButtonSound(Modules.audioButton);
             root.SetActive(false);
         });
+        if (!WatchesBackKey.Contains(name))
+        {
+            back.SceneObject.AddComponent<BackKeyButton>();
+        }
 
         root.AddComponent<PageTriggerAnimation>();
         root.SetActive(false);

@@ -6,6 +6,7 @@ using Zendorra.Engine.Services;
 using Zendorra.Game.content.characters;
 using Zendorra.Game.content.guard;
 using Zendorra.Game.content.menu;
+using Zendorra.Game.content.results;
 using Zendorra.Game.content.shop;
 using Zendorra.Game.content.sounds;
 using Zendorra.Game.content.track;
@@ -32,7 +33,7 @@ public static class MainGameScene
         var data = TrackContent.Data;
 
         // The publisher bridge first: what wakes after it (the run's reward buttons) asks it about videos.
-        PublisherNodes.Place(rt);
+        PlatformObjects.Place(scene);
         PieceBuilder.Horn ??= GameSounds.Horn;
         if (rt.Services.Get<HostSettings>().AutoPlay)
         {
@@ -80,21 +81,28 @@ public static class MainGameScene
         curved.SetActive(Modules.curvedWorld != 0);
         Skyline.PlaceScenery(camera, curved, sky, fog);
 
-        // The menu, the run's HUD and the dialogs, with the page controller on "MainCamera".
+        // The main menu's start comes before the page's: the region language is settled and state 1 reported
+        // before the page reports state 2 and sets the menu texts.
+        camera.AddComponent<MainMenu>();
+
         ShopCatalogue.Place(rt);
+
+        // The menu, the run's HUD and the dialogs, with the page controller on "MainCamera".
         var page = MainPageBuilder.Build(rt, main);
+        DebugLabel.Build(main.FindChild("Canvas")!);
         RandomRewardBuilder.Build(page.containUIPlay!);
         page.mesSetting?.GetComponent<MessageSetting>()?.curvedWorld = curved;
         OpenDialogOnStart.AddIfAsked(camera);
-        page.policeCar = PoliceCarModel.Template();
+        page.policeCar = MenuFidgets.PoliceCar();
         page.enemyLeft = GuardModel.Template();
         page.pointPoliceCar = new Vector3(-5f, 0f, -8f);
         page.pointStartEnemyLeft = new Vector3(1.5f, 0f, -6f);
         page.parentCam = rt.CreateObject("parentCam", main);
         PowerUpModels.Place(page, camera);
         // The result pages a run ends on, each with its way on: the high score leads to the board, the board home.
-        page.containHighScore = PageShell.Build(rt, "containHighScore", "NEW HIGH SCORE", c => c.AddComponent<PageHighScore>().TapToContinue, "CONTINUE");
+        page.containHighScore = HighScorePageBuilder.Build(rt);
         page.containAchievement = PageShell.Build(rt, "containAchievement", "TOP RUN", c => c.AddComponent<PageAchievement>().ButtonGoHomeClick);
+        TopRunResultBuilder.Build(page.containAchievement);
         page.containShopItem = ShopPageBuilder.Build(rt);
         page.containHeroConstruct = HeroPageBuilder.Build(rt);
         page.containOpenBox = MysteryBoxPageBuilder.Build(rt);
@@ -109,11 +117,11 @@ public static class MainGameScene
 
         var track = camera.AddComponent<TerrainController>();
         Configure(track, data);
+        RunPanelsBuilder.ConfigureBadges(track, page);
         var follow = camera.AddComponent<CameraController>();
         follow.originPoint = CameraMoves.RunPoint;
         follow.originAngle = CameraMoves.RunAngle;
         Skyline.PlaceHeightFog(camera, page);
-        camera.AddComponent<MainMenu>();
         camera.AddComponent<CheckActiveMain>();
 
         // when the scene is opened without loading first (tests, a direct start), the track still needs its pool

@@ -27,6 +27,7 @@ public sealed class ZendorraGame : IGameModule
         runtime.Scenes.AddStartupHook(() => Zendorra.Game.state.GameStartup.Run(runtime));
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
         MenuPreviewScene.Register(runtime.Scenes);
+        ShowcaseScenes.Register(runtime.Scenes);
         runtime.Scenes.Register(Health.SceneName, HealthScene.Build);
         runtime.Scenes.Register(LoadController.LoadSceneName, LoadDataScene.Build);
         runtime.Scenes.Register(MainGameScene.Name, MainGameScene.Build);

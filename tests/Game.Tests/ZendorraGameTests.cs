@@ -37,6 +37,8 @@ public sealed class ZendorraGameTests
         h.StepSeconds(5f);
 
         Assert.Equal(autoPlay, h.Scene.FindRoot("AutoPlay") is not null);
-        Assert.Equal(autoPlay ? StatusGame.play : StatusGame.menu, Modules.statusGame);
+        var running = Modules.statusGame is StatusGame.play or StatusGame.flyScene or StatusGame.bonusEffect;
+        Assert.Equal(autoPlay, running);
+        Assert.Equal(!autoPlay, Modules.statusGame == StatusGame.menu);
     }
 }

@@ -81,6 +81,7 @@ public sealed class AutoRunner : Component
         {
             // Falling off a roof onto a bar: dive, which lands in a roll.
             DiveIfBarBelow(hero, speed);
+            DodgeAtLanding(hero, speed);
             return;
         }
 
@@ -199,7 +200,8 @@ public sealed class AutoRunner : Component
             return;
         }
 
-        if (here.Low < jumpLead && here.Low < here.Head && !hero.isDown)
+        // A jump also cuts a roll short: a bar rolled under can have a fence right behind it.
+        if (here.Low < jumpLead && here.Low < here.Head)
         {
             hero.MoveUp(false);
         }
@@ -284,6 +286,80 @@ public sealed class AutoRunner : Component
         {
             hero.MoveDown(false);
         }
+    }
+
+    /// <summary>Height above the ground below which a train's front can be met.</summary>
+    private const float RoofClear = 4.8f;
+
+    /// <summary>
+    /// A long fall (off a trampoline, a flight, the balloon or the bonus road) can come down in front of a train or
+    /// too close to a fence to jump it: while still high it moves to a neighbouring lane that is clear when the
+    /// runner gets low. A train that arrives while the runner is still above its roof is landed on, not met.
+    /// </summary>
+    private void DodgeAtLanding(HeroController hero, float speed)
+    {
+        var p = hero.Transform.Position;
+        if (physics is null || !hero.doneMoveLeftRight || hero.isDown
+            || !physics.Raycast(new Vector3(p.X, p.Y + 0.5f, 0.5f), -Vector3.UnitY, out var ground, 60f, Layers.Everything, QueryTriggers.Ignore))
+        {
+            return;
+        }
+
+        var gy = ground.Point.Y;
+        if (p.Y - gy < RoofClear + 1f)
+        {
+            return;
+        }
+
+        var vy = hero.Body?.Velocity.Y ?? 0f;
+        var low = FallTime(p.Y - (gy + RoofClear), vy);
+        var land = FallTime(p.Y - gy, vy);
+        var reach = (speed + MaxOncoming()) * (land + 1.5f) + 4f;
+        var lane = hero.numberLaneOld;
+        if (!Dangerous(Look(lane, gy, reach, hero.moveLeftRight, speed), low, land))
+        {
+            return;
+        }
+
+        for (var l = -1; l <= 1; l++)
+        {
+            if (Math.Abs(l - lane) != 1 || !SideClear(p, l < lane ? -1 : 1, hero.moveLeftRight))
+            {
+                continue;
+            }
+
+            if (!Dangerous(Look(l, gy, reach, hero.moveLeftRight, speed), low - LaneChangeSeconds(hero), land))
+            {
+                if (l < lane)
+                {
+                    hero.MoveLeft(false);
+                }
+                else
+                {
+                    hero.MoveRight(false);
+                }
+
+                return;
+            }
+        }
+    }
+
+    // A wall met once low, or a low barrier too soon after the landing to jump it.
+    private bool Dangerous((float Wall, float Low, float Head, float Ramp) look, float low, float land) =>
+        (look.Wall > low - 0.2f && look.Wall < land + 1f) || (look.Low > land - 0.15f && look.Low < land + jumpLead + 0.1f)
+        || (look.Head > land - 0.15f && look.Head < land + rollLead + 0.1f);
+
+    /// <summary>Seconds to fall a height from a vertical speed under gravity (no air drag).</summary>
+    private static float FallTime(float height, float vy)
+    {
+        if (height <= 0f)
+        {
+            return 0f;
+        }
+
+        const float g = 9.81f;
+        var v = -vy;
+        return (-v + MathF.Sqrt((v * v) + (2f * g * height))) / g;
     }
 
     /// <summary>Seconds a lane change takes at the runner's lateral speed.</summary>

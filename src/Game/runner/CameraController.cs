@@ -272,7 +272,7 @@ public sealed class CameraController : Component
     public float HeightAdaptation(SceneObject follow, float y)
     {
         if (Modules.useJumper || Modules.useRocket || Modules.useCable || Modules.statusGame == StatusGame.flyScene
-            || Modules.allowUseHoverbike || FollowedHero(follow) is null)
+            || Modules.allowUseHoverbike || FollowedHero(follow) is null or { hideMeshBonus: true })
         {
             return 0f;
         }

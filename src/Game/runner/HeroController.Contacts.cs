@@ -472,9 +472,9 @@ public sealed partial class HeroController
     /// <summary>True for a hit on a bonus-road segment; trapped while it is sinking.</summary>
     private static bool IsBonusRoadSegment(SceneObject hit, out bool trapped)
     {
-        trapped = false;
-        _ = hit;
-        return false;
+        var segment = hit.GetComponent<BonusRoadDown>();
+        trapped = segment is not null && segment.GetStatusTrap();
+        return segment is not null;
     }
 
     private static bool IsWalkableGround(SceneObject hit, int terrainLayer)
@@ -482,6 +482,4 @@ public sealed partial class HeroController
         var barrier = hit.GetComponent<BarrierInformation>();
         return (barrier is null && terrainLayer >= 0 && hit.Layer == terrainLayer) || barrier is { neverDestroy: true };
     }
-
-    private void LandBalloon() => _ = this;
 }

@@ -553,14 +553,6 @@ public sealed partial class HeroController
         return copy;
     }
 
-    /// <summary>The balloon flight; not laid on the track until it is built.</summary>
-    [NotBuiltYet("the balloon flight")]
-    private static void FlyBalloonItem(float pointXItems) => _ = pointXItems;
-
-    /// <summary>The bonus road's entry and its reward boxes; not laid on the track until they are built.</summary>
-    [NotBuiltYet("the bonus road")]
-    private static void EnterBonusRoad(TypeItems codeItem) => _ = codeItem;
-
     // ---- the hoverboard ----
 
     /// <summary>A double tap: the tutorial's last step, and a hoverboard from the stock when one is allowed.</summary>
@@ -680,10 +672,6 @@ public sealed partial class HeroController
 
     /// <summary>Whether a power-up's timer panel is on the HUD (the jetpack and the hoverbike hang at the top until theirs goes).</summary>
     private static bool TimerPanelRunning(TypeItems kind) => Modules.FindPanelExists(kind);
-
-    /// <summary>The top of the jump into the bonus road: marks the runner as over it; no bonus road is laid yet.</summary>
-    [NotBuiltYet("the bonus road")]
-    private void ReachBonusRoad() => overBonusRoad = true;
 
     private void SetCameraLag(float lag)
     {

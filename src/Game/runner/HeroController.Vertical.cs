@@ -230,9 +230,8 @@ public sealed partial class HeroController
             return;
         }
 
-        if (Modules.statusGame == StatusGame.bonusEffect && !overBonusRoad)
+        if (Modules.statusGame == StatusGame.bonusEffect && !overBonusRoad && ReachBonusRoad())
         {
-            ReachBonusRoad();
             return;
         }
 
@@ -600,7 +599,8 @@ public sealed partial class HeroController
     {
         if (Modules.statusGame == StatusGame.flyScene)
         {
-            return; // the balloon flight runs its own sequence
+            ReturnRunBalloon(); // the balloon flight runs its own sequence
+            return;
         }
 
         if (Modules.statusGame == StatusGame.over && statusHero == StatusHero.fallB && ClipFinished)

@@ -290,6 +290,7 @@ public sealed partial class HeroController : Component
         SetPosition(new Vector3(0f, p.Y, 0f));
         oldPointBefore = Transform.Position;
         overBonusRoad = false;
+        hideMeshBonus = mesFlyBalloon = isFlying = false;
         checkFalling = false;
         AddForceHero(7f);
         typeAniRun = TypeAniRun.runNormal;
@@ -326,25 +327,6 @@ public sealed partial class HeroController : Component
         else if (hit.Collider.Layer != 0)
         {
             Modules.SetAllowHoverbike(false);
-        }
-    }
-
-    /// <summary>The balloon flight's step, every frame; does nothing yet.</summary>
-    [NotBuiltYet("the balloon flight")]
-    public void RunFlyBalloon()
-    {
-    }
-
-    /// <summary>Leaves the bonus road: the runner is back in play on the track.</summary>
-    [NotBuiltYet("the bonus road")]
-    public void SetDownBonusRoad(int mode)
-    {
-        _ = mode;
-        Modules.useBonus = false;
-        overBonusRoad = false;
-        if (Modules.statusGame == StatusGame.bonusEffect)
-        {
-            Modules.statusGame = StatusGame.play;
         }
     }
 

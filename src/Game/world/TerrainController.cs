@@ -133,6 +133,14 @@ public sealed partial class TerrainController : Component
 
         var piece = slots[slot];
         var info = Info(piece);
+        if (listShowTerrain.Contains(piece))
+        {
+            // A scene shorter than the row would come round to a piece still on display: moving it to the end
+            // would tear a hole in the row and count it twice. The row runs one piece short instead, and the slot
+            // is laid when that piece has been recycled.
+            return;
+        }
+
         if (listShowTerrain.Count > 0)
         {
             var last = listShowTerrain[^1];
@@ -435,14 +443,17 @@ public sealed partial class TerrainController : Component
         return drawn;
     }
 
-    /// <summary>Replaces the row with a bonus scene, laid backwards from its last slot while the speed climbs back.</summary>
-    public void SetBonusScene()
+    /// <summary>
+    /// Replaces the row with a bonus scene, laid backwards from its last slot while the speed climbs back; false,
+    /// with the row left as it is, when there is no bonus scene to lay.
+    /// </summary>
+    public bool SetBonusScene()
     {
         CopyOrigin();
-        if (listIndexScenesBonus.Count == 0)
+        if (listIndexScenesBonus.Count == 0 || SceneSlots(listIndexScenesBonus[0]) is null)
         {
             Log.Warning("No bonus scene is set; the track goes on.");
-            return;
+            return false;
         }
 
         Modules.panelFakeCity?.SetActive(false);
@@ -455,20 +466,31 @@ public sealed partial class TerrainController : Component
         oldIndexScenesNow = indexScenesNow;
         indexScenesNow = listIndexScenesBonus[GameContext.Random.Range(0, listIndexScenesBonus.Count)];
         pointCodeTerrain = 0f;
-        runCodeTerrain = (SceneSlots(indexScenesNow)?.Count ?? 0) - 1;
+        var count = SceneSlots(indexScenesNow)?.Count ?? 0;
+        runCodeTerrain = count - 1;
         listCodeTerrain = "";
-        for (var i = 0; i < maxShowTerrainBack; i++)
+
+        // A scene with fewer pieces than the row is laid whole: one more lay would end the backward phase here,
+        // before the speed has even started its climb, and the climb would then run on over the bonus road.
+        var lay = Math.Min(maxShowTerrainBack, count);
+        for (var i = 0; i < lay; i++)
         {
             AddNewTerrain(true);
         }
 
         SecureStartSpot(RunnerX);
         Invoke(nameof(UpdateSpeedBack), Modules.timeShowChest);
+        return true;
     }
 
     /// <summary>One step of the climb back to speed after a bonus scene begins.</summary>
     public void UpdateSpeedBack()
     {
+        if (runFront != -1)
+        {
+            return; // the backward phase is over and the speed is the run's own again
+        }
+
         Modules.speedGame += 0.75f;
         if (Modules.speedGame < 10f)
         {

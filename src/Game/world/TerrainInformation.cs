@@ -30,6 +30,9 @@ public sealed class TerrainInformation : Component
     public bool startReset;
     public int handelPerTime = 10;
 
+    /// <summary>The piece's bonus-road segments, which a run may have dropped: laying the piece raises them again.</summary>
+    public List<BonusRoadDown> listBonusRoads = [];
+
     /// <summary>Collects the displays and insteads of a fresh instance and records where each was authored.</summary>
     public void GetStart()
     {
@@ -53,6 +56,8 @@ public sealed class TerrainInformation : Component
             }
         }
 
+        listBonusRoads.Clear();
+        SceneObject.GetComponentsInChildren(listBonusRoads, true);
         foreach (var display in listDisplays)
         {
             listOriginPointDisplays.Add(display.Transform.LocalPosition);
@@ -68,6 +73,11 @@ public sealed class TerrainInformation : Component
     public void Restart(bool handleSafe)
     {
         objectTwoSide?.SetActive(Modules.reducedEffect != 2);
+        for (var i = 0; i < listBonusRoads.Count; i++)
+        {
+            listBonusRoads[i].RestoreHeight();
+        }
+
         if (handleSafe)
         {
             runReset = 0;

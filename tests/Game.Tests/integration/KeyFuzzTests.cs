@@ -47,7 +47,7 @@ public sealed class KeyFuzzTests : GameTestBase
             CheckStandingOnTheGround(s, problems, $"run {runs} start");
             var frames = 0;
             var pressesLeft = 0;
-            while (Modules.statusGame == StatusGame.play && frames < 60 * 60)
+            while (RunGoesOn && frames < 60 * 60)
             {
                 // Bursts of presses a few frames apart, then quiet stretches.
                 if (pressesLeft == 0 && random.Next(40) == 0)
@@ -77,13 +77,15 @@ public sealed class KeyFuzzTests : GameTestBase
                 }
 
                 var p = s.Hero.Transform.Position;
-                if (MathF.Abs(p.X) > bound || p.Y < Floor)
+                // a fall off the bonus road is one of its ways out, not a fall through the track
+                if (MathF.Abs(p.X) > bound || (p.Y < Floor && !Modules.useBonus && Modules.statusGame == StatusGame.play))
                 {
                     problems.Add($"run {runs}, {frames} frames in: runner at {Show(p.X)}, {Show(p.Y)} (lane {s.Hero.numberLaneOld} → {s.Hero.numberLaneNew}, {Modules.statusGame})");
                     break;
                 }
             }
 
+            h.StepUntil(() => !RunGoesOn || Modules.statusGame == StatusGame.play, 60 * 30); // out of a balloon or the bonus road
             if (Modules.statusGame == StatusGame.play)
             {
                 // A whole minute without a crash: let the guard end it.
@@ -101,6 +103,9 @@ public sealed class KeyFuzzTests : GameTestBase
 
         Assert.True(problems.Count == 0, $"seed {seed}, ends {string.Join(", ", ends)}:\n" + string.Join("\n", problems.Take(10)));
     }
+
+    /// <summary>A run is on: running, in a balloon flight, or switching to or from the bonus road.</summary>
+    private static bool RunGoesOn => Modules.statusGame is StatusGame.play or StatusGame.flyScene or StatusGame.bonusEffect;
 
     /// <summary>The runner's feet on the ground, its collider above it.</summary>
     private static void CheckStandingOnTheGround(GameSession s, List<string> problems, string when)

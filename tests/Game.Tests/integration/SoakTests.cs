@@ -19,6 +19,9 @@ public sealed class SoakTests : GameTestBase
     /// <summary>Seconds the bot steers each run before it lets go, so runs end and the menu comes back.</summary>
     private const float SteeredSeconds = 100f;
 
+    /// <summary>Seconds after letting go by which a run has ended one way or another.</summary>
+    private const float LetGoSeconds = 20f;
+
     /// <summary>Seconds into each run at which the row is swapped for another scene, as a balloon flight does.</summary>
     private const float SceneSwapSeconds = 50f;
 
@@ -90,6 +93,13 @@ public sealed class SoakTests : GameTestBase
                     }
 
                     bot.Enabled = played < SteeredSeconds;
+                    if (played >= SteeredSeconds + LetGoSeconds)
+                    {
+                        // Let go, the runner can stand at a stumble's stop for ever (only an action ends it): it
+                        // runs into something.
+                        s.Hero.ColliderWithBarrier(Zendorra.Game.world.TypeFalling.front);
+                    }
+
                     h.StepFrames(1);
                     if (s.Hero.isDown)
                     {
@@ -111,8 +121,13 @@ public sealed class SoakTests : GameTestBase
                 {
                     baseline = baseline < 0 ? count : baseline;
                     peak = Math.Max(peak, count);
-                    updatesBaseline = updatesBaseline < 0 ? h.Runtime.UpdateCount : updatesBaseline;
-                    updatesPeak = Math.Max(updatesPeak, h.Runtime.UpdateCount);
+                    // the bonus road is a track of its own, with its chests turning: the running count is the
+                    // normal track's
+                    if (!Modules.useBonus && Modules.statusGame != StatusGame.bonusEffect)
+                    {
+                        updatesBaseline = updatesBaseline < 0 ? h.Runtime.UpdateCount : updatesBaseline;
+                        updatesPeak = Math.Max(updatesPeak, h.Runtime.UpdateCount);
+                    }
                 }
             }
         }
@@ -130,7 +145,9 @@ public sealed class SoakTests : GameTestBase
         Assert.True(lowestRoll >= -0.05f, summary);
         Assert.True(peak <= baseline + (baseline / 10), summary);
         // A worn power-up brings its own effects (the magnet's field, the jetpack's flames, the speed lines).
-        Assert.True(updatesPeak <= updatesBaseline + Math.Max(updatesBaseline / 10, 8), summary);
+        // the effect pools fill as new kinds of pickups are first taken (the gates and balloons among them); a leak
+        // grows past any slack
+        Assert.True(updatesPeak <= updatesBaseline + Math.Max(updatesBaseline / 10, 12), summary);
         s.AssertCleanLog();
     }
 

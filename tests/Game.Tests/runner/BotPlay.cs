@@ -68,6 +68,12 @@ internal sealed class BotPlay : IDisposable
                     Current = played;
                     onPlayFrame?.Invoke(s.Hero);
                     break;
+                case StatusGame.flyScene or StatusGame.bonusEffect:
+                    // a balloon flight or the switch to or from the bonus road: the run goes on
+                    h.StepFrames(1);
+                    played += h.Host.FrameTime;
+                    Current = played;
+                    break;
                 default:
                     h.StepFrames(1);
                     break;

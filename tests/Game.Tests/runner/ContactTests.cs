@@ -132,8 +132,12 @@ public sealed class ContactTests : GameTestBase
         var f = new RunnerFixture();
         Modules.useBonus = true;
         f.Hero.ColliderWithBarrier(TypeFalling.front);
+        Assert.Equal(StatusGame.bonusEffect, Modules.statusGame); // the switch back, behind the backdrop
+        Assert.Equal(0, Modules.timeSaveMe);
+        f.Harness.StepSeconds(0.3f);
         Assert.Equal(StatusGame.play, Modules.statusGame);
         Assert.False(Modules.useBonus);
+        Assert.False(f.SaveMeBox.ActiveSelf);
     }
 
     [Fact]

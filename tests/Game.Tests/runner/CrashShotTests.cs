@@ -25,7 +25,7 @@ public sealed class CrashShotTests : GameTestBase
         var hero = s.Hero;
         hero.ColliderWithBarrier(kind);
         var parts = hero.SceneObject.FindChild("Model")!.GetComponentsInChildren<MeshRenderer>()
-            .Where(r => r.SceneObject.Name != GroundShadow.ShadowName).ToList();
+            .Where(r => r.SceneObject.Name != ShadowFixed.ShadowName).ToList();
         var worst = "";
         var nearest = float.PositiveInfinity;
         var widest = 0f;

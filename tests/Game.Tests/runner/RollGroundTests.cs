@@ -36,7 +36,8 @@ public sealed class RollGroundTests : GameTestBase
                 rolls++;
             }
 
-            if (hero.isDown)
+            // the bonus road's tiles sag under the runner: there the ground itself is lower
+            if (hero.isDown && !Modules.useBonus)
             {
                 var y = hero.Transform.Position.Y;
                 if (y < lowest)

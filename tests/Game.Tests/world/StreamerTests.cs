@@ -267,6 +267,7 @@ public sealed class StreamerTests : GameTestBase
     public void The_speed_back_climbs_from_nothing_to_ten_and_a_half_in_fourteen_steps()
     {
         var f = Row(6);
+        f.Track.runFront = -1; // the climb belongs to the backward phase of a bonus scene
         Modules.speedGame = 0f;
         var steps = 0;
         do
@@ -363,5 +364,65 @@ public sealed class StreamerTests : GameTestBase
         Assert.Equal(4, f.Track.listShowTerrain.Count);
         Assert.Equal(0f, TrackFixture.Z(f.Track.listShowTerrain[0]));
         Assert.EndsWith("04", TrackFixture.Code(f.Track.listShowTerrain[0])); // the slot counter carries on
+    }
+
+    /// <summary>
+    /// A bonus scene of any length, played from its start through the backward phase until the forward row runs
+    /// out: no piece is ever on display twice, the row is abutting, the climb ends with the backward phase and
+    /// the forward phase runs at the run's own speed.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(8)]
+    public void A_bonus_scene_of_any_length_keeps_a_sound_row_and_the_runs_speed(int length)
+    {
+        var normal = new List<string> { "A00", "A01", "A02", "A03", "A04", "A05" };
+        var bonus = Enumerable.Range(0, length).Select(i => $"Q{i:00}").ToList();
+        var f = new TrackFixture(normal.Concat(bonus).Select(c => TrackFixture.Piece(c, length: 40f)).ToList(), [normal, bonus], t =>
+        {
+            t.listIndexScenesNormal = [0];
+            t.listIndexScenesBonus = [1];
+            t.numEditSpeed = 22f;
+        });
+        f.Track.ResetTerrain();
+        Play(1.2f);
+        Modules.useBonus = true;
+        Modules.timeShowChest = 1.5f;
+
+        f.Track.SetBonusScene();
+        Assert.Equal(-1, f.Track.runFront);
+        Assert.Equal(Math.Min(length, 5), f.Track.listShowTerrain.Count);
+        Assert.Equal(0f, Modules.speedGame);
+
+        var forwardFrames = 0;
+        for (var frame = 0; frame < 60 * 30 && f.Track.listShowTerrain.Count > 0; frame++)
+        {
+            f.Harness.StepFrames(1);
+            var shown = f.Track.listShowTerrain;
+            Assert.Equal(shown.Count, shown.Distinct().Count());
+            Assert.All(shown, p => Assert.True(p.ActiveSelf));
+            for (var i = 1; i < shown.Count; i++)
+            {
+                var gap = MathF.Abs(TrackFixture.Z(shown[i]) - TrackFixture.Z(shown[i - 1]));
+                Assert.Equal(40f, gap, 3);
+            }
+
+            Assert.True(Modules.speedGame <= 10.5f + 1e-4f);
+            if (f.Track.runFront == 1)
+            {
+                forwardFrames++;
+                Assert.InRange(Modules.speedGame, 1.2f, 1.3f); // the old speed, and its own slow ramp
+                Assert.False(f.Track.IsInvoking(nameof(TerrainController.UpdateSpeedBack)));
+            }
+        }
+
+        Assert.True(forwardFrames > 0, "the forward phase never began");
+        Assert.True(Modules.startBonusRoad);
+
+        // Every slot of the scene was laid forward once, in order, ending at its last slot.
+        Assert.Empty(f.Track.listShowTerrain);
     }
 }

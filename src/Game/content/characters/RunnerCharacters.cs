@@ -6,6 +6,7 @@ using Zendorra.Engine.Rendering.Models;
 using Zendorra.Game.content.shop;
 using Zendorra.Game.runner;
 using Zendorra.Game.shop;
+using Zendorra.Game.world;
 
 namespace Zendorra.Game.content.characters;
 
@@ -97,6 +98,7 @@ public static partial class RunnerCharacters
         body.Mass = 60f;
 
         var collider = rt.CreateObject("myCollider", o);
+        collider.Layer = Layers.Define(BonusRoadDown.HeroLayerName);
         collider.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var capsule = collider.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.4f;
@@ -130,7 +132,12 @@ public static partial class RunnerCharacters
         hero.listObjectHide.AddRange(hidden);
         hero.aniHero = player;
         hero.skisDefault = HoverboardModels.Starter;
-        o.AddComponent<GroundShadow>();
+        hero.balloonTemplate = BalloonModel.Template();
+        hero.balloonHeight = 60f;
+        hero.speedBalloonFly = 8f;
+        hero.timeFlying = 1.5f;
+        hero.speedJumpBonus = 6f;
+        o.AddComponent<ShadowFixed>();
 
         // The figures' clips are authored at their on-screen length, so they play at a base speed of 1.
         hero.numSpeedAni = 1f;

@@ -251,7 +251,7 @@ public static class MainPageBuilder
 
         page.panelBonus = UiKit.Hidden(play, "panelBonus");
         page.panelCrackGlass = UiKit.Hidden(play, "panelCrackGlass");
-        page.panelBGEffectBonus = UiKit.Hidden(play, "panelBGEffectBonus");
+        page.panelBGEffectBonus = BonusBackdropBuilder.Build(play);
         page.panelTextEffectBonus = UiKit.Hidden(play, "panelTextEffectBonus");
         page.panelTextEffectBonus.AddComponent<PlayAudioOnEnable>(); // the bonus banner sounds each time it shows
         page.panelTextEffectWinLose = UiKit.Hidden(play, "panelTextEffectWinLose");

@@ -71,7 +71,7 @@ public static class MainGameScene
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 62f;
         cam.FarClip = 400f;
-        camera.AddComponent<Sky>();
+        var sky = camera.AddComponent<Sky>();
         var fog = camera.AddComponent<Fog>();
         fog.StartDistance = 70f;
         fog.EndDistance = 170f;
@@ -79,6 +79,7 @@ public static class MainGameScene
         var curved = rt.CreateObject("CurvedWorld", camera);
         curved.AddComponent<WorldBend>().VerticalBend = 0.0015f;
         curved.SetActive(Modules.curvedWorld != 0);
+        Skyline.PlaceScenery(camera, curved, sky, fog);
 
         // The main menu's start comes before the page's: the region language is settled and state 1 reported
         // before the page reports state 2 and sets the menu texts.
@@ -120,7 +121,7 @@ public static class MainGameScene
         var follow = camera.AddComponent<CameraController>();
         follow.originPoint = CameraMoves.RunPoint;
         follow.originAngle = CameraMoves.RunAngle;
-        camera.AddComponent<ChangeHeightFog>();
+        Skyline.PlaceHeightFog(camera, page);
         camera.AddComponent<CheckActiveMain>();
 
         // when the scene is opened without loading first (tests, a direct start), the track still needs its pool

@@ -80,7 +80,7 @@ public static class PickupModels
         trigger.Radius = 1f;
         trigger.IsTrigger = true;
         var mesh = ModelKit.Group(root, "Mesh");
-        var halo = Look(mesh, type);
+        var halo = BonusPickupModels.Build(root, mesh, type) ?? Look(mesh, type);
         ModelKit.Bake(mesh, "pickup:" + type);
         if (halo is { } glow)
         {

@@ -27,7 +27,15 @@ public static class PieceBuilder
         info.listTerrainRan = [.. piece.Alternatives];
         info.percentRan = piece.PercentRan;
 
-        Railway(root, piece);
+        if (piece.District == "bonus")
+        {
+            BonusRoadBuilder.Deck(root, piece);
+        }
+        else
+        {
+            Railway(root, piece);
+        }
+
         if (piece.Walls is "left" or "both")
         {
             SideWall(root, piece, -1);
@@ -293,8 +301,18 @@ public static class PieceBuilder
         var post = ModelKit.Batch(ModelKit.Group(root, "Signal", new Vector3(side * 7.6f, 0f, z)));
         ModelKit.Block(post, "Post", Vector3.Zero, new Vector3(0.2f, 4.4f, 0.2f), Palette.Steel);
         ModelKit.Block(post, "Head", new Vector3(0f, 4.4f, 0f), new Vector3(0.7f, 1.5f, 0.45f), Palette.Bogie);
-        var green = index % 3 != 1;
-        ModelKit.Shape(post, "LampTop", PrimitiveShape.Sphere, new Vector3(0f, 5.5f, -0.25f), new Vector3(0.32f), green ? new Color(0.2f, 0.2f, 0.2f) : Palette.Red, green ? null : ModelKit.Glow);
-        ModelKit.Shape(post, "LampLow", PrimitiveShape.Sphere, new Vector3(0f, 4.85f, -0.25f), new Vector3(0.32f), green ? Palette.Green : new Color(0.2f, 0.2f, 0.2f), green ? ModelKit.Glow : null);
+        ModelKit.Shape(post, "LampTop", PrimitiveShape.Sphere, new Vector3(0f, 5.5f, -0.25f), new Vector3(0.3f), new Color(0.2f, 0.2f, 0.2f));
+        ModelKit.Shape(post, "LampLow", PrimitiveShape.Sphere, new Vector3(0f, 4.5f, -0.25f), new Vector3(0.3f), new Color(0.2f, 0.2f, 0.2f));
+
+        // The live lamp in the middle changes colour now and then; the signals on the right have no yellow.
+        var lamp = ModelKit.Shape(post, "Light", PrimitiveShape.Sphere, new Vector3(0f, 5f, -0.27f), new Vector3(0.38f), Color.White, index % 2 == 0 ? SignalRed : SignalGreen);
+        var light = lamp.AddComponent<ChangeLightFence>();
+        light.lightRed = SignalRed;
+        light.lightGreen = SignalGreen;
+        light.lightYellow = index % 2 == 0 ? SignalYellow : null;
     }
+
+    private static readonly Material SignalRed = new(Palette.Red, "SignalRed") { Unlit = true };
+    private static readonly Material SignalGreen = new(Palette.Green, "SignalGreen") { Unlit = true };
+    private static readonly Material SignalYellow = new(Palette.Warning, "SignalYellow") { Unlit = true };
 }

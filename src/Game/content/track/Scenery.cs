@@ -166,14 +166,5 @@ public static class Scenery
         ModelKit.Block(parent, "YardGround", new Vector3(side * 20f, -0.35f, 0f), new Vector3(24f, 0.3f, half * 2f), new Color(0.45f, 0.43f, 0.40f));
     }
 
-    private static void Bonus(SceneObject parent, Random r, int side, float half)
-    {
-        for (var z = -half + 3f; z < half; z += 8f)
-        {
-            var h = Range(r, 3f, 12f);
-            var color = Palette.Containers[r.Next(Palette.Containers.Length)];
-            ModelKit.Block(parent, "Pillar", new Vector3(side * Range(r, 11f, 16f), 0f, z), new Vector3(2f, h, 2f), color);
-            ModelKit.Shape(parent, "Orb", PrimitiveShape.Sphere, new Vector3(side * 12f, h + 1.5f, z), new Vector3(1.6f), Palette.Gold, ModelKit.Glow);
-        }
-    }
+    private static void Bonus(SceneObject parent, Random r, int side, float half) => BonusRoadBuilder.Sides(parent, r, side, half);
 }

@@ -19,7 +19,8 @@ public sealed class CommandLine
 
     public bool SeedGiven { get; private set; }
 
-    public string? ServerAddress { get; private set; }
+    /// <summary>The score server's base address: the one given, or the built-in server's once it is chosen.</summary>
+    public string? ServerAddress { get; set; }
 
     public string? Language { get; private set; }
 
@@ -43,7 +44,7 @@ public sealed class CommandLine
           --screenshot PATH   save the last frame as a PNG before quitting (windowed)
           --data-dir DIR      folder for the saved data and the log
           --seed N            seed of the random source
-          --server URL        base address of the score server
+          --server URL        base address of the score server (default: a built-in one)
           --language CODE     language to start in (en, ru, fr, de, es, pt, ar, ja, ko, zh, vi)
           --channel NAME      publisher channel (overseas, oppo, vivo, hw, hwedu, none)
           --scene NAME        start in the named scene (MenuPreview, ...)

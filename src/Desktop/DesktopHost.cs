@@ -132,6 +132,12 @@ public sealed class DesktopHost : IDisposable
             }
 
             Raylib.EndDrawing();
+            if (FramesRun == 1)
+            {
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started."));
+            }
+
             if (last)
             {
                 break;

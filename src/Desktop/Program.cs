@@ -4,6 +4,7 @@ using Zendorra.Desktop;
 using Zendorra.Desktop.Services;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
+using Zendorra.Engine.Services;
 using Zendorra.Game;
 
 if (args is ["--preference-soak", var soakFile])
@@ -51,13 +52,35 @@ if (!saving)
 }
 
 Log.Info($"Zendorra starting: {(options.Headless ? "headless" : "windowed")}, data folder '{dataDir ?? "(memory)"}', seed {options.Seed}.");
+if (options.ServerAddress is { } given && !WebAddress.TryParse(given, out _))
+{
+    Log.Warning($"--server '{given}' is not an http or https address; the built-in score server is used.");
+    options.ServerAddress = null;
+}
+
+// Without a server named, the game runs its own on loopback; it starts in the background, and requests to it
+// wait for it there, so neither the window nor a frame waits.
+using var embedded = options.ServerAddress is null ? EmbeddedScoreServer.Start(dataDir, saving) : null;
+if (embedded is not null)
+{
+    options.ServerAddress = embedded.PlannedAddress.ToString();
+    Log.Info(string.Create(CultureInfo.InvariantCulture,
+        $"Built-in score server asked for at {embedded.PlannedAddress} ({embedded.StartCallTime.TotalMilliseconds:0.0} ms spent before the game starts)."));
+}
+
 IGameModule game = options.Scene is { } startScene ? new StartInScene(new ZendorraGame(), startScene) : new ZendorraGame();
 var wall = Stopwatch.StartNew();
 try
 {
     if (options.Headless)
     {
-        var host = new HeadlessHost(options.Seed, settings: options.ToHostSettings(dataDir));
+        using var http = new DesktopHttp();
+        if (embedded is not null)
+        {
+            http.RouteThrough(embedded.PlannedAddress, embedded.Ready);
+        }
+
+        var host = new HeadlessHost(options.Seed, settings: options.ToHostSettings(dataDir), http: http);
         host.Boot(game);
         var frames = options.Frames > 0 ? options.Frames : 600;
         host.StepFrames(frames);
@@ -67,6 +90,11 @@ try
     else
     {
         using var host = new DesktopHost(options, dataDir, saving, folder.Notice);
+        if (embedded is not null)
+        {
+            host.Http.RouteThrough(embedded.PlannedAddress, embedded.Ready);
+        }
+
         host.Run(game);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Ran {host.FramesRun} frames: {host.Runtime.Time.TimeSinceStart:0.00} s simulated in {wall.Elapsed.TotalSeconds:0.000} s wall time."));
@@ -81,6 +109,7 @@ catch (Exception ex)
 }
 finally
 {
+    embedded?.Stop(TimeSpan.FromSeconds(10)); // its last posts are written before the log closes
     fileLog?.Dispose();
 }
 

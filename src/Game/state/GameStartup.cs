@@ -1,5 +1,6 @@
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
+using Zendorra.Engine.Services;
 using Zendorra.Game.content.sounds;
 
 namespace Zendorra.Game.state;
@@ -10,6 +11,12 @@ public static class GameStartup
     public static void Run(GameRuntime runtime)
     {
         GameContext.Bind(runtime);
+        // The host names the score server (the one given on its command line, or the one it runs itself).
+        if (runtime.Services.TryGet<HostSettings>(out var settings) && !string.IsNullOrEmpty(settings.ServerAddress))
+        {
+            Modules.SetServerAddress(settings.ServerAddress);
+        }
+
         GameSounds.Publish(runtime);
     }
 }

@@ -35,6 +35,12 @@ public sealed class CommandLine
     /// <summary>Start a run at once and let the built-in player steer it (demonstrations, soak runs).</summary>
     public bool AutoPlay { get; private set; }
 
+    /// <summary>A screen to open once the menu is up (leaderboard, online, lobby, ...).</summary>
+    public string? Open { get; private set; }
+
+    /// <summary>Fill the built-in score server with generated players (screenshots, a local look at the boards).</summary>
+    public bool DemoRivals { get; private set; }
+
     public List<string> Errors { get; } = [];
 
     public const string Usage = """
@@ -49,6 +55,9 @@ public sealed class CommandLine
           --channel NAME      publisher channel (overseas, oppo, vivo, hw, hwedu, none)
           --scene NAME        start in the named scene (MenuPreview, ...)
           --autoplay          start a run at once and let the built-in player steer
+          --open SCREEN       open a screen once the menu is up: leaderboard, leaderboard-world,
+                              leaderboard-multiplayer, online, lobby, lobby-ranking, room, result-win, result-lose
+          --demo-rivals       fill the built-in score server's boards with generated players
           --help              this text
         """;
 
@@ -60,6 +69,7 @@ public sealed class CommandLine
         Language = Language,
         Channel = Channel,
         AutoPlay = AutoPlay,
+        OpenOnStart = Open,
     };
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -130,6 +140,12 @@ public sealed class CommandLine
                     break;
                 case "--autoplay":
                     options.AutoPlay = true;
+                    break;
+                case "--open":
+                    options.Open = Value();
+                    break;
+                case "--demo-rivals":
+                    options.DemoRivals = true;
                     break;
                 case "--scene":
                     options.Scene = Value();

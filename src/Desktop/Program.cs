@@ -81,6 +81,7 @@ try
         }
 
         var host = new HeadlessHost(options.Seed, settings: options.ToHostSettings(dataDir), http: http);
+        StartDemoRivals(host.Device.SystemLanguage);
         host.Boot(game);
         var frames = options.Frames > 0 ? options.Frames : 600;
         host.StepFrames(frames);
@@ -94,6 +95,8 @@ try
         {
             host.Http.RouteThrough(embedded.PlannedAddress, embedded.Ready);
         }
+
+        StartDemoRivals(host.Device.SystemLanguage);
 
         host.Run(game);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -111,6 +114,16 @@ finally
 {
     embedded?.Stop(TimeSpan.FromSeconds(10)); // its last posts are written before the log closes
     fileLog?.Dispose();
+}
+
+// Generated players on the board in use, posted in the background (the --demo-rivals option).
+void StartDemoRivals(Zendorra.Engine.Services.SystemLanguage language)
+{
+    if (options.DemoRivals && options.ServerAddress is { } address)
+    {
+        var country = Zendorra.Game.online.GetCountryPlayer.ToCountryCode(language.ToString());
+        _ = Task.Run(() => DemoRivals.PostAsync(new Uri(address), country, embedded?.Ready));
+    }
 }
 
 /// <summary>The game started in another of its scenes (the --scene option).</summary>

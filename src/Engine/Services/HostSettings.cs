@@ -18,6 +18,9 @@ public sealed record HostSettings
     /// <summary>Start a run at once with the built-in player steering and no tutorial (screenshots, soak runs).</summary>
     public bool AutoPlay { get; init; }
 
+    /// <summary>A screen to open once the menu is up (screenshots of pages and dialogs); null opens none.</summary>
+    public string? OpenOnStart { get; init; }
+
     /// <summary>
     /// The game runs its own publisher service: set by a host with no publisher app around the game that can show
     /// the service's videos and tips (the desktop window).

@@ -442,6 +442,7 @@ public static partial class Modules
         namePlayOnline = "";
         nameRoomOnline = "";
         listNamePlayer = [];
+        ResetOnlinePictures();
     }
 
     /// <summary>Points the six server paths at a base address (no trailing "/").</summary>

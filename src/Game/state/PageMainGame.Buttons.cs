@@ -69,6 +69,7 @@ public sealed partial class PageMainGame
     {
         Modules.PlayAudioClipFree(Modules.audioButton);
         OpenDialog(findOpponentsBox);
+        findOpponentsBox?.GetComponent<MessageFindOpponent>()?.CallStart();
     }
 
     public void ButtonMissionsClick()

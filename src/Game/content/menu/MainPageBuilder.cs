@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
+using Zendorra.Game.content.online;
 using Zendorra.Game.state;
 using Zendorra.Game.ui;
 
@@ -85,6 +86,7 @@ public static class MainPageBuilder
             Modules.PlayButtonSound(Modules.audioButton);
             pause.ButtonHomeClick();
         });
+        OnlineDialogsBuilder.Build(page);
         page.mesCountTime!.AddComponent<MessageTimeCount>();
         BackButton(page.mesCountTime).SceneObject.SetActive(false);
 

@@ -6,6 +6,7 @@ using Zendorra.Engine.Services;
 using Zendorra.Game.content.characters;
 using Zendorra.Game.content.guard;
 using Zendorra.Game.content.menu;
+using Zendorra.Game.content.online;
 using Zendorra.Game.content.sounds;
 using Zendorra.Game.content.track;
 using Zendorra.Game.online;
@@ -37,6 +38,11 @@ public static class MainGameScene
             rt.CreateObject("AutoPlay").AddComponent<AutoRunner>();
         }
 
+        if (rt.Services.Get<HostSettings>().OpenOnStart is { Length: > 0 } screen)
+        {
+            rt.CreateObject("OpenOnStart").AddComponent<OpenOnStart>().screen = screen;
+        }
+
         var sun = rt.CreateObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(45f, -35f, 0f);
         var light = sun.AddComponent<DirectionalLight>();
@@ -64,7 +70,7 @@ public static class MainGameScene
         page.parentCam = rt.CreateObject("parentCam", main);
         // The result pages a run ends on, each with its way on: the high score leads to the board, the board home.
         page.containHighScore = PageShell.Build(rt, "containHighScore", "NEW HIGH SCORE", c => c.AddComponent<PageHighScore>().TapToContinue, "CONTINUE");
-        page.containAchievement = PageShell.Build(rt, "containAchievement", "TOP RUN", c => c.AddComponent<PageAchievement>().ButtonGoHomeClick);
+        page.containAchievement = LeaderboardPageBuilder.Build(rt);
         page.containShopItem = PageRoot(rt, "containShopItem");
         page.containHeroConstruct = PageRoot(rt, "containHeroConstruct");
         page.containOpenBox = PageShell.Build(rt, "containOpenBox", "MYSTERY BOX", c => c.AddComponent<PageOpenMysteryBox>().TapScene, "OPEN");

@@ -3,6 +3,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
 using Zendorra.Game.content.menu;
+using Zendorra.Game.content.online;
 using Zendorra.Game.online;
 using Zendorra.Game.persistence;
 using Zendorra.Game.runner;
@@ -59,7 +60,7 @@ public static class MenuPreviewScene
         page.enemyLeft = new Template("Chaser", Chaser);
 
         page.containHighScore = PageShell.Build(runtime, "containHighScore", "NEW HIGH SCORE", c => c.AddComponent<PageHighScore>().TapToContinue);
-        page.containAchievement = PageShell.Build(runtime, "containAchievement", "TOP RUN", c => c.AddComponent<PageAchievement>().ButtonGoHomeClick);
+        page.containAchievement = LeaderboardPageBuilder.Build(runtime);
         page.containShopItem = PageShell.Build(runtime, "containShopItem", "SHOP", _ => BackToMenu);
         page.containHeroConstruct = PageShell.Build(runtime, "containHeroConstruct", "HERO", _ => BackToMenu);
         page.containOpenBox = PageShell.Build(runtime, "containOpenBox", "MYSTERY BOX", c => c.AddComponent<PageOpenMysteryBox>().TapScene);

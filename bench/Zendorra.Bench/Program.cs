@@ -39,10 +39,38 @@ if (args.Length >= 1 && args[0] == "--streaming")
     return;
 }
 
+// "--hero-tab N": the CPU cost of the character page's frames against the menu's, headless.
+if (args.Length >= 1 && args[0] == "--hero-tab")
+{
+    HeroTabCost.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600);
+    return;
+}
+
+// "--frame-split LOG FRAME": a windowed run's frame log split where a page was opened (see FrameLogSplit).
+if (args.Length >= 3 && args[0] == "--frame-split")
+{
+    FrameLogSplit.Run(args[1], long.Parse(args[2], CultureInfo.InvariantCulture));
+    return;
+}
+
+// "--fonts N": what the fonts of all eleven languages add to start-up over English alone (needs a display).
+if (args.Length >= 1 && args[0] == "--fonts")
+{
+    FontStartupCost.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5);
+    return;
+}
+
 // "--preference-flush N": percentiles of a save on the game's own preference file.
 if (args.Length >= 1 && args[0] == "--preference-flush")
 {
     PreferenceFlushCost.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 2000);
+    return;
+}
+
+// "--pickups N": the pickups of the four pieces a run shows, their per-frame cost and allocation, headless.
+if (args.Length >= 1 && args[0] == "--pickups")
+{
+    PickupCost.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 60_000);
     return;
 }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zendorra.Engine.Services;
+using Zendorra.Game.content.texts;
 
 namespace Zendorra.Desktop;
 
@@ -35,8 +36,10 @@ public sealed class CommandLine
     /// <summary>Start a run at once and let the built-in player steer it (demonstrations, soak runs).</summary>
     public bool AutoPlay { get; private set; }
 
-    /// <summary>A screen to open once the menu is up (leaderboard, online, lobby, ...).</summary>
-    public string? Open { get; private set; }
+    /// <summary>A page to open once the menu is up: shop, upgrades, hero, hoverboards, box or box-open.</summary>
+    public string? StartPage { get; private set; }
+    /// <summary>The power-up the built-in player keeps on (with --autoplay).</summary>
+    public string? PowerUp { get; private set; }
 
     /// <summary>Fill the built-in score server with generated players (screenshots, a local look at the boards).</summary>
     public bool DemoRivals { get; private set; }
@@ -55,8 +58,10 @@ public sealed class CommandLine
           --channel NAME      publisher channel (overseas, oppo, vivo, hw, hwedu, none)
           --scene NAME        start in the named scene (MenuPreview, ...)
           --autoplay          start a run at once and let the built-in player steer
-          --open SCREEN       open a screen once the menu is up: leaderboard, leaderboard-world,
-                              leaderboard-multiplayer, online, lobby, lobby-ranking, room, result-win, result-lose
+          --page NAME         open a page once the menu is up (shop, upgrades, hero, hoverboards, box, box-open,
+                              leaderboard, leaderboard-world, leaderboard-multiplayer, online, lobby,
+                              lobby-ranking, room, result-win, result-lose)
+          --power-up KIND     with --autoplay: keep a power-up on (magnet, sneaker, xpoint, jetpack, hoverbike)
           --demo-rivals       fill the built-in score server's boards with generated players
           --help              this text
         """;
@@ -69,7 +74,8 @@ public sealed class CommandLine
         Language = Language,
         Channel = Channel,
         AutoPlay = AutoPlay,
-        OpenOnStart = Open,
+        StartPage = StartPage,
+        PowerUp = PowerUp,
     };
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -134,6 +140,11 @@ public sealed class CommandLine
                     break;
                 case "--language":
                     options.Language = Value();
+                    if (options.Language is { } code && LanguageTable.Shipped.IndexOfCode(code) < 0)
+                    {
+                        options.Errors.Add($"--language wants one of {string.Join(", ", LanguageTable.Shipped.Codes)}, not '{code}'.");
+                    }
+
                     break;
                 case "--channel":
                     options.Channel = Value() ?? options.Channel;
@@ -141,14 +152,17 @@ public sealed class CommandLine
                 case "--autoplay":
                     options.AutoPlay = true;
                     break;
-                case "--open":
-                    options.Open = Value();
+                case "--power-up":
+                    options.PowerUp = Value();
                     break;
                 case "--demo-rivals":
                     options.DemoRivals = true;
                     break;
                 case "--scene":
                     options.Scene = Value();
+                    break;
+                case "--page":
+                    options.StartPage = Value();
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

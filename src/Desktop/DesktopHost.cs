@@ -32,6 +32,7 @@ public sealed class DesktopHost : IDisposable
         (KeyboardKey.Space, Key.Space), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Delete, Key.Delete),
         (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab),
         (KeyboardKey.P, Key.P), (KeyboardKey.M, Key.M), (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3),
+        (KeyboardKey.F11, Key.F11),
     ];
 
     private readonly CommandLine options;
@@ -47,6 +48,7 @@ public sealed class DesktopHost : IDisposable
     private FontLibrary? fonts;
     private UiRenderer? uiRenderer;
     private bool windowOpen;
+    private readonly DesktopWindowMode windowMode = new();
 
     /// <param name="options">The command line.</param>
     /// <param name="dataFolder">The data folder; null keeps everything in memory.</param>
@@ -70,6 +72,7 @@ public sealed class DesktopHost : IDisposable
         // The window can show the publisher service's videos and tips, so the game runs its own here.
         var settings = options.ToHostSettings(dataFolder) with { OwnPublisher = true };
         new HostServices(new SeededRandom(options.Seed), Preferences, Http, Device, settings).Register(Runtime);
+        Runtime.Services.Set<IWindowMode>(windowMode);
     }
 
     /// <summary>What the banner tells a second copy of the game on one data folder.</summary>
@@ -98,6 +101,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Zendorra");
         windowOpen = true;
+        windowMode.Apply();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "quit"
         Raylib.SetTargetFPS(FrameStats.Enabled ? 0 : Math.Max(0, Device.TargetFrameRate)); // the render benchmark runs unthrottled
         renderer = new SceneRenderer();

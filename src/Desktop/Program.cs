@@ -86,7 +86,7 @@ try
         var frames = options.Frames > 0 ? options.Frames : 600;
         host.StepFrames(frames);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Ran {host.FramesRun} frames: {host.Runtime.Time.TimeSinceStart:0.00} s simulated in {wall.Elapsed.TotalSeconds:0.000} s wall time."));
+            $"Ran {host.FramesRun} frames: {host.Runtime.Time.TimeSinceStart:0.00} s simulated in {wall.Elapsed.TotalSeconds:0.000} s wall time{Taken()}."));
     }
     else
     {
@@ -100,7 +100,7 @@ try
 
         host.Run(game);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Ran {host.FramesRun} frames: {host.Runtime.Time.TimeSinceStart:0.00} s simulated in {wall.Elapsed.TotalSeconds:0.000} s wall time."));
+            $"Ran {host.FramesRun} frames: {host.Runtime.Time.TimeSinceStart:0.00} s simulated in {wall.Elapsed.TotalSeconds:0.000} s wall time{Taken()}."));
     }
 
     return 0;
@@ -115,6 +115,9 @@ finally
     embedded?.Stop(TimeSpan.FromSeconds(10)); // its last posts are written before the log closes
     fileLog?.Dispose();
 }
+
+// With the built-in player, what its runs took.
+string Taken() => options.AutoPlay ? "; " + Zendorra.Game.runner.RunTally.Summary() : "";
 
 // Generated players on the board in use, posted in the background (the --demo-rivals option).
 void StartDemoRivals(Zendorra.Engine.Services.SystemLanguage language)

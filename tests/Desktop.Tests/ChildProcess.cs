@@ -15,11 +15,11 @@ internal static class ChildProcess
 
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    /// <summary>Runs the game executable with <paramref name="arguments"/>.</summary>
-    public static (int ExitCode, string StdOut, string Output) RunGame(string arguments, bool windowed = true)
+    /// <summary>Runs the game executable with <paramref name="arguments"/>, and <paramref name="environment"/> set for it alone.</summary>
+    public static (int ExitCode, string StdOut, string Output) RunGame(string arguments, bool windowed = true, IReadOnlyDictionary<string, string>? environment = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Zendorra.Desktop.dll");
-        return Dotnet($"\"{dll}\" {arguments}", windowed, TimeSpan.FromMinutes(2), null);
+        return Dotnet($"\"{dll}\" {arguments}", windowed, TimeSpan.FromMinutes(2), null, environment);
     }
 
     /// <summary>
@@ -39,7 +39,7 @@ internal static class ChildProcess
         Assert.Matches(@"Passed:\s+1,", result.StdOut); // the child ran the test rather than finding none
     }
 
-    private static (int ExitCode, string StdOut, string Output) Dotnet(string arguments, bool windowed, TimeSpan timeout, string? flag)
+    private static (int ExitCode, string StdOut, string Output) Dotnet(string arguments, bool windowed, TimeSpan timeout, string? flag, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = windowed && !HasDisplay
             ? new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x1024x24\" dotnet {arguments}")
@@ -50,6 +50,11 @@ internal static class ChildProcess
         if (flag is not null)
         {
             start.Environment[flag] = "1";
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
 
         using var process = Process.Start(start)!;

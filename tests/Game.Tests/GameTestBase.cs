@@ -31,6 +31,9 @@ public abstract class GameTestBase
     {
         Modules.ResetToDefaults();
         GameContext.Reset();
+
+        // The real scenes place the publisher bridge, whose one instance is process-wide like the registry.
+        Zendorra.Game.platform.Constant.instance = null;
     }
 
     /// <summary>A swipe from the middle of the screen in <paramref name="direction"/> (y up).</summary>

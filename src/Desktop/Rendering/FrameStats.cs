@@ -9,7 +9,8 @@ namespace Zendorra.Desktop.Rendering;
 /// Frame times and draw counts of a windowed run. With the environment variable ZENDORRA_RENDER_STATS=1 the
 /// renderer prints a summary when it closes (the benchmark mode), measured from frame 60 on. Allocation is also
 /// counted apart from the 60th frame of the last scene shown, because loading (building the menu, painting icons)
-/// falls inside the first window and says nothing about a frame in play.
+/// falls inside the first window and says nothing about a frame in play. With ZENDORRA_FRAME_LOG=PATH as well, every
+/// measured frame's number and time are written to PATH, one per line, to look at a moment such as a page opening.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -30,6 +31,9 @@ internal sealed class FrameStats
     private int gen0InScene;
 
     public static bool Enabled { get; } = Environment.GetEnvironmentVariable("ZENDORRA_RENDER_STATS") == "1";
+
+    private static readonly string? FrameLog = Environment.GetEnvironmentVariable("ZENDORRA_FRAME_LOG");
+    private readonly List<long> frameNumbers = new(4096);
 
     public void BeginFrame(Scene? activeScene)
     {
@@ -55,6 +59,7 @@ internal sealed class FrameStats
         if (last >= 0 && frames > WarmUpFrames && frameMs.Count < 100_000)
         {
             frameMs.Add(now - last);
+            frameNumbers.Add(frames);
         }
 
         last = now;
@@ -84,6 +89,11 @@ internal sealed class FrameStats
             return;
         }
 
+        if (!string.IsNullOrEmpty(FrameLog))
+        {
+            File.WriteAllLines(FrameLog, frameNumbers.Select((n, i) => string.Create(CultureInfo.InvariantCulture, $"{n} {frameMs[i]:0.000}")));
+        }
+
         frameMs.Sort();
         var mean = frameMs.Average();
         var median = frameMs[frameMs.Count / 2];
@@ -94,7 +104,7 @@ internal sealed class FrameStats
         var sceneMeasured = Math.Max(sceneFrames - WarmUpFrames, 0);
         var sceneBytes = bytesInScene < 0 ? 0 : now - bytesInScene;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render: {frameMs.Count} frames measured, mean {mean:0.000} ms, median {median:0.000} ms, p95 {p95:0.000} ms " +
+            $"render: {frameMs.Count} frames measured, mean {mean:0.000} ms, median {median:0.000} ms, p95 {p95:0.000} ms, worst {frameMs[^1]:0.000} ms " +
             $"({1000.0 / mean:0} fps); GL draws per frame {(double)drawSum / Math.Max(measured, 1):0.0} (max {maxDraws}); " +
             $"{lastInstances} solid meshes, {lastQuads} particles; {(double)bytes / Math.Max(measured, 1):0} bytes allocated per frame, " +
             $"{GC.CollectionCount(0) - gen0AtWarmUp} gen0 collections; in scene '{scene?.Name}' from its frame {WarmUpFrames} on: " +

@@ -232,6 +232,11 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
             }
         }
 
+        if (ok)
+        {
+            ReportMissing(face);
+        }
+
         if (face.Loaded && face.OwnsFont)
         {
             Raylib.UnloadFont(face.Font);
@@ -255,6 +260,26 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         LoadMilliseconds += watch.Elapsed.TotalMilliseconds;
         Loads++;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Font {face.Name}: {codepoints.Count} glyphs in {watch.Elapsed.TotalMilliseconds:0.0} ms."));
+    }
+
+    /// <summary>The characters a face's font cannot draw, of those the texts asked for; once per character.</summary>
+    public IReadOnlyCollection<int> Missing(UiFont font) => Resolve(font).Missing;
+
+    // A character the chosen font lacks would draw as a box: said once, with the font, so the fix is plain.
+    private static void ReportMissing(Face face)
+    {
+        face.Map ??= face.Bytes is { } bytes ? CharacterMap.Read(bytes) : null;
+        if (face.Map is null)
+        {
+            return;
+        }
+
+        var fresh = face.Wanted.Where(c => c > 32 && !face.Map.Covers(c) && face.Missing.Add(c)).Order().ToList();
+        if (fresh.Count > 0)
+        {
+            var shown = string.Join(" ", fresh.Take(12).Select(c => string.Create(CultureInfo.InvariantCulture, $"U+{c:X4}")));
+            Log.Warning($"Font {face.Name} has no glyph for {fresh.Count} character(s) of the texts: {shown}{(fresh.Count > 12 ? " …" : "")}.");
+        }
     }
 
     private static byte[]? ReadFontBytes(FontFile file)
@@ -283,6 +308,10 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         public byte[]? Bytes { get; set; }
 
         public HashSet<int> Wanted { get; } = [];
+
+        public CharacterMap? Map { get; set; }
+
+        public HashSet<int> Missing { get; } = [];
 
         public Dictionary<int, int> Index { get; } = [];
 

@@ -23,5 +23,6 @@ public enum Key
     F1,
     F2,
     F3,
+    F11,
     Count,
 }

@@ -402,23 +402,33 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            var link = t;
-            Action<Transform> handler = origin =>
+            if (!linkHandlers.TryGetValue(t, out var handler))
             {
-                if (ReferenceEquals(origin, link) && !movedLinks.Contains(link))
-                {
-                    movedLinks.Add(link);
-                }
-            };
-            links.Add(link, handler);
-            link.ChangedItself += handler;
+                handler = LinkWatch(t);
+                linkHandlers.Add(t, handler);
+            }
+
+            links.Add(t, handler);
+            t.ChangedItself += handler;
         }
     }
+
+    private Action<Transform> GroupWatch(ColliderGroup group) => _ => GroupMoved(group);
+
+    // In a method of its own: a closure's captures are made where the captured variable is declared.
+    private Action<Transform> LinkWatch(Transform link) => origin =>
+    {
+        if (ReferenceEquals(origin, link) && !movedLinks.Contains(link))
+        {
+            movedLinks.Add(link);
+        }
+    };
 
     /// <inheritdoc />
     public void ObjectDestroyed(SceneObject sceneObject)
     {
         var t = sceneObject.Transform;
+        linkHandlers.Remove(t);
         if (links.Remove(t, out var handler))
         {
             t.ChangedItself -= handler;
@@ -450,8 +460,7 @@ public sealed partial class PhysicsWorld
             }
 
             group = new ColliderGroup(anchor);
-            var g = group;
-            group.Handler = _ => GroupMoved(g);
+            group.Handler = GroupWatch(group);
             anchor.Changed += group.Handler;
             groupOfAnchor.Add(anchor, group);
             groups.Add(group);

@@ -31,6 +31,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly Dictionary<Transform, ColliderGroup> groupOfAnchor = [];
     private readonly List<ColliderGroup> movedGroups = [];
     private readonly Dictionary<Transform, Action<Transform>> links = [];
+
+    // The watch of each link ever made, kept while its transform lives: pooled pieces come and go under the same
+    // links, and a new closure for each return would be garbage at every placement.
+    private readonly Dictionary<Transform, Action<Transform>> linkHandlers = [];
     private readonly List<Transform> movedLinks = [];
     private Collider?[] byId = new Collider?[256];
     private readonly List<Collider> moved = [];

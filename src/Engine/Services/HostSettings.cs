@@ -18,8 +18,10 @@ public sealed record HostSettings
     /// <summary>Start a run at once with the built-in player steering and no tutorial (screenshots, soak runs).</summary>
     public bool AutoPlay { get; init; }
 
-    /// <summary>A screen to open once the menu is up (screenshots of pages and dialogs); null opens none.</summary>
-    public string? OpenOnStart { get; init; }
+    /// <summary>A page of the game to open once the menu is up (screenshots and measures of that page), or null.</summary>
+    public string? StartPage { get; init; }
+    /// <summary>A power-up the built-in player's runs keep on (magnet, jetpack, …), to look at it; null for none.</summary>
+    public string? PowerUp { get; init; }
 
     /// <summary>
     /// The game runs its own publisher service: set by a host with no publisher app around the game that can show

@@ -32,7 +32,16 @@ public sealed class AutoRunner : Component
     private const float Body = 1.5f;
     private const float Head = 1.9f;
 
+    /// <summary>Seconds of track ahead in which the bot looks for coins and power-ups.</summary>
+    public float pickupAhead = 1.4f;
+
+    /// <summary>A power-up the bot's runs keep on: taken when play starts and again each time it runs out.</summary>
+    public TypeItems? startPowerUp;
+
     private int barrierMask;
+    private readonly List<RaycastHit> pickupHits = [];
+    private float seekPause;
+    private StatusGame lastStatus = StatusGame.menu;
     private TerrainController? track;
     private PhysicsWorld? physics;
 
@@ -45,10 +54,20 @@ public sealed class AutoRunner : Component
 
     protected override void Update()
     {
-        if (Modules.statusGame != StatusGame.play || Modules.mainCharacter?.GetComponent<HeroController>() is not { } hero)
+        var status = Modules.statusGame;
+        if (status == StatusGame.play && lastStatus == StatusGame.start)
+        {
+            RunTally.BeginRun();
+        }
+
+        lastStatus = status;
+        if (status != StatusGame.play || Modules.mainCharacter?.GetComponent<HeroController>() is not { } hero)
         {
             return;
         }
+
+        KeepPowerUp(hero);
+        seekPause -= Runtime.Time.DeltaTime;
 
         var speed = TrackSpeed();
         if (speed <= 0.01f)
@@ -56,7 +75,9 @@ public sealed class AutoRunner : Component
             return;
         }
 
-        if (hero.checkFalling && !hero.isDown && hero.doneBackHero)
+        // With sneakers a jump carries far: a bar met in the air is dived under, as one met falling is.
+        var longJump = hero.mesStartJump && Modules.usePower && hero.handleJumpSkisWall == 0;
+        if ((hero.checkFalling || longJump) && !hero.isDown && hero.doneBackHero)
         {
             // Falling off a roof onto a bar: dive, which lands in a roll.
             DiveIfBarBelow(hero, speed);
@@ -94,7 +115,7 @@ public sealed class AutoRunner : Component
             }
 
             // A train or wall alongside: the rays from inside it see nothing, so the side check decides.
-            if (!SideClear(p, l < lane ? -1 : 1, hero.moveLeftRight))
+            if (!SideClear(p, l < lane ? -1 : 1, hero.moveLeftRight) || RampAlongside(p, l < lane ? -1 : 1, hero.moveLeftRight, (speed * changeTime) + 1.5f))
             {
                 continue;
             }
@@ -122,6 +143,48 @@ public sealed class AutoRunner : Component
             }
         }
 
+        // Nothing to dodge: go for the coins and power-ups of a neighbouring lane that is clear a good while.
+        if (best == lane && !barSoon && !hereBusy && wallHere > lookAhead * 1.5f && seekPause <= 0f && onGround)
+        {
+            var valueHere = PickupValue(lane, p.Y, speed, hero.moveLeftRight);
+            for (var l = lane - 1; l <= lane + 1; l += 2)
+            {
+                if (l is < -1 or > 1 || !SideClear(p, l < lane ? -1 : 1, hero.moveLeftRight)
+                    || RampAlongside(p, l < lane ? -1 : 1, hero.moveLeftRight, (speed * changeTime) + 1.5f))
+                {
+                    continue;
+                }
+
+                var there = Look(l, p.Y, reach, hero.moveLeftRight, speed);
+                // only into a lane with nothing to dodge for a good while: a coin is not worth a crash
+                var clearFor = lookAhead * 1.5f;
+                if (there.Wall < clearFor || there.Low < clearFor || there.Head < clearFor || !float.IsPositiveInfinity(there.Ramp))
+                {
+                    continue;
+                }
+
+                if (PickupValue(l, p.Y, speed, hero.moveLeftRight) > valueHere + 2)
+                {
+                    best = l;
+                    seekPause = 0.6f;
+                }
+            }
+
+            if (best != lane)
+            {
+                if (best < lane)
+                {
+                    hero.MoveLeft(false);
+                }
+                else
+                {
+                    hero.MoveRight(false);
+                }
+
+                return;
+            }
+        }
+
         if (best != lane && (wallHere < lookAhead || toRoof))
         {
             if (best < lane)
@@ -146,6 +209,66 @@ public sealed class AutoRunner : Component
         }
     }
 
+    /// <summary>What lies for the taking in a lane ahead: a coin counts 1, a key 4, a power-up or token 6.</summary>
+    private int PickupValue(int lane, float y, float speed, float laneWidth)
+    {
+        if (physics is null)
+        {
+            return 0;
+        }
+
+        var value = 0;
+        var reach = (speed * pickupAhead) + 3f;
+        for (var h = 0; h < 2; h++)
+        {
+            var from = new Vector3(lane * laneWidth, y + (h == 0 ? 1f : 3.5f), 0.5f);
+            physics.RaycastAll(from, Vector3.UnitZ, pickupHits, reach, Layers.Everything, QueryTriggers.Collide);
+            for (var i = 0; i < pickupHits.Count; i++)
+            {
+                if (pickupHits[i].SceneObject.GetComponent<ItemInformation>() is not { startNow: true } item
+                    || (h == 1 && item.typeItem == TypeItems.coin))
+                {
+                    continue; // high up only the power-ups are worth a jump off the ground
+                }
+
+                value += item.typeItem switch
+                {
+                    TypeItems.coin => 1,
+                    TypeItems.key => 4,
+                    TypeItems.nextGate or TypeItems.startTunner or TypeItems.endTunner or TypeItems.roadBonus or TypeItems.boxBonus => 0,
+                    _ => 6,
+                };
+            }
+        }
+
+        pickupHits.Clear();
+        return value;
+    }
+
+    /// <summary>The power-up asked for on the command line stays on: taken again each time it runs out.</summary>
+    private void KeepPowerUp(HeroController hero)
+    {
+        if (startPowerUp is not { } kind || !hero.doneJumpHero || hero.checkFalling)
+        {
+            return;
+        }
+
+        var on = kind switch
+        {
+            TypeItems.magnet => Modules.useMagnet,
+            TypeItems.sneaker => Modules.usePower,
+            TypeItems.xpoint => Modules.useXPoint,
+            TypeItems.jetpack => Modules.useRocket,
+            TypeItems.hoverbike => Modules.useCable,
+            TypeItems.trampoline => Modules.useJumper,
+            _ => true,
+        };
+        if (!on && !Modules.useRocket && !Modules.useCable && !Modules.useJumper)
+        {
+            hero.RunFunctionItem(kind, hero.Transform.Position.X, false);
+        }
+    }
+
     /// <summary>While falling, rolls in the air when a bar stands at the landing in the runner's lane.</summary>
     private void DiveIfBarBelow(HeroController hero, float speed)
     {
@@ -157,7 +280,7 @@ public sealed class AutoRunner : Component
 
         var reach = (speed + MaxOncoming()) * lookAhead + 4f;
         var below = Look(hero.numberLaneOld, ground.Point.Y, reach, hero.moveLeftRight, speed);
-        if (below.Head < rollLead + 0.45f)
+        if (below.Head < rollLead + 0.45f && below.Low > below.Head)
         {
             hero.MoveDown(false);
         }
@@ -231,6 +354,30 @@ public sealed class AutoRunner : Component
     }
 
     /// <summary>Nothing solid beside the runner on that side, where the move would go.</summary>
+    /// <summary>
+    /// A ramp's steps that come alongside before a move to that side is over: the runner would meet a step's side
+    /// instead of running up from its foot.
+    /// </summary>
+    private bool RampAlongside(Vector3 p, int side, float laneWidth, float ahead)
+    {
+        if (physics is null)
+        {
+            return false;
+        }
+
+        for (var z = 1.2f; z <= ahead; z += 1.2f)
+        {
+            var from = new Vector3(p.X, p.Y + Foot, z);
+            if (physics.Raycast(from, new Vector3(side, 0f, 0f), out var hit, laneWidth, barrierMask, QueryTriggers.Ignore)
+                && hit.SceneObject.GetComponent<BarrierInformation>() is { typeBarrier: TypeBarrier.neverFall })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private bool SideClear(Vector3 p, int side, float laneWidth)
     {
         if (physics is null)

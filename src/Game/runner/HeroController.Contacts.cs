@@ -411,9 +411,10 @@ public sealed partial class HeroController
                     Runtime.Destroy(myHotAirBalloon);
                 }
 
-                myHotAirBalloon = null;
+                myHotAirBalloon = CarryBalloon(obj);
                 item.ResetItem();
                 obj.SetActive(false);
+                HighItemsController.Instance?.PlayEffectEatItems(at);
                 RunFunctionItem(t, at.X, false);
                 return;
             case TypeItems.challenge:
@@ -441,7 +442,7 @@ public sealed partial class HeroController
 
         if (t == TypeItems.coin)
         {
-            if (obj.Components.Any(c => c.GetType().Name == "MoveToMagnet"))
+            if (obj.GetComponent<MoveToMagnet>() is not null)
             {
                 return; // the magnet is pulling it and counts it itself
             }
@@ -450,6 +451,12 @@ public sealed partial class HeroController
             {
                 return; // already taken
             }
+
+            HighItemsController.Instance?.PlayEffectEatCoins(at);
+        }
+        else
+        {
+            HighItemsController.Instance?.PlayEffectEatItems(at);
         }
 
         item.ResetItem();

@@ -261,6 +261,9 @@ public sealed partial class HeroController : Component
             running = false;
             if (Body is { } b)
             {
+                // Off the physics world at once: a body left for the rest of the frame would write its old pose
+                // back over a copy that its page has just moved.
+                b.Enabled = false;
                 Runtime.DestroyComponent(b);
                 body = null;
             }
@@ -304,10 +307,26 @@ public sealed partial class HeroController : Component
         doneMoveLeftRight = doneJumpHero = doneBackHero = true;
     }
 
-    /// <summary>The hoverbike's ceiling check, every 0.5 s of a run; does nothing yet.</summary>
-    [NotBuiltYet("the hoverbike")]
+    /// <summary>
+    /// The ceiling probe, every 0.5 s of a run: a roof overhead (tunnels and station roofs carry a marker on a
+    /// layer of their own) locks the head start, an open sky frees it; a hit on the default layer (a pickup, a
+    /// decoration) decides nothing.
+    /// </summary>
     public void CheckCeintBlock()
     {
+        if (Modules.statusGame != StatusGame.play || InTutorial || Modules.useBonus)
+        {
+            return;
+        }
+
+        if (physics is null || !physics.Raycast(RayOrigin, Vector3.UnitY, out var hit, float.PositiveInfinity, Layers.Everything & ~(1 << 2)))
+        {
+            Modules.SetAllowHoverbike(true);
+        }
+        else if (hit.Collider.Layer != 0)
+        {
+            Modules.SetAllowHoverbike(false);
+        }
     }
 
     /// <summary>The balloon flight's step, every frame; does nothing yet.</summary>

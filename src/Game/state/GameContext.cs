@@ -84,6 +84,7 @@ public static class GameContext
         Languages = LanguageTable.Shipped;
         Sound = null;
         Reporter = null;
+        Zendorra.Game.ui.LocalizationManager.Reset();
     }
 
     /// <summary>Logs the short label and reports the state, as every report of the game does.</summary>

@@ -11,8 +11,9 @@ public static class GameStartup
     public static void Run(GameRuntime runtime)
     {
         GameContext.Bind(runtime);
+        Modules.languageAsked = runtime.Services.TryGet<HostSettings>(out var settings) ? settings.Language : null;
         // The host names the score server (the one given on its command line, or the one it runs itself).
-        if (runtime.Services.TryGet<HostSettings>(out var settings) && !string.IsNullOrEmpty(settings.ServerAddress))
+        if (settings is not null && !string.IsNullOrEmpty(settings.ServerAddress))
         {
             Modules.SetServerAddress(settings.ServerAddress);
         }

@@ -22,38 +22,17 @@ public static partial class Modules
     [NotBuiltYet("the daily challenges")]
     public static void UpdateValueChallenge() => panelChallenge?.SetActive(true);
 
-    /// <summary>Frees or locks the hoverbike; the head-start button it also locks is not built yet.</summary>
-    [NotBuiltYet("the head-start button")]
-    public static void SetAllowHoverbike(bool allow) => allowUseHoverbike = allow;
-
     /// <summary>The run's banner of the given kind (2: the bonus road); does nothing yet.</summary>
     [NotBuiltYet("the run banners")]
     public static void ShowMessageBonusRoad(int typeMessage) => _ = typeMessage;
 
-    /// <summary>Attaches a model to the runner under a child named after the slot ("Skis").</summary>
-    public static void SetModelUseItem(SceneObject? runner, string bodyCode, Template? model, string slot, bool show)
+    /// <summary>Grants a mission's, a challenge's or a bonus box's reward; not granted yet.</summary>
+    [NotBuiltYet("the mission and challenge rewards")]
+    public static void BonusMissionsChallenge(int indexBonus, string title, int valueBonus)
     {
-        _ = bodyCode;
-        if (runner is null || model is null)
-        {
-            return;
-        }
-
-        RemoveModelUseItem(runner, slot);
-        var item = model.Instantiate(runner.Runtime, runner, System.Numerics.Vector3.Zero, local: true);
-        item.Name = slot;
-        item.SetActive(show);
-    }
-
-    /// <summary>Removes the model attached to the runner under the slot's name.</summary>
-    public static void RemoveModelUseItem(SceneObject? runner, string slot)
-    {
-        var item = runner?.FindChild(slot);
-        if (item is not null)
-        {
-            item.Name = slot + " (removed)";
-            runner!.Runtime.Destroy(item);
-        }
+        _ = indexBonus;
+        _ = title;
+        _ = valueBonus;
     }
 
     /// <summary>

@@ -236,9 +236,9 @@ public static partial class Modules
     public static SceneObject? containMesItems;
     public static SceneObject? containButtonBuy;
     public static SceneObject? containEffectAddPoint;
-    public static SceneObject? panelShowEatItemsLeft;
-    public static SceneObject? panelShowEatItemsRight;
-    public static SceneObject? panelEffectAddPoint;
+    public static Template? panelShowEatItemsLeft;
+    public static Template? panelShowEatItemsRight;
+    public static Template? panelEffectAddPoint;
     public static SceneObject? panelHighScoreNow;
     public static SceneObject? panelViewEnemy;
     public static SceneObject? panelGameGuide;
@@ -255,11 +255,11 @@ public static partial class Modules
     public static SceneObject? mesNotEnoughKey;
     public static SceneObject? bonusFirstBox;
     public static SceneObject? resultOnlineBox;
-    public static SceneObject? itemShoeLeft;
-    public static SceneObject? itemShoeRight;
-    public static SceneObject? itemMagnet;
-    public static SceneObject? itemRocket;
-    public static SceneObject? itemCable;
+    public static Template? itemShoeLeft;
+    public static Template? itemShoeRight;
+    public static Template? itemMagnet;
+    public static Template? itemRocket;
+    public static Template? itemCable;
     public static SceneObject? parReborn;
     public static SceneObject? parSkisCollider;
     public static SceneObject? parSpeedFly;
@@ -291,6 +291,7 @@ public static partial class Modules
     public static void ResetToDefaults()
     {
         ResetRunValues();
+        ResetSettingsExtras();
 
         versionCode = 2;
         totalKey = 10;
@@ -429,7 +430,8 @@ public static partial class Modules
         containHighScore = containOpenBox = null;
         textCoinPlay = textScorePlay = textXPointPlay = textHighScore = null;
         containMesItems = containButtonBuy = containEffectAddPoint = null;
-        panelShowEatItemsLeft = panelShowEatItemsRight = panelEffectAddPoint = panelHighScoreNow = null;
+        panelShowEatItemsLeft = panelShowEatItemsRight = panelEffectAddPoint = null;
+        panelHighScoreNow = null;
         panelViewEnemy = panelGameGuide = panelMissions = panelChallenge = panelBonus = panelCrackGlass = null;
         panelBGEffectBonus = panelTextEffectBonus = panelTextEffectWinLose = parentResultOnline = null;
         panelFakeCity = null;

@@ -2,6 +2,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Game.missions;
 using Zendorra.Game.online;
 using Zendorra.Game.platform;
+using Zendorra.Game.shop;
 
 namespace Zendorra.Game.state;
 
@@ -55,6 +56,7 @@ public sealed partial class PageMainGame
         Modules.PlayAudioClipFree(Modules.audioButton);
         containMainGame?.SetActive(false);
         containHeroConstruct?.SetActive(true);
+        Modules.PageController<PageConstructHero>(containHeroConstruct)?.CallStart();
     }
 
     public void ButtonShopClick()
@@ -62,6 +64,7 @@ public sealed partial class PageMainGame
         Modules.PlayAudioClipFree(Modules.audioButton);
         containMainGame?.SetActive(false);
         containShopItem?.SetActive(true);
+        Modules.PageController<PageShopItems>(containShopItem)?.CallStart();
         GameContext.Reporter?.ChangeState(6);
     }
 

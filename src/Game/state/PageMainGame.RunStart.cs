@@ -187,12 +187,6 @@ public sealed partial class PageMainGame
     /// <summary>The police car drives off 5 seconds into a run.</summary>
     public void HideCarPolice() => carPolice?.SetActive(false);
 
-    /// <summary>The booster buttons at the start of play; does nothing yet.</summary>
-    [NotBuiltYet("the booster buttons")]
-    public void CreateButtonItemBuys()
-    {
-    }
-
     /// <summary>The rival panel, 1 second into a run; does nothing yet.</summary>
     [NotBuiltYet("the rival panel")]
     public void CheckAvatarEnemy()

@@ -59,9 +59,9 @@ public sealed partial class PageMainGame : Component
     public SceneObject? containMesItems;
     public SceneObject? containButtonBuy;
     public SceneObject? containEffectAddPoint;
-    public SceneObject? panelShowEatItemsLeft;
-    public SceneObject? panelShowEatItemsRight;
-    public SceneObject? panelEffectAddPoint;
+    public Template? panelShowEatItemsLeft;
+    public Template? panelShowEatItemsRight;
+    public Template? panelEffectAddPoint;
     public SceneObject? panelHighScoreNow;
     public SceneObject? panelViewEnemy;
     public SceneObject? panelGameGuide;
@@ -74,15 +74,15 @@ public sealed partial class PageMainGame : Component
     public SceneObject? panelTextEffectWinLose;
     public SceneObject? parentResultOnline;
     public SceneObject? panelFakeCity;
-    public SceneObject? itemShoeLeft;
-    public SceneObject? itemShoeRight;
-    public SceneObject? itemMagnet;
-    public SceneObject? itemRocket;
-    public SceneObject? itemCable;
+    public Template? itemShoeLeft;
+    public Template? itemShoeRight;
+    public Template? itemMagnet;
+    public Template? itemRocket;
+    public Template? itemCable;
     public SceneObject? parReborn;
     public SceneObject? parSkisCollider;
     public SceneObject? parSpeedFly;
-    public SceneObject? panelShowBuyItems;
+    public Template? panelShowBuyItems;
 
     // ---- dialogs ----
     public SceneObject? mesSaveMeBox;
@@ -341,6 +341,7 @@ public sealed partial class PageMainGame : Component
         }
 
         CreateCharacters();
+        ScheduleRateCheck();
 
         if (Modules.autoTapPlay)
         {

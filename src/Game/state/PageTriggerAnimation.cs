@@ -15,11 +15,12 @@ public sealed class PageTriggerAnimation : Component
     public void SetTrigger(string trigger)
     {
         // A camera animator on the same object plays the keyframed moves; this component keeps the run's timing.
-        // The two triggers are opposite intents: a reset still waiting (sent while already on the menu) must not
-        // pull the camera back out of the swing a play starts, nor the other way round.
+        // The two triggers of a pair are opposite intents: a reset still waiting (sent while already on the menu)
+        // must not pull the camera back out of the swing a play starts, nor the other way round; a close sent twice
+        // must not shut a dialog again the moment it next opens.
         if (GetComponent<Zendorra.Engine.Animation.Animator>() is { } animator)
         {
-            animator.ResetTrigger(trigger == "TriPlay" ? "TriReset" : "TriPlay");
+            animator.ResetTrigger(Opposite(trigger));
             animator.SetTrigger(trigger);
         }
         switch (trigger)
@@ -33,6 +34,15 @@ public sealed class PageTriggerAnimation : Component
                 break;
         }
     }
+
+    private static string Opposite(string trigger) => trigger switch
+    {
+        "TriPlay" => "TriReset",
+        "TriReset" => "TriPlay",
+        "TriOpen" => "TriClose",
+        "TriClose" => "TriOpen",
+        _ => "TriPlay",
+    };
 
     private void PlayMoveEnded()
     {

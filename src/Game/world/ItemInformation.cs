@@ -1,12 +1,14 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
+using Zendorra.Game.runner;
 using Zendorra.Game.state;
 
 namespace Zendorra.Game.world;
 
 /// <summary>
-/// A pickup on a track piece: decides at each placement whether it shows, and keeps a coin's model hidden until it
-/// comes into view. What collecting it does belongs to the runner.
+/// A pickup on a track piece: decides at each placement whether it shows (and, for mission and challenge tokens,
+/// with which model), spins, keeps a coin's model hidden until it comes into view, and goes when left behind. What
+/// collecting it does belongs to the runner.
 /// </summary>
 public sealed class ItemInformation : Component
 {
@@ -63,7 +65,57 @@ public sealed class ItemInformation : Component
             checkShowItems = true;
         }
 
+        if (typeItem == TypeItems.missions)
+        {
+            var kinds = Modules.listMissions;
+            var kind = Modules.indexItemMissions;
+            ReplaceMesh(kind >= 0 && kind < kinds.Count ? kinds[kind].model : null);
+        }
+        else if (typeItem == TypeItems.challenge && !StartLetter())
+        {
+            self.SetActive(false);
+            return;
+        }
+
         startNow = true;
+    }
+
+    /// <summary>A challenge token shows the next letter still to collect; false when that letter has no model.</summary>
+    private bool StartLetter()
+    {
+        var n = Modules.listTextColect.Count;
+        if (n >= Modules.listTextRequire.Count)
+        {
+            return false;
+        }
+
+        valueText = Modules.listTextRequire[n];
+        indexText = n;
+        foreach (var letter in Modules.listChallenge)
+        {
+            if (string.Equals(letter.value, valueText, StringComparison.Ordinal))
+            {
+                ReplaceMesh(letter.model);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The token's model for this placement replaces the one before.</summary>
+    private void ReplaceMesh(Template? model)
+    {
+        if (meshShow is not null)
+        {
+            Runtime.Destroy(meshShow);
+            meshShow = null;
+        }
+
+        if (model is not null)
+        {
+            meshShow = model.Instantiate(Runtime, SceneObject, Vector3.Zero, local: true);
+        }
     }
 
     /// <summary>Takes the pickup out of play (collected, pulled or cleared).</summary>
@@ -85,7 +137,12 @@ public sealed class ItemInformation : Component
 
         if (meshShow is { ActiveInHierarchy: true })
         {
-            meshShow.Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, speedRotate * Time.DeltaTime * MathF.PI / 180f);
+            meshShow.Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, speedRotate * Time.FixedDeltaTime * (MathF.PI / 180f));
+        }
+
+        if (!checkShowItems && Modules.statusGame != StatusGame.play)
+        {
+            return;
         }
 
         var z = Transform.Position.Z;
@@ -95,7 +152,7 @@ public sealed class ItemInformation : Component
             return;
         }
 
-        if (!checkShowItems || (typeItem != TypeItems.coin && !heightItem))
+        if (!checkShowItems || (typeItem != TypeItems.coin && !heightItem) || GetComponent<MoveToMagnet>() is not null)
         {
             return;
         }
@@ -107,15 +164,22 @@ public sealed class ItemInformation : Component
         }
 
         var runnerZ = Modules.mainCharacter?.Transform.Position.Z ?? 0f;
-        if (z <= Modules.rangeShowCoin && z > runnerZ)
+        if (z > Modules.rangeShowCoin || z <= runnerZ)
         {
-            var children = SceneObject.Children;
-            for (var i = 0; i < children.Count; i++)
-            {
-                children[i].SetActive(true);
-            }
-
-            checkShowItems = false;
+            return;
         }
+
+        if (Modules.reducedEffect < 2 && Modules.statusGame == StatusGame.play)
+        {
+            HighItemsController.Instance?.PlayEffectCoin(SceneObject);
+        }
+
+        var children = SceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].SetActive(true);
+        }
+
+        checkShowItems = false;
     }
 }

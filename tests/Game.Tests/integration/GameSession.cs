@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
+using Zendorra.Engine.Services;
 using Zendorra.Game.runner;
 using Zendorra.Game.state;
 using Zendorra.TestSupport;
@@ -17,12 +18,17 @@ internal sealed class GameSession : IDisposable
     [
     ];
 
-    /// <summary>Boots to the menu; <paramref name="tutorial"/> false plays as a returning player, past the guide.</summary>
-    public GameSession(int seed = 1, bool tutorial = false)
+    /// <summary>
+    /// Boots to the menu; <paramref name="tutorial"/> false plays as a returning player, past the guide. The host
+    /// starts with <paramref name="settings"/>, and <paramref name="beforeBoot"/> can register services first.
+    /// </summary>
+    public GameSession(int seed = 1, bool tutorial = false, HostSettings? settings = null, Action<GameRuntime>? beforeBoot = null)
     {
         GameTestBase.ResetGameState();
         Log.AddSink(LogLines);
-        Harness = GameHarness.Boot(new ZendorraGame(), seed);
+        Harness = new GameHarness(seed, settings: settings);
+        beforeBoot?.Invoke(Harness.Runtime);
+        Harness.Host.Boot(new ZendorraGame());
         Harness.StepUntil(() => Harness.Runtime.Scenes.ActiveSceneName == "MainGame" && PageMainGame.Instance is not null && Modules.statusGame == StatusGame.menu, 60 * 30);
         Harness.StepFrames(5); // the page's start, which builds the menu
         if (!tutorial)

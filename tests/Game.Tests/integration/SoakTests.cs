@@ -26,6 +26,7 @@ public sealed class SoakTests : GameTestBase
     public void Ten_minutes_of_autoplay_stay_clean_finite_and_flat()
     {
         using var s = new GameSession(seed: 5);
+        RunTally.Reset();
         var h = s.Harness;
         h.Host.FrameTime = 0.04f; // two fixed steps a frame
         var autoPlay = h.Runtime.CreateObject("AutoPlay");
@@ -77,6 +78,9 @@ public sealed class SoakTests : GameTestBase
                 case StatusGame.over when s.Page.bonusFirstBox!.ActiveSelf:
                     Tap(s, s.Page.bonusFirstBox);
                     break;
+                case StatusGame.over when Modules.containOpenBox!.ActiveSelf:
+                    Tap(s, Modules.containOpenBox); // a run that picked up mystery boxes opens them first
+                    break;
                 case StatusGame.play:
                     played += h.Host.FrameTime;
                     if (played >= SceneSwapSeconds && !swapped)
@@ -113,21 +117,28 @@ public sealed class SoakTests : GameTestBase
             }
         }
 
-        var summary = $"{runs} runs, scores {string.Join(",", scores.Select(x => x.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}, scenes {string.Join(",", scenes)}, objects {baseline}..{peak}, updated components {updatesBaseline}..{updatesPeak}, {moves.Count} moves, lowest roll {lowestRoll}\n{string.Join("\n", crashes.Take(10))}";
+        var summary = $"{RunTally.Summary()}; {runs} runs, scores {string.Join(",", scores.Select(x => x.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}, scenes {string.Join(",", scenes)}, objects {baseline}..{peak}, updated components {updatesBaseline}..{updatesPeak}, {moves.Count} moves, lowest roll {lowestRoll}\n{string.Join("\n", crashes.Take(10))}";
         Assert.True(runs >= 3 && scores.Count >= runs - 1, summary);
         Assert.All(scores, x => Assert.True(x > 50f, summary));
+
+        // Every run collects coins, and the bot takes the power-ups it meets.
+        Assert.Equal(runs, RunTally.CoinsPerRun.Count);
+        Assert.All(RunTally.CoinsPerRun, c => Assert.True(c > 0, summary));
+        Assert.True(RunTally.PowerUps >= 1, summary);
         Assert.True(scores.Max() > 1000f, summary);
         Assert.True(scenes.Count >= 2, summary);
         Assert.True(lowestRoll >= -0.05f, summary);
         Assert.True(peak <= baseline + (baseline / 10), summary);
-        Assert.True(updatesPeak <= updatesBaseline + (updatesBaseline / 10), summary);
+        // A worn power-up brings its own effects (the magnet's field, the jetpack's flames, the speed lines).
+        Assert.True(updatesPeak <= updatesBaseline + Math.Max(updatesBaseline / 10, 8), summary);
         s.AssertCleanLog();
     }
 
     private static void Tap(GameSession s, SceneObject page)
     {
         s.Harness.StepFrames(2);
-        var p = MenuHarness.ScreenCentre(page.FindDescendant("ButtonBack")!);
+        // The mystery-box page is one tap area; the other pages lead on by their button.
+        var p = MenuHarness.ScreenCentre(page.FindDescendant("ButtonBack") ?? page.FindDescendant("TapScene")!);
         s.Harness.Tap(p.X, p.Y);
     }
 

@@ -100,7 +100,7 @@ public sealed class SteeringTests : GameTestBase
         var deck = board.GetComponentsInChildren<Zendorra.Engine.Rendering.MeshRenderer>().Select(r => r.SceneObject.Transform.Position.Y).ToList();
         Assert.NotEmpty(deck);
         Assert.InRange(deck.Max() - hero.Transform.Position.Y, 0.15f, 0.45f);
-        hero.RemoveSkisItem();
+        hero.RemoveSkisItem(true);
         s.Harness.StepFrames(1);
         Assert.Null(hero.skisNow);
         Assert.Null(hero.SceneObject.FindChild("Skis"));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
 using Zendorra.Game.state;
+using Zendorra.Game.Tests.content.menu;
 
 namespace Zendorra.Game.Tests.integration;
 
@@ -52,12 +53,26 @@ public sealed class TutorialTests : GameTestBase
 
         Assert.Equal(0f, Modules.scorePlayer); // the guide scores nothing
 
-        // The double tap mounts the board and ends the guide, saved, and the run starts to count.
+        // A new player owns head starts: the double tap mounts the board and asks for the head-start button.
+        Assert.True(Modules.totalHeadStart >= 1);
         Tap(s.Centre.X, s.Centre.Y);
         Tap(s.Centre.X, s.Centre.Y);
         s.Harness.StepFrames(2);
         Assert.True(Modules.useSkis);
-        Assert.Equal("NO", Modules.gameGuide);
+        Assert.Equal((5, "YES"), (Modules.stepGuide, Modules.gameGuide));
+        Assert.Equal("To use <color=lime>HOVERBIKE</color>\nTap the button with the icon", text.Text);
+        Assert.True(Modules.GetChildObject(panel, "IconItemBuy")!.GetComponent<Image>()!.Enabled);
+        Assert.True(Modules.allowUseHoverbike);
+
+        // Its tap ends the guide, saved, starts the flight, and the run starts to count.
+        var headStarts = Modules.totalHeadStart;
+        s.Harness.StepSeconds(0.5f);
+        var button = Modules.containButtonBuy!.GetChild(0);
+        var at = MenuHarness.ScreenCentre(button.FindChild("ButtonTap")!);
+        Tap(at.X, at.Y);
+        s.Harness.StepFrames(2);
+        Assert.Equal((6, "NO", headStarts - 1), (Modules.stepGuide, Modules.gameGuide, Modules.totalHeadStart));
+        Assert.True(Modules.useCable);
         Assert.Equal("Gorgeous moves!\n<color=lime>Let's GO!</color>", text.Text);
         s.Harness.StepSeconds(1.5f);
         Assert.False(panel.ActiveInHierarchy);

@@ -59,6 +59,9 @@ internal sealed class BotPlay : IDisposable
                 case StatusGame.over when s.Page.bonusFirstBox!.ActiveSelf:
                     Tap(s.Page.bonusFirstBox);
                     break;
+                case StatusGame.over when Modules.containOpenBox!.ActiveSelf:
+                    Tap(Modules.containOpenBox);
+                    break;
                 case StatusGame.play:
                     h.StepFrames(1);
                     played += h.Host.FrameTime;

@@ -13,6 +13,11 @@ public sealed class CharacterTests : GameTestBase
     [Theory]
     [InlineData("001")]
     [InlineData("002")]
+    [InlineData("003")]
+    [InlineData("004")]
+    [InlineData("005")]
+    [InlineData("006")]
+    [InlineData("007")]
     public void Each_character_fills_every_clip_slot_and_carries_its_collider_and_ray_point(string code)
     {
         HeroController hero = null!;

@@ -30,6 +30,9 @@ internal sealed class FullRunFixture
         GameContext.Random = new Engine.Services.SeededRandom(seed);
         Modules.ResetGame();
         Modules.gameGuide = "NO";
+
+        // the keys and boards the run picks up are saved as they come, as in the game
+        Zendorra.Game.persistence.SaveLoadData.Instance = new Zendorra.Game.persistence.SaveLoadData(new Engine.Services.MemoryPreferenceStore());
         CreatePoolTerrains pool = null!;
         Harness = GameHarness.BootScene(scene =>
         {

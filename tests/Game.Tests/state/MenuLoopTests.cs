@@ -72,8 +72,11 @@ public sealed class MenuLoopTests : GameTestBase
 
         Assert.True(m.Find(opened).ActiveInHierarchy);
         Assert.Equal(StatusGame.menu, Modules.statusGame);
-        var click = Assert.Single(m.Sounds.Plays);
+        // The click, and from a dialog with an opening animation, the dialog's own sound as it opens.
+        var click = m.Sounds.Plays[0];
         Assert.Equal(("audioButton", 1f, false), (click.Clip, click.Pitch, click.Loop));
+        Assert.All(m.Sounds.Plays.Skip(1), p => Assert.Equal("audioShowMessage", p.Clip));
+        Assert.True(m.Sounds.Plays.Count <= 2);
     }
 
     [Fact]

@@ -163,7 +163,11 @@ public class RunLoopTests : GameTestBase
 
         f.Controller<PageHighScore>("containHighScore").TapToContinue();
         Assert.True(f.Root("containOpenBox").ActiveSelf);
-        f.Controller<PageOpenMysteryBox>("containOpenBox").TapScene();
+        // One tap opens the box, the next (once taps are taken again) moves on from its reward.
+        var box = f.Controller<PageOpenMysteryBox>("containOpenBox");
+        box.TapScene();
+        f.Harness.StepSeconds(1.1f);
+        box.TapScene();
         Assert.True(f.Root("containAchievement").ActiveSelf);
         var board = f.Controller<PageAchievement>("containAchievement");
         Assert.Equal(500f, board.scoreShown);

@@ -24,6 +24,11 @@ public sealed class ContentCheckTests : GameTestBase
         Assert.Contains(data.Pieces, p => p.Alternatives.Count > 0 && p.PercentRan > 0);
         Assert.Contains(data.Pieces, p => p.Barriers.Any(b => b.Other.Length > 0));
         Assert.Contains(data.Pieces, p => p.Pickups.Any(b => b.Other.Length > 0));
+
+        // Coins lead along every piece, and every power-up and token turns up somewhere on the track.
+        Assert.All(data.Pieces, p => Assert.True(p.Coins.Where(r => !r.Instead).Sum(r => r.Count) >= 10, p.Code));
+        var pickups = data.Pieces.SelectMany(p => p.Pickups).Select(p => p.Type).ToHashSet();
+        Assert.Superset(new HashSet<string> { "key", "sneaker", "magnet", "jetpack", "trampoline", "xpoint", "hoverboard", "mysteryBox", "hoverbike", "missions", "challenge" }, pickups);
     }
 
     [Fact]
@@ -73,6 +78,9 @@ public sealed class ContentCheckTests : GameTestBase
     [InlineData("""{"pieces":[{"code":"A1","pickups":[{"id":"m","type":"magnet","other":"zz"}]}],"scenes":[{"name":"s","pieces":["A1"]}]}""", "does not exist")]
     [InlineData("""{"pieces":[{"code":"A1","pickups":[{"id":"m","type":"flyingCarpet"}]}],"scenes":[{"name":"s","pieces":["A1"]}]}""", "unknown pickup kind")]
     [InlineData("""{"pieces":[{"code":"A1","barriers":[{"id":"a","kind":"train","lane":0,"z":0,"length":20}],"coins":[{"id":"c","lane":0,"z":-5,"count":3}]}],"scenes":[{"name":"s","pieces":["A1"]}]}""", "runs through a train")]
+    [InlineData("""{"pieces":[{"code":"A1","barriers":[{"id":"j","kind":"jumpBar","lane":1,"z":0}],"coins":[{"id":"c","lane":1,"z":-5,"count":5}]}],"scenes":[{"name":"s","pieces":["A1"]}]}""", "runs through a barrier ('j', jumpBar)")]
+    [InlineData("""{"pieces":[{"code":"A1","barriers":[{"id":"r","kind":"rampTrain","lane":0,"z":5,"length":20}],"coins":[{"id":"c","lane":0,"z":-9,"count":1,"height":0.5}]}],"scenes":[{"name":"s","pieces":["A1"]}]}""", "runs through a train ('r', rampTrain)")]
+    [InlineData("""{"pieces":[{"code":"A1","barriers":[{"id":"b","kind":"rollBar","lane":-1,"z":4}],"pickups":[{"id":"k","type":"key","lane":-1,"z":4.2,"height":2.2}]}],"scenes":[{"name":"s","pieces":["A1"]}]}""", "pickup 'k' (key) sits inside the barrier 'b'")]
     [InlineData("""{"pieces":[{"code":"A1","alternatives":["B1"],"percentRan":50},{"code":"B1"}],"scenes":[{"name":"s","pieces":["A1"]}]}""", "has no instance in the scene")]
     [InlineData("""{"pieces":[{"code":"A1"},{"code":"A1"}],"scenes":[{"name":"s","pieces":["A1"]}]}""", "used twice")]
     public void Content_errors_are_caught(string json, string expected)

@@ -3,22 +3,25 @@ using Zendorra.Engine.Animation;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Physics;
 using Zendorra.Engine.Rendering.Models;
+using Zendorra.Game.content.shop;
 using Zendorra.Game.runner;
+using Zendorra.Game.shop;
 
 namespace Zendorra.Game.content.characters;
 
 /// <summary>
 /// The playable characters as templates: a figure from primitives with a face and clothes, its clips, the
 /// physics body with the collider child "myCollider", the ray point "pointCheckRay", the menu anchor and the
-/// menu-only decorations, and the runner's tunings.
+/// menu-only decorations, the runner's tunings and its catalogue entry (price, description row, badge). The
+/// five characters after the first two are in <c>RunnerCharacters.Cast</c>.
 /// </summary>
-public static class RunnerCharacters
+public static partial class RunnerCharacters
 {
-    /// <summary>Both characters, in the order the character page lists them.</summary>
-    public static List<Template> All() => [Create001(), Create002()];
+    /// <summary>Every character, in the order the character page lists them.</summary>
+    public static List<Template> All() => [Create001(), Create002(), Create003(), Create004(), Create005(), Create006(), Create007()];
 
     /// <summary>"001": a street runner in a red hoodie, jeans, a blue cap worn backwards and a yellow backpack.</summary>
-    public static Template Create001() => new("Hero001", o => Build(o, "001", new HumanoidLook
+    public static Template Create001() => Hero(new CatalogueEntry("001", 0f, 0), new HumanoidLook
     {
         Skin = new Color(0.93f, 0.72f, 0.55f),
         Hair = new Color(0.2f, 0.13f, 0.08f),
@@ -34,10 +37,10 @@ public static class RunnerCharacters
     {
         h.speedMoveLeftRight = 11.5f;
         h.speedJumpNormal = 9f;
-    }), code: "001");
+    });
 
     /// <summary>"002": a quick girl in a green jacket and purple leggings, orange hair in a ponytail, a headband.</summary>
-    public static Template Create002() => new("Hero002", o => Build(o, "002", new HumanoidLook
+    public static Template Create002() => Hero(new CatalogueEntry("002", 10000f, 1), new HumanoidLook
     {
         Skin = new Color(0.78f, 0.56f, 0.4f),
         Hair = new Color(0.92f, 0.45f, 0.12f),
@@ -54,10 +57,41 @@ public static class RunnerCharacters
         h.speedMoveLeftRight = 12.5f;
         h.speedJumpNormal = 9.5f;
         h.jumpNormalHeight = 5.2f;
-    }), code: "002");
+    });
 
-    private static void Build(SceneObject o, string code, HumanoidLook look, Action<ModelPart, HumanoidLook, List<SceneObject>> dress, Action<HeroController> tune)
+    /// <summary>A character's template, carrying its catalogue entry; <paramref name="idle"/> replaces the shared menu idle.</summary>
+    private static Template Hero(CatalogueEntry entry, HumanoidLook look, Action<ModelPart, HumanoidLook, List<SceneObject>> dress, Action<HeroController> tune, Func<float, Clip>? idle = null)
     {
+        lock (ClipGate)
+        {
+            ClipMakers[entry.Code] = () => ClipsOf(entry.Code, look, idle);
+        }
+
+        return new("Hero" + entry.Code, o => Build(o, entry, look, dress, tune, idle), code: entry.Code, data: entry);
+    }
+
+    /// <summary>
+    /// Keys every character's clips now, once per process (a few milliseconds each). The loading scene calls it, so
+    /// the first character page shown later only copies models.
+    /// </summary>
+    public static void PrepareClips()
+    {
+        _ = All();
+        List<Func<List<Clip>>> makers;
+        lock (ClipGate)
+        {
+            makers = [.. ClipMakers.Values];
+        }
+
+        foreach (var make in makers)
+        {
+            make();
+        }
+    }
+
+    private static void Build(SceneObject o, CatalogueEntry entry, HumanoidLook look, Action<ModelPart, HumanoidLook, List<SceneObject>> dress, Action<HeroController> tune, Func<float, Clip>? idle)
+    {
+        var code = entry.Code;
         var rt = o.Runtime;
         var body = o.AddComponent<Rigidbody>();
         body.Mass = 60f;
@@ -78,26 +112,57 @@ public static class RunnerCharacters
         AddFace(model, look);
         dress(model, look, hidden);
         var player = model.Add<ClipPlayer>();
-        foreach (var clip in RunnerClips.All(Humanoid.HipHeight * look.Height, 1f / look.Height))
+        foreach (var clip in ClipsOf(code, look, idle))
         {
             player.AddClip(clip);
         }
 
         var hero = o.AddComponent<HeroController>();
         hero.idHero = code;
+        hero.codeBody = code;
+        hero.costHero = entry.Cost;
+        hero.noteHero = entry.Note;
+        hero.iconSale = entry.IconSale;
         hero.myCollider = collider;
         hero.pointCheckRay = ray;
         hero.pointShowHero = show;
         hero.listObjectHide.AddRange(hidden);
         hero.aniHero = player;
-        hero.skisDefault = HoverboardModels.Create001();
+        hero.skisDefault = HoverboardModels.Starter;
         o.AddComponent<GroundShadow>();
 
         // The figures' clips are authored at their on-screen length, so they play at a base speed of 1.
         hero.numSpeedAni = 1f;
         hero.speedMoveBack = 6f;
         hero.speedJumpPower = 9f;
+
+        // the flights climb to their height in about a second
+        hero.speedJumpRocket = hero.speedJumpCable = 10f;
+        hero.speedJumpJumper = 12f;
         tune(hero);
+    }
+
+    private static readonly Dictionary<string, List<Clip>> ClipSets = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<List<Clip>>> ClipMakers = new(StringComparer.Ordinal);
+    private static readonly Lock ClipGate = new();
+
+    /// <summary>
+    /// A character's clip set, made once per process and shared by every copy of it: clips are data, and the menu
+    /// pages build many copies (thumbnails, previews), each of which would otherwise key dozens of clips again.
+    /// </summary>
+    private static List<Clip> ClipsOf(string code, HumanoidLook look, Func<float, Clip>? idle)
+    {
+        lock (ClipGate)
+        {
+            if (!ClipSets.TryGetValue(code, out var clips))
+            {
+                var hip = Humanoid.HipHeight * look.Height;
+                clips = [.. RunnerClips.All(hip, 1f / look.Height).Select(c => idle is not null && c.Name == "IdleMenu" ? idle(hip) : c)];
+                ClipSets[code] = clips;
+            }
+
+            return clips;
+        }
     }
 
     /// <summary>Eyes with a glint, brows, a nose and a smile, on the front of the head.</summary>

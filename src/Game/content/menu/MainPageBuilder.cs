@@ -97,6 +97,7 @@ public static class MainPageBuilder
             camera.AddComponent<PageTriggerAnimation>();
         }
 
+        TextsAndDialogsBuilder.Build(page, camera);
         return page;
     }
 
@@ -235,10 +236,7 @@ public static class MainPageBuilder
 
         page.containButtonBuy = UiKit.Node(play, "containButtonBuy");
         RectTransform.Of(page.containButtonBuy).Place(new Vector2(1f, 0f), new Vector2(-10f, 14f), new Vector2(150f, 160f));
-        page.containMesItems = UiKit.Node(play, "containMesItems");
-        RectTransform.Of(page.containMesItems).Place(new Vector2(0f, 1f), new Vector2(10f, -80f), new Vector2(64f, 330f));
-        var items = page.containMesItems.AddComponent<VerticalLayoutGroup>();
-        items.Spacing = 6f;
+        ItemPanelsBuilder.Build(play, page);
 
         page.panelMissions = Banner(play, "panelMissions", new Vector2(0f, -132f), "Collect items");
         page.panelChallenge = Banner(play, "panelChallenge", new Vector2(0f, -186f), "Collect letters");
@@ -269,12 +267,7 @@ public static class MainPageBuilder
         page.panelTextEffectBonus = UiKit.Hidden(play, "panelTextEffectBonus");
         page.panelTextEffectWinLose = UiKit.Hidden(play, "panelTextEffectWinLose");
         page.parentResultOnline = UiKit.Hidden(play, "parentResultOnline");
-        page.panelShowEatItemsLeft = UiKit.Hidden(play, "panelShowEatItemsLeft");
-        page.panelShowEatItemsRight = UiKit.Hidden(play, "panelShowEatItemsRight");
-        page.panelShowBuyItems = UiKit.Hidden(play, "panelShowBuyItems");
-        page.panelEffectAddPoint = UiKit.Hidden(play, "panelEffectAddPoint");
-        page.containEffectAddPoint = UiKit.Node(play, "containEffectAddPoint");
-        RectTransform.Of(page.containEffectAddPoint).Stretch();
+        page.panelShowBuyItems = BoosterButtonsBuilder.Template();
     }
 
     /// <summary>The revive button with its key cost, and the keys owned, above the dialog's back button.</summary>

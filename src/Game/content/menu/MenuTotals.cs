@@ -2,6 +2,7 @@ using System.Globalization;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
 using Zendorra.Game.state;
+using Zendorra.Game.ui;
 
 namespace Zendorra.Game.content.menu;
 
@@ -14,6 +15,7 @@ public sealed class MenuTotals : Component
 
     private int shownCoins = int.MinValue;
     private int shownBest = int.MinValue;
+    private int shownLanguage = int.MinValue;
 
     protected override void OnEnable() => Refresh();
 
@@ -28,10 +30,12 @@ public sealed class MenuTotals : Component
         }
 
         var best = (int)MathF.Round(Modules.totalScore, MidpointRounding.ToEven);
-        if (textBest is not null && best != shownBest)
+        if (textBest is not null && (best != shownBest || Modules.indexLanguage != shownLanguage))
         {
             shownBest = best;
-            textBest.Text = "BEST  " + best.ToString("N0", CultureInfo.InvariantCulture);
+            shownLanguage = Modules.indexLanguage;
+            textBest.Font = AllLanguages.TitleFont(shownLanguage);
+            textBest.Text = AllLanguages.Text("menuBest", shownLanguage) + "  " + best.ToString("N0", CultureInfo.InvariantCulture);
         }
     }
 }

@@ -23,10 +23,13 @@ public static class HealthScene
         Zendorra.Engine.UI.RectTransform.Of(notice).Stretch();
         UiKit.FullPanel(notice, "Background", new Color(0.96f, 0.96f, 0.94f));
         // the notice is in Chinese: its labels take the Chinese fonts
-        UiKit.Text(notice, "Title", "健康游戏忠告", new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(440f, 60f), 34f, new Color(0.15f, 0.15f, 0.2f))
-            .Font = UiFont.Get("zh-cn", FontRole.Title);
-        UiKit.Text(notice, "Advice", "抵制不良游戏，拒绝盗版游戏。\n注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。\n合理安排时间，享受健康生活。",
-            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 200f), 22f, new Color(0.2f, 0.2f, 0.25f)).Font = UiFont.Get("zh-cn", FontRole.Note);
+        var title = UiKit.Text(notice, "Title", "健康游戏忠告", new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(440f, 60f), 34f, new Color(0.15f, 0.15f, 0.2f));
+        title.Font = UiFont.Get("zh-cn", FontRole.Title);
+        title.SceneObject.AddComponent<LocalizationText>().key = "healthTitle";
+        var advice = UiKit.Text(notice, "Advice", "抵制不良游戏，拒绝盗版游戏。\n注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。\n合理安排时间，享受健康生活。",
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 200f), 22f, new Color(0.2f, 0.2f, 0.25f));
+        advice.Font = UiFont.Get("zh-cn", FontRole.Note);
+        advice.SceneObject.AddComponent<LocalizationText>().key = "healthAdvice";
         foreach (var (name, color) in new[] { ("hwiaa", new Color(0.8f, 0.1f, 0.1f)), ("vivo", new Color(0.2f, 0.4f, 0.9f)), ("oppo", new Color(0.1f, 0.6f, 0.3f)) })
         {
             var badge = UiKit.Panel(notice, name, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(200f, 60f), color).SceneObject;

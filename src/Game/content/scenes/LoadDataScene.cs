@@ -2,8 +2,12 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
+using Zendorra.Game.content.shop;
+using Zendorra.Game.content.menu;
 using Zendorra.Game.content.sounds;
+using Zendorra.Game.content.texts;
 using Zendorra.Game.content.track;
+using Zendorra.Game.missions;
 using Zendorra.Game.online;
 using Zendorra.Game.state;
 using Zendorra.Game.state.boot;
@@ -30,9 +34,23 @@ public static class LoadDataScene
         }
 
         var list = resources.GetComponent<ListResourcesGame>() ?? resources.AddComponent<ListResourcesGame>();
+        list.listIconLang = [.. LanguageFlags.All];
+        list.listFontLangA = [.. Enumerable.Range(0, LanguageTable.LanguageCount).Select(LanguageFonts.Title)];
+        list.listFontLangB = [.. Enumerable.Range(0, LanguageTable.LanguageCount).Select(LanguageFonts.Note)];
+        if (resources.GetComponent<WindowModeKey>() is null)
+        {
+            resources.AddComponent<WindowModeKey>();
+        }
+
         list.clips = GameSounds.All
             .Where(c => typeof(Modules).GetField(c.Key) is not null)
             .ToDictionary(c => c.Key, c => c.Value, StringComparer.Ordinal);
+
+        ShopCatalogue.Place(rt);
+        list.listIconItem = PowerUpSprites.Items();
+        (list.iconHeadStart, list.iconScoreBooster) = (BoosterButtonsBuilder.HeadStartIcon, BoosterButtonsBuilder.ScoreBoosterIcon);
+        list.listMissions = [.. PickupModels.MissionModels().Select((m, i) => new ListMissionsClass(MissionIcons[i], m))];
+        list.listChallenge = [.. PickupModels.Letters().Select(l => new ListChallengeClass(l.Letter, l.Model))];
 
         var loader = rt.CreateObject("LoadData");
         loader.AddComponent<LoadDataGame>().listResources = resources;
@@ -41,7 +59,7 @@ public static class LoadDataScene
         var pickups = scene.FindRoot("PoolOthers") ?? rt.CreateObject("PoolOthers");
         if (pickups.GetComponent<HighItemsController>() is null)
         {
-            pickups.AddComponent<HighItemsController>();
+            SkyPool.Fill(pickups.AddComponent<HighItemsController>(), GameSounds.Coin, GameSounds.Pickup);
         }
 
         var poolObject = rt.CreateObject("PoolTerrains");
@@ -53,13 +71,21 @@ public static class LoadDataScene
         var canvas = UiKit.Canvas(rt, "Canvas");
         UiKit.Panel(canvas, "TitleBand", new Vector2(0.5f, 0.79f), Vector2.Zero, new Vector2(480f, 130f), new Color(0.04f, 0.05f, 0.12f, 0.55f));
         UiKit.Text(canvas, "Title", "ZENDORRA", new Vector2(0.5f, 0.82f), Vector2.Zero, new Vector2(440f, 80f), 54f, Color.White);
-        UiKit.Text(canvas, "Subtitle", "city rail run", new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(440f, 40f), 24f, new Color(1f, 0.85f, 0.3f));
+        var subtitle = UiKit.Text(canvas, "Subtitle", "city rail run", new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(440f, 40f), 24f, new Color(1f, 0.85f, 0.3f));
+        subtitle.Font = UiFont.Get("zh-cn", FontRole.Title); // the region's texts are Chinese or English
+        subtitle.SceneObject.AddComponent<LocalizationText>().key = "loadingSubtitle";
+        // The edition's badge: the flag of the publisher region's language beside the title.
+        var badge = UiKit.Panel(canvas, "RegionBadge", new Vector2(0.5f, 0.79f), new Vector2(196f, 44f), new Vector2(36f, 24f), Color.White);
+        var region = badge.SceneObject.AddComponent<LocalizationImage>();
+        region.zh = LanguageFlags.All[9];
+        region.en = LanguageFlags.All[0];
         UiKit.Panel(canvas, "BarBack", new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(380f, 26f), new Color(0f, 0f, 0f, 0.55f));
         var fill = UiKit.Panel(canvas, "BarFill", new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(372f, 18f), Color.White);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var loadingLabel = UiKit.Text(canvas, "Loading", "Loading", new Vector2(0.5f, 0.23f), Vector2.Zero, new Vector2(300f, 36f), 24f, Color.White);
+        // Empty until the loading label knows the player's language.
+        var loadingLabel = UiKit.Text(canvas, "Loading", "", new Vector2(0.5f, 0.23f), Vector2.Zero, new Vector2(300f, 36f), 24f, Color.White);
         var dots = loadingLabel.SceneObject.AddComponent<TextLoading>();
         dots.textLoading = loadingLabel;
         var panel = UiKit.FullPanel(canvas, "EffectPanel", new Color(0.02f, 0.02f, 0.05f, 0f)).SceneObject;
@@ -76,8 +102,11 @@ public static class LoadDataScene
         var stage = controllerObject.AddComponent<LoadingStage>();
         stage.source = fill;
         stage.train = train;
-        dots.Invoke(nameof(TextLoading.UpdateText), 0.25f);
+        dots.Invoke(nameof(TextLoading.CallStart), 0f);
     }
+
+    /// <summary>The icons of the mission kinds, in the order of their models.</summary>
+    private static readonly Sprite[] MissionIcons = [MenuSprites.StarIcon, MenuSprites.TrophyIcon, MenuSprites.BagIcon];
 
     private static SceneObject Stage(GameRuntime rt)
     {

@@ -7,13 +7,14 @@ using Zendorra.Game.content.characters;
 using Zendorra.Game.content.guard;
 using Zendorra.Game.content.menu;
 using Zendorra.Game.content.online;
+using Zendorra.Game.content.shop;
 using Zendorra.Game.content.sounds;
 using Zendorra.Game.content.track;
 using Zendorra.Game.online;
 using Zendorra.Game.runner;
-using Zendorra.Game.shop;
 using Zendorra.Game.state;
 using Zendorra.Game.state.boot;
+using Zendorra.Game.ui;
 using Zendorra.Game.world;
 
 namespace Zendorra.Game.content.scenes;
@@ -30,17 +31,32 @@ public static class MainGameScene
     {
         var rt = scene.Runtime;
         var data = TrackContent.Data;
+
+        // The publisher bridge first: what wakes after it (the run's reward buttons) asks it about videos.
+        PublisherNodes.Place(rt);
         PieceBuilder.Horn ??= GameSounds.Horn;
         if (rt.Services.Get<HostSettings>().AutoPlay)
         {
             Modules.autoTapPlay = true;
             Modules.gameGuide = "NO";
-            rt.CreateObject("AutoPlay").AddComponent<AutoRunner>();
+            var bot = rt.CreateObject("AutoPlay").AddComponent<AutoRunner>();
+            var kind = rt.Services.Get<HostSettings>().PowerUp;
+            if (kind is not null)
+            {
+                if (Enum.TryParse<TypeItems>(kind, false, out var powerUp) && Enum.IsDefined(powerUp))
+                {
+                    bot.startPowerUp = powerUp;
+                }
+                else
+                {
+                    Log.Warning($"--power-up '{kind}' names no power-up; the runs start with none.");
+                }
+            }
         }
 
-        if (rt.Services.Get<HostSettings>().OpenOnStart is { Length: > 0 } screen)
+        if (rt.Services.Get<HostSettings>().StartPage is { Length: > 0 } startPage)
         {
-            rt.CreateObject("OpenOnStart").AddComponent<OpenOnStart>().screen = screen;
+            rt.CreateObject("StartPage").AddComponent<StartPage>().page = startPage;
         }
 
         var sun = rt.CreateObject("Sun");
@@ -59,21 +75,29 @@ public static class MainGameScene
         var fog = camera.AddComponent<Fog>();
         fog.StartDistance = 70f;
         fog.EndDistance = 170f;
-        camera.AddComponent<WorldBend>().VerticalBend = 0.0015f;
+        // The bend is an object of its own, which the settings' curved-world row shows and hides.
+        var curved = rt.CreateObject("CurvedWorld", camera);
+        curved.AddComponent<WorldBend>().VerticalBend = 0.0015f;
+        curved.SetActive(Modules.curvedWorld != 0);
 
         // The menu, the run's HUD and the dialogs, with the page controller on "MainCamera".
+        ShopCatalogue.Place(rt);
         var page = MainPageBuilder.Build(rt, main);
+        RandomRewardBuilder.Build(page.containUIPlay!);
+        page.mesSetting?.GetComponent<MessageSetting>()?.curvedWorld = curved;
+        OpenDialogOnStart.AddIfAsked(camera);
         page.policeCar = PoliceCarModel.Template();
         page.enemyLeft = GuardModel.Template();
         page.pointPoliceCar = new Vector3(-5f, 0f, -8f);
         page.pointStartEnemyLeft = new Vector3(1.5f, 0f, -6f);
         page.parentCam = rt.CreateObject("parentCam", main);
+        PowerUpModels.Place(page, camera);
         // The result pages a run ends on, each with its way on: the high score leads to the board, the board home.
         page.containHighScore = PageShell.Build(rt, "containHighScore", "NEW HIGH SCORE", c => c.AddComponent<PageHighScore>().TapToContinue, "CONTINUE");
         page.containAchievement = LeaderboardPageBuilder.Build(rt);
-        page.containShopItem = PageRoot(rt, "containShopItem");
-        page.containHeroConstruct = PageRoot(rt, "containHeroConstruct");
-        page.containOpenBox = PageShell.Build(rt, "containOpenBox", "MYSTERY BOX", c => c.AddComponent<PageOpenMysteryBox>().TapScene, "OPEN");
+        page.containShopItem = ShopPageBuilder.Build(rt);
+        page.containHeroConstruct = HeroPageBuilder.Build(rt);
+        page.containOpenBox = MysteryBoxPageBuilder.Build(rt);
         foreach (var other in new[] { page.containHighScore, page.containAchievement, page.containShopItem, page.containHeroConstruct, page.containOpenBox })
         {
             other.SetActive(false);
@@ -91,11 +115,6 @@ public static class MainGameScene
         camera.AddComponent<ChangeHeightFog>();
         camera.AddComponent<MainMenu>();
         camera.AddComponent<CheckActiveMain>();
-
-        if (Modules.listHeroUse.Count == 0)
-        {
-            Modules.listHeroUse = RunnerCharacters.All();
-        }
 
         // when the scene is opened without loading first (tests, a direct start), the track still needs its pool
         if (Modules.poolTerrains is null || Modules.poolTerrains.IsDestroyed)

@@ -20,11 +20,14 @@ public static class GameSounds
 
     private static readonly Lazy<IReadOnlyDictionary<string, SoundClip>> Clips = new(RenderAll);
 
-    /// <summary>Every synthesised clip by name (the registry's clip names, plus "audioCoin" and "audioHorn").</summary>
+    /// <summary>Every synthesised clip by name (the registry's clip names, plus "audioCoin", "audioPickup" and "audioHorn").</summary>
     public static IReadOnlyDictionary<string, SoundClip> All => Clips.Value;
 
     /// <summary>The coin pickup, played with the coin flag so its pitch climbs along a streak.</summary>
     public static SoundClip Coin => All["audioCoin"];
+
+    /// <summary>A power-up or another pickup taken: a quick rising chime.</summary>
+    public static SoundClip Pickup => All["audioPickup"];
 
     /// <summary>A train's horn.</summary>
     public static SoundClip Horn => All["audioHorn"];
@@ -178,6 +181,10 @@ public static class GameSounds
             Sine(hz: 1318.5f, at: 0f, length: 0.05f, volume: 0.28f, attack: 0.002f, decay: 0.03f, sustain: 0.6f, release: 0.01f),
             Sine(hz: 1760f, at: 0.05f, length: 0.1f, volume: 0.28f, attack: 0.002f, decay: 0.06f, sustain: 0.4f, release: 0.1f),
             Triangle(hz: 3520f, at: 0.05f, length: 0.06f, volume: 0.04f, attack: 0.002f, decay: 0.04f, sustain: 0.2f, release: 0.05f)),
+        new("audioPickup",
+            Note(hz: 784f, at: 0f, length: 0.06f, volume: 0.2f),
+            Note(hz: 1046.5f, at: 0.05f, length: 0.06f, volume: 0.2f),
+            Ping(hz: 1568f, at: 0.1f, length: 0.16f)),
         new("audioHorn",
             Triangle(hz: 220f, at: 0f, length: 0.5f, volume: 0.22f, attack: 0.03f, decay: 0.1f, sustain: 0.8f, release: 0.15f),
             Triangle(hz: 277.2f, at: 0f, length: 0.5f, volume: 0.18f, attack: 0.03f, decay: 0.1f, sustain: 0.8f, release: 0.15f),

@@ -13,6 +13,9 @@ public static class ModelKit
 
     public static int TerrainLayer => Layers.Define("DOZ-Terrain");
 
+    /// <summary>The layer of the markers under roofs that the runner's ceiling probe looks for.</summary>
+    public static int RoofLayer => Layers.Define("DOZ-Roof");
+
     public static int BarrierLayer => Layers.Define(world.BarrierController.LayerName);
 
     public static SceneObject Group(SceneObject parent, string name, Vector3 position = default)

@@ -1,6 +1,7 @@
 using Zendorra.Engine.Audio;
 using System.Numerics;
 using Zendorra.Engine.Core;
+using Zendorra.Engine.Physics;
 using Zendorra.Engine.Rendering;
 using Zendorra.Game.world;
 
@@ -236,6 +237,7 @@ public static class PieceBuilder
         }
 
         ModelKit.Bake(roof, $"roof:{piece.Length}");
+        CeilingMarker(root, piece, 9.1f);
     }
 
     private static void Tunnel(SceneObject root, PieceData piece)
@@ -256,6 +258,17 @@ public static class PieceBuilder
         ModelKit.LongBox(tunnel, "Ceiling", new Vector3(0f, 9.5f, 0f), new Vector3(19.6f, 1f, piece.Length), ModelKit.Shade(brick, 0.8f));
         ModelKit.Block(tunnel, "Hill", new Vector3(0f, 10f, 0f), new Vector3(60f, 6f, piece.Length), new Color(0.35f, 0.45f, 0.3f));
         ModelKit.Bake(tunnel, $"tunnel:{piece.Length}");
+        CeilingMarker(root, piece, 9f);
+    }
+
+    /// <summary>
+    /// What the runner's ceiling probe meets under a roof: a trigger over the track on a layer of its own, so it
+    /// stops no jump and no flight but locks the head start.
+    /// </summary>
+    private static void CeilingMarker(SceneObject root, PieceData piece, float height)
+    {
+        var marker = ModelKit.Solid(root, "CeilingMarker", new Vector3(0f, height, 0f), new Vector3(16f, 0.4f, piece.Length), ModelKit.RoofLayer);
+        marker.GetComponent<BoxCollider>()!.IsTrigger = true;
     }
 
     private static void Viaduct(SceneObject root, PieceData piece)

@@ -193,7 +193,11 @@ public static class TrackCheck
         }
     }
 
-    // Coins must not sit inside a train's body.
+    /// <summary>How far a coin's or pickup's model reaches round its centre.</summary>
+    public const float PickupReach = 0.4f;
+
+    // Coins and pickups must not sit inside a barrier's body: a coin in a train or a hurdle is a coin nobody can
+    // take, and a runner sent after it crashes.
     private static void CheckCoins(PieceData piece, List<string> errors)
     {
         foreach (var row in piece.Coins)
@@ -207,15 +211,73 @@ public static class TrackCheck
                     break;
                 }
 
-                var inside = piece.Barriers.Any(b => b.Lane == row.Lane && b.Kind is "train" or "rampTrain" or "oncoming"
-                    && z > b.Z - (b.Length * 0.5f) && z < b.Z + (b.Length * 0.5f) && row.Height < BarrierModels.TrainHeight);
-                if (inside)
+                if (Inside(piece, row.Lane, z, CoinHeight(row, i)) is { } barrier)
                 {
-                    errors.Add($"piece '{piece.Code}': coin row '{row.Id}' runs through a train");
+                    errors.Add($"piece '{piece.Code}': coin row '{row.Id}' runs through {(barrier.Kind is "train" or "rampTrain" or "oncoming" ? "a train" : "a barrier")} ('{barrier.Id}', {barrier.Kind})");
                     break;
                 }
             }
         }
+
+        foreach (var p in piece.Pickups)
+        {
+            if (Inside(piece, p.Lane, p.Z, p.Height) is { } barrier)
+            {
+                errors.Add($"piece '{piece.Code}': pickup '{p.Id}' ({p.Type}) sits inside the barrier '{barrier.Id}' ({barrier.Kind})");
+            }
+        }
+    }
+
+    /// <summary>The height of coin <paramref name="i"/> of a row, as the piece builder lays it.</summary>
+    public static float CoinHeight(CoinRowData row, int i)
+    {
+        var y = row.Height;
+        if (row.Arc > 0f && row.Count > 1)
+        {
+            var t = (i / (float)(row.Count - 1) * 2f) - 1f;
+            y += row.Arc * (1f - (t * t));
+        }
+
+        return y;
+    }
+
+    /// <summary>The barrier of the lane whose body holds the point (with a pickup's reach), or null.</summary>
+    private static BarrierData? Inside(PieceData piece, int lane, float z, float y)
+    {
+        const float r = PickupReach;
+        foreach (var b in piece.Barriers)
+        {
+            if (b.Lane != lane)
+            {
+                continue;
+            }
+
+            var dz = z - b.Z;
+            var inside = b.Kind switch
+            {
+                "train" or "oncoming" => MathF.Abs(dz) < (b.Length * 0.5f) + r && y < BarrierModels.TrainHeight + r,
+                "rampTrain" => (MathF.Abs(dz) < (b.Length * 0.5f) + r && y < BarrierModels.TrainHeight + r) || OnRamp(b, z, y),
+                "rollBar" => MathF.Abs(dz) < 0.3f + r && y > 1.7f - r && y < 3.1f + r,
+                "jumpBar" => MathF.Abs(dz) < 0.25f + r && y < 1.2f + r,
+                "fence" => MathF.Abs(dz) < 0.25f + r && y < 1.3f + r,
+                "slow" => MathF.Abs(dz) < 0.8f + r && y < 0.9f + r,
+                _ => false,
+            };
+            if (inside)
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
+    // Under the ramp's slope, which climbs from the rails to the roof over the ramp's length.
+    private static bool OnRamp(BarrierData b, float z, float y)
+    {
+        var start = b.Z - (b.Length * 0.5f) - BarrierModels.RampLength;
+        var along = z - start;
+        return along > 0f && along < BarrierModels.RampLength && y < (along / BarrierModels.RampLength * BarrierModels.TrainHeight) - 0.2f;
     }
 
     // The stretch of its lane a barrier can close: an oncoming train sweeps its lane from the piece's start.

@@ -2,6 +2,7 @@ using Zendorra.Engine.Audio;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Services;
 using Zendorra.Engine.UI;
+using Zendorra.Game.missions;
 
 namespace Zendorra.Game.state.boot;
 
@@ -15,6 +16,8 @@ public sealed class ListResourcesGame : Component
     public List<UiFont> listFontLangB = [];
     public List<Sprite> listIconItem = [];
     public List<Sprite> listIconBonus = [];
+    public List<ListMissionsClass> listMissions = [];
+    public List<ListChallengeClass> listChallenge = [];
     public Sprite? iconHeadStart;
     public Sprite? iconScoreBooster;
     public Sprite? iconAvatarNull;
@@ -24,6 +27,14 @@ public sealed class ListResourcesGame : Component
 
     protected override void Start()
     {
+        // The text table's flags and fonts, for every page that labels itself in the player's language.
+        Zendorra.Game.ui.AllLanguages.listIconLang = listIconLang;
+        Zendorra.Game.ui.AllLanguages.listFontLangA = listFontLangA;
+        Zendorra.Game.ui.AllLanguages.listFontLangB = listFontLangB;
+        Modules.listIconItem = listIconItem;
+        (Modules.iconHeadStart, Modules.iconScoreBooster) = (iconHeadStart, iconScoreBooster);
+        Modules.listMissions = listMissions;
+        Modules.listChallenge = listChallenge;
         foreach (var (name, clip) in clips)
         {
             var field = typeof(Modules).GetField(name);

@@ -45,6 +45,7 @@ public sealed class LoadDataGame : Component
         }
 
         Modules.LoadDataSave();
+        Modules.LoadSettingsExtras();
         Modules.listResources = listResources;
     }
 }

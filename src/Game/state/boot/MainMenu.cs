@@ -1,5 +1,4 @@
 using Zendorra.Engine.Core;
-using Zendorra.Engine.Services;
 
 namespace Zendorra.Game.state.boot;
 
@@ -10,7 +9,7 @@ public sealed class MainMenu : Component
 
     protected override void Start()
     {
-        if (Runtime.Services.TryGet<IPreferenceStore>(out var prefs) && prefs.GetString("lang") == "zh")
+        if (Zendorra.Game.ui.LocalizationManager.GetInstance(Runtime).language == Zendorra.Game.ui.LocalizationManager.chinese)
         {
             Modules.indexLanguage = ChineseIndex;
         }

@@ -15,6 +15,11 @@ public sealed class TextLoading : Component
     public void CallStart()
     {
         originText = GameContext.Languages.GetText("topLoading", Modules.indexLanguage);
+        if (textLoading is not null)
+        {
+            textLoading.Font = LanguageFonts.Title(Modules.indexLanguage);
+        }
+
         CancelInvoke(nameof(UpdateText));
         numDots = 0;
         Invoke(nameof(UpdateText), 0.25f);

@@ -62,6 +62,60 @@ public sealed class LanguageTableTests
     }
 
     [Fact]
+    public void Every_entry_of_the_shipped_table_is_written_in_all_eleven_languages()
+    {
+        var table = LanguageTable.Shipped;
+        // The check passing means: eleven texts, none empty, every colour tag and line break kept, every "?" kept.
+        Assert.Empty(LanguageTable.Check(table));
+        Assert.True(table.Entries.Count >= 159, $"{table.Entries.Count} entries");
+        foreach (var entry in (string[])["menuNoteInvite", "heroInfoHero[6]", "heroInfoHoverboard[9]", "otherNameItemBonus[4]", "otherInfoItemBonus[0]", "notifiContent"])
+        {
+            Assert.Equal(LanguageTable.LanguageCount, table.Entries[entry].Length);
+        }
+
+        // Each language's text is its own, not the English one copied.
+        foreach (var entry in (string[])["menuSetting", "playSaveMe", "shopNotEnough"])
+        {
+            Assert.Equal(LanguageTable.LanguageCount, table.Entries[entry].Distinct().Count());
+        }
+
+        Assert.Equal(["English", "Русский", "Français", "Deutsch", "Español", "Português", "عربى", "日本語", "한국어", "中 文", "Tiếng Việt"], table.listLanguage);
+    }
+
+    [Theory]
+    [InlineData("{\"t\": [\"<color=green>Rate</color> now\", \"Bewerte jetzt\"]}", "colour tags")]
+    [InlineData("{\"t\": [\"<color=green>Rate</color>\", \"<color=green>Bewerte\"]}", "colour tags")]
+    [InlineData("{\"t\": [\"Double tap to\\nuse\", \"Doppelt tippen\"]}", "line breaks")]
+    [InlineData("{\"t\": [\"WIN ? TIMES\", \"GEWINNE MAL\"]}", "\"?\"")]
+    [InlineData("{\"t\": [\"Play\", \" \"]}", "no DE text")]
+    [InlineData("{\"t\": [\"Play\"]}", "1 texts")]
+    public void The_check_catches_a_translation_that_loses_what_the_game_relies_on(string texts, string problem)
+    {
+        var table = LanguageTable.Parse("bad.json", "{\"languages\": [{\"short\": \"EN\", \"supported\": true}, {\"short\": \"DE\", \"supported\": true}], \"texts\": " + texts + "}");
+        Assert.Contains(LanguageTable.Check(table), p => p.Contains(problem, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("WIN ? TIMES", 1)]
+    [InlineData("(? coins/ friend)", 1)]
+    [InlineData("? 回勝つ", 1)]
+    [InlineData("what about you?", 0)]
+    [InlineData("et toi\u00a0?", 0)]
+    [InlineData("<color=green>? عملة</color>", 1)]
+    public void A_filled_in_question_mark_stands_alone_before_a_space(string text, int count) =>
+        Assert.Equal(count, LanguageTable.Placeholders(text));
+
+    [Theory]
+    [InlineData("ru", 1)]
+    [InlineData("pt-BR", 5)]
+    [InlineData("zh_CN", 9)]
+    [InlineData("VI", 10)]
+    [InlineData("xx", -1)]
+    [InlineData("", -1)]
+    public void A_language_is_found_by_its_code(string code, int index) =>
+        Assert.Equal(index, LanguageTable.Shipped.IndexOfCode(code));
+
+    [Fact]
     public void A_damaged_file_gives_an_empty_table_instead_of_an_error()
     {
         var table = LanguageTable.Parse("bad.json", "{ \"texts\": { \"a\": [");

@@ -4,38 +4,13 @@ using Zendorra.Game.state;
 namespace Zendorra.Game.online;
 
 /// <summary>
-/// Opens one of the online screens once the menu has been up for a second, as a player's taps would (the
-/// <c>--open</c> start option, for screenshots): the leaderboard page on one of its tabs, the search, the lobby
-/// on either tab, a room, or a match result.
+/// The online screens the host's start-page flag can open from the menu, as a player's taps would (screenshots):
+/// the leaderboard page on one of its tabs, the search, the lobby on either tab, a room, or a match result.
 /// </summary>
-public sealed class OpenOnStart : Component
+public static class OnlineStartScreens
 {
-    public const float Delay = 1f;
-
-    public string screen = "";
-    private float menuTime;
-    private bool done;
-
     public static readonly IReadOnlyList<string> Screens =
         ["leaderboard", "leaderboard-world", "leaderboard-multiplayer", "online", "lobby", "lobby-ranking", "room", "result-win", "result-lose"];
-
-    protected override void Update()
-    {
-        var page = PageMainGame.Instance;
-        if (done || page is null || Modules.statusGame != StatusGame.menu)
-        {
-            return;
-        }
-
-        menuTime += Time.DeltaTime;
-        if (menuTime < Delay)
-        {
-            return;
-        }
-
-        done = true;
-        Open(page, screen);
-    }
 
     /// <summary>Opens the named screen from the menu; an unknown name is reported and nothing opens.</summary>
     public static void Open(PageMainGame page, string screen)
@@ -89,7 +64,7 @@ public sealed class OpenOnStart : Component
 
                 break;
             default:
-                Log.Warning($"--open '{screen}' names no screen ({string.Join(", ", Screens)}); the menu stays.");
+                Log.Warning($"'{screen}' names no online screen ({string.Join(", ", Screens)}); the menu stays.");
                 break;
         }
     }

@@ -1,0 +1,28 @@
+using Zendorra.Engine.Core;
+using Zendorra.Engine.UI;
+
+namespace Zendorra.Game.ui;
+
+/// <summary>A drop shadow behind a heading: its own label follows the heading's text and font.</summary>
+public sealed class LabelShadow : Component
+{
+    public Label? source;
+
+    protected override void LateUpdate()
+    {
+        if (source is null || GetComponent<Label>() is not { } shadow)
+        {
+            return;
+        }
+
+        if (shadow.Text != source.Text)
+        {
+            shadow.Text = source.Text;
+        }
+
+        if (shadow.Font != source.Font)
+        {
+            shadow.Font = source.Font;
+        }
+    }
+}

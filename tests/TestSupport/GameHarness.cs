@@ -42,6 +42,8 @@ public sealed class GameHarness
 
     public void StepFrames(int count) => Host.StepFrames(count);
 
+    public void StepFrame() => Host.StepFrame();
+
     /// <summary>Steps until the condition holds; returns the frames it took. Fails if it never holds.</summary>
     public int StepUntil(Func<bool> condition, int maxFrames = 600, Func<string>? describe = null)
     {

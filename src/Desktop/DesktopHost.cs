@@ -94,6 +94,9 @@ public sealed class DesktopHost : IDisposable
 
     public long FramesRun { get; private set; }
 
+    /// <summary>Called once, when the first frame is on the screen.</summary>
+    public Action? FirstFrameShown { get; set; }
+
     public void Run(IGameModule game)
     {
         TuneMalloc();
@@ -138,6 +141,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
             if (FramesRun == 1)
             {
+                FirstFrameShown?.Invoke();
                 Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started."));
             }

@@ -60,7 +60,9 @@ if (options.ServerAddress is { } given && !WebAddress.TryParse(given, out _))
 
 // Without a server named, the game runs its own on loopback; it starts in the background, and requests to it
 // wait for it there, so neither the window nor a frame waits.
-using var embedded = options.ServerAddress is null ? EmbeddedScoreServer.Start(dataDir, saving) : null;
+// A window waits with it until its first frame is shown, so the two start-ups do not compete for the machine.
+var windowShown = options.Headless ? null : new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+using var embedded = options.ServerAddress is null ? EmbeddedScoreServer.Start(dataDir, saving, after: windowShown?.Task) : null;
 if (embedded is not null)
 {
     options.ServerAddress = embedded.PlannedAddress.ToString();
@@ -91,6 +93,7 @@ try
     else
     {
         using var host = new DesktopHost(options, dataDir, saving, folder.Notice);
+        host.FirstFrameShown = () => windowShown?.TrySetResult();
         if (embedded is not null)
         {
             host.Http.RouteThrough(embedded.PlannedAddress, embedded.Ready);

@@ -17,6 +17,9 @@ namespace Zendorra.Desktop.Services;
 /// </summary>
 public sealed class EmbeddedScoreServer : IDisposable
 {
+    /// <summary>The longest a start waits for the event it was asked to follow.</summary>
+    public static readonly TimeSpan MaxHold = TimeSpan.FromSeconds(2);
+
     /// <summary>The database's file name in the data folder.</summary>
     public const string DatabaseFileName = "scores.db";
 
@@ -51,7 +54,11 @@ public sealed class EmbeddedScoreServer : IDisposable
     /// <paramref name="ownsFolder"/> false (another copy of the game keeps its scores there), puts the database in
     /// a temporary file.
     /// </summary>
-    public static EmbeddedScoreServer Start(string? dataFolder, bool ownsFolder, Action<string>? log = null)
+    /// <param name="after">
+    /// When given, the server starts once it completes (the window's first frame), so its start-up work does not
+    /// compete with the window's; at most <see cref="MaxHold"/> later in any case.
+    /// </param>
+    public static EmbeddedScoreServer Start(string? dataFolder, bool ownsFolder, Action<string>? log = null, Task? after = null)
     {
         var clock = Stopwatch.StartNew();
         log ??= line => Log.Warning(line);
@@ -59,7 +66,15 @@ public sealed class EmbeddedScoreServer : IDisposable
         var temporary = dataFolder is null || !ownsFolder;
         var path = temporary ? TemporaryPath(port) : Path.Combine(dataFolder!, DatabaseFileName);
         var planned = new Uri(string.Create(CultureInfo.InvariantCulture, $"http://127.0.0.1:{port}/"));
-        var server = new EmbeddedScoreServer(planned, path, db => StartServer(db, port, temporary, clock, log))
+        var server = new EmbeddedScoreServer(planned, path, async db =>
+        {
+            if (after is not null)
+            {
+                await Task.WhenAny(after, Task.Delay(MaxHold)).ConfigureAwait(false);
+            }
+
+            return await StartServer(db, port, temporary, clock, log).ConfigureAwait(false);
+        })
         {
             StartCallTime = clock.Elapsed,
         };

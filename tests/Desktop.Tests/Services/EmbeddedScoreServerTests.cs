@@ -100,6 +100,23 @@ public class EmbeddedScoreServerTests
     }
 
     [Fact]
+    public async Task A_start_held_for_the_window_waits_for_it_and_the_requests_made_meanwhile_are_answered_after()
+    {
+        var shown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var http = new DesktopHttp();
+        using var server = EmbeddedScoreServer.Start(null, ownsFolder: false, after: shown.Task);
+        http.RouteThrough(server.PlannedAddress, server.Ready);
+        var board = http.PostForm(server.PlannedAddress + "GetScoreZD.php", new HttpForm().AddField("table", "useZendorra").AddField("limit", "30"));
+        await Task.Delay(300);
+        Assert.False(server.Ready.IsCompleted);
+        Assert.False(board.IsDone);
+
+        shown.SetResult();
+        Assert.Equal("null", await TextOf(board));
+        Assert.Equal(server.PlannedAddress, await server.Ready);
+    }
+
+    [Fact]
     public async Task Requests_to_a_server_that_never_started_fail_instead_of_hanging()
     {
         using var http = new DesktopHttp();

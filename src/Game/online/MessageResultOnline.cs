@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
 using Zendorra.Game.state;
@@ -13,26 +12,6 @@ public sealed class MessageResultOnline : Component
     public Label? textResult;
     public Label? textTitle;
     public Label? textBonus;
-
-    /// <summary>
-    /// Shows the race result banner of the run's results (which pays a win's bonus coins), where the game has it;
-    /// otherwise the bonus is paid here and this dialog shows it.
-    /// </summary>
-    public static void ShowResultBanner(int typeMessage, string title, int bonus)
-    {
-        var banner = typeof(Modules).GetMethod("ShowMessageWinLose", BindingFlags.Public | BindingFlags.Static, [typeof(int), typeof(string), typeof(int)]);
-        if (banner is not null)
-        {
-            banner.Invoke(null, [typeMessage, title, bonus]);
-            return;
-        }
-
-        if (bonus >= 1 && title.Length > 0)
-        {
-            Modules.totalCoin += bonus;
-            Modules.SaveCoin();
-        }
-    }
 
     public void ShowMessageBox() => UpdateLanguages();
 

@@ -128,8 +128,8 @@ public class PageAchievement : Component
 
         SetLabel(textKey, Modules.totalKey);
         SetLabel(textCoin, Modules.totalCoin);
-        SetLabel(textHighScore, Whole(scoreShown));
-        SetLabel(textHighCoin, coinShown);
+        Count(textHighScore, scoreShown);
+        Count(textHighCoin, coinShown);
         SetLabel(fbScore, Whole(Modules.totalScore));
         ShowCharacter(afterRun);
         Modules.showScorePlay = false;
@@ -241,7 +241,7 @@ public class PageAchievement : Component
             Modules.totalCoin += Modules.coinPlayer;
             Modules.SaveCoin(); // a reward paid for is kept even if the game ends before the next save
             SetLabel(textCoin, Modules.totalCoin);
-            SetLabel(textHighCoin, Modules.coinPlayer * 2);
+            Count(textHighCoin, Modules.coinPlayer * 2);
             CancelInvoke(nameof(BlinkDoubleCoin));
             SetDoubleCoinColours(colorBlinkCoinA, colorBlinkTextA);
             SetDoubleCoinEnabled(false);
@@ -565,6 +565,19 @@ public class PageAchievement : Component
         if (label is not null)
         {
             label.Text = text;
+        }
+    }
+
+    /// <summary>A figure counted up by the label's counting effect where it has one, else shown at once.</summary>
+    private static void Count(Label? label, float figure)
+    {
+        if (label?.GetComponent<EffectUpScore>() is { } effect)
+        {
+            effect.StartEffect(figure);
+        }
+        else
+        {
+            SetLabel(label, Whole(figure));
         }
     }
 

@@ -124,7 +124,8 @@ public sealed class RunEffectViewEnemy : Component
             runner?.SetStopGame();
         }
 
-        MessageResultOnline.ShowResultBanner(mesWin ? 0 : 1, mesWin ? stringTitle : "", mesWin ? bonusCoins : 0);
+        Modules.ShowMessageWinLose(mesWin ? 0 : 1, mesWin ? stringTitle : "", mesWin ? bonusCoins : 0); // pays a win's bonus
+        Modules.containMainGame?.GetComponentInChildren<ColorBGWinLose>(includeInactive: true)?.SetColor(mesWin);
 
         if (modelResultOnline is not null)
         {

@@ -4,29 +4,34 @@ using Zendorra.Engine.UI;
 
 namespace Zendorra.Game.online;
 
-/// <summary>A 3-2-1 label: each step counts down; below 1 the game runs at normal speed again and the countdown goes.</summary>
+/// <summary>
+/// One countdown number: its animation calls <see cref="UpdateValueCount"/> once per step; below 1 it gives game
+/// time back, hides the object it counts for and removes itself.
+/// </summary>
 public sealed class UpdateCountTime : Component
 {
     public SceneObject? parentMe;
     public int timeBegin = 3;
     public Label? myText;
 
+    protected override void Start()
+    {
+        myText ??= GetComponentInChildren<Label>(includeInactive: true);
+        Show();
+    }
+
     public void UpdateValueCount()
     {
         timeBegin--;
         Show();
-        if (timeBegin < 1)
+        if (timeBegin >= 1)
         {
-            Time.TimeScale = 1f;
-            parentMe?.SetActive(false);
-            Runtime.DestroyComponent(this);
+            return;
         }
-    }
 
-    protected override void Awake()
-    {
-        myText ??= GetComponent<Label>();
-        Show();
+        Time.TimeScale = 1f;
+        parentMe?.SetActive(false);
+        Runtime.Destroy(SceneObject);
     }
 
     private void Show()

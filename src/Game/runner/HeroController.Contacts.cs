@@ -193,6 +193,7 @@ public sealed partial class HeroController
     {
         JumpHero();
         handleJumpSkisWall = left ? 1 : 2;
+        skisNow?.GetComponent<PlaySparksSkis>()?.PlayParticle(left);
         if (Modules.useMagnet)
         {
             PlayOnce(left ? aniLeftSkisWallMagnet : aniRightSkisWallMagnet,

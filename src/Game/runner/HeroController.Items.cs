@@ -494,6 +494,7 @@ public sealed partial class HeroController
             }
 
             Modules.panelMissions?.SetActive(false);
+            RunTally.MissionDone();
         }
         else if (Modules.dataMissionsUse.Length > 0)
         {

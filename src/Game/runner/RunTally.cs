@@ -16,6 +16,9 @@ public static class RunTally
 
     public static int Keys { get; private set; }
 
+    /// <summary>Missions completed in the runs.</summary>
+    public static int Missions { get; private set; }
+
     /// <summary>Coins of each run begun, the current one last.</summary>
     public static IReadOnlyList<int> CoinsPerRun => RunCoins;
 
@@ -47,14 +50,18 @@ public static class RunTally
         }
     }
 
+    /// <summary>A mission's target was reached.</summary>
+    public static void MissionDone() => Missions++;
+
     public static void Reset()
     {
+        Missions = 0;
         RunCoins.Clear();
         PowerUps = 0;
         Keys = 0;
     }
 
-    /// <summary>"3 runs, coins 41/77/12, 5 power-ups, 2 keys".</summary>
+    /// <summary>"3 runs, coins 41/77/12, 5 power-ups, 2 keys, 1 missions".</summary>
     public static string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"{RunCoins.Count} runs, coins {(RunCoins.Count == 0 ? "0" : string.Join("/", RunCoins))}, {PowerUps} power-ups, {Keys} keys");
+        $"{RunCoins.Count} runs, coins {(RunCoins.Count == 0 ? "0" : string.Join("/", RunCoins))}, {PowerUps} power-ups, {Keys} keys, {Missions} missions");
 }

@@ -1,62 +1,56 @@
+using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
+using Zendorra.Game.online;
 
 namespace Zendorra.Game.state;
 
 /// <summary>
-/// The 3-2-1 before a resumed run goes on. It counts in real seconds, since game time is stopped while it shows;
-/// below 1 it gives game time back and hides itself.
+/// The 3-2-1 before a resumed run goes on: a copy of the number template counts down on real time, since game
+/// time is stopped while it shows, and gives game time back at its end.
 /// </summary>
 public sealed class MessageTimeCount : Component
 {
+    /// <summary>The number template; it carries an <see cref="UpdateCountTime"/> and its real-time animation.</summary>
+    public Template? effectTimeShow;
+
+    /// <summary>Where the number shows, from the middle of this object.</summary>
+    public Vector3 pointShow = new(0f, -35f, 0f);
+
     public int numberBegin = 3;
+    public Label? textStartIn;
 
-    /// <summary>The number on show, made under the dialog's panel the first time.</summary>
-    public Label? textNumber;
-
-    private float remaining;
-    private bool counting;
+    private SceneObject? shown;
 
     public void StartCount()
     {
-        remaining = numberBegin;
-        counting = true;
-        if (textNumber is null)
+        if (textStartIn is not null)
         {
-            var parent = SceneObject.FindChild("Panel") ?? SceneObject;
-            textNumber = Runtime.CreateObject("Number", parent).AddComponent<Label>();
-            textNumber.FontSize = 96f;
-            textNumber.Color = Color.White;
-            RectTransform.Of(textNumber.SceneObject).Stretch();
+            textStartIn.Text = GameContext.Languages.GetText("playStartIn", Modules.indexLanguage);
+            textStartIn.Font = LanguageFonts.Title(Modules.indexLanguage);
         }
 
-        Show();
-    }
-
-    protected override void Update()
-    {
-        if (!counting)
+        if (shown is not null && !shown.IsDestroyed)
         {
+            Runtime.Destroy(shown);
+        }
+
+        if (effectTimeShow is null)
+        {
+            Log.Warning("The resume countdown has no number template; the run goes on at once.");
+            Time.TimeScale = 1f;
+            SceneObject.SetActive(false);
             return;
         }
 
-        remaining -= Time.UnscaledDeltaTime;
-        if (remaining > 0f)
+        shown = effectTimeShow.Instantiate(Runtime, SceneObject, Vector3.Zero, local: true);
+        var rect = RectTransform.Of(shown);
+        rect.AnchoredPosition = new Vector2(pointShow.X, pointShow.Y);
+        var count = shown.GetComponent<UpdateCountTime>();
+        if (count is not null)
         {
-            Show();
-            return;
-        }
-
-        counting = false;
-        Time.TimeScale = 1f;
-        SceneObject.SetActive(false);
-    }
-
-    private void Show()
-    {
-        if (textNumber is not null)
-        {
-            textNumber.Text = ((int)MathF.Ceiling(remaining)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            count.parentMe = SceneObject;
+            count.timeBegin = numberBegin;
         }
     }
 }

@@ -51,4 +51,27 @@ public static partial class Modules
             image.Enabled = shown;
         }
     }
+
+    /// <summary>
+    /// Pays a watched video's reward by the kind the asking box named: "Skis" gives hoverboards (up to
+    /// <see cref="maxHoverboard"/>), "Key" gives keys, each drawn from its bonus range, saved.
+    /// </summary>
+    public static void RewardKeysSkis(string item)
+    {
+        switch (item)
+        {
+            case "Skis":
+                var boards = GameContext.Random.Range((int)numberSkisBonus.X, (int)numberSkisBonus.Y);
+                totalSkis = Math.Min(maxHoverboard, totalSkis + boards);
+                SaveSkis();
+                break;
+            case "Key":
+                totalKey += GameContext.Random.Range((int)numberKeyBonus.X, (int)numberKeyBonus.Y);
+                SaveKey();
+                break;
+            default:
+                Log.Warning($"A video reward for '{item}' has nothing to pay.");
+                break;
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Physics;
+using Zendorra.Engine.Rendering;
 using Zendorra.Game.runner;
 using Zendorra.Game.world;
 
@@ -29,7 +30,7 @@ public static partial class Modules
         hero?.ResetItemUse();
         RebornGame();
         hero?.ReStart();
-        parReborn?.SetActive(true);
+        PlayRebornBurst(hero?.Transform.Position);
         PlayAudioClipFree(audioParReborn);
 
         if (hero is not null)
@@ -55,6 +56,26 @@ public static partial class Modules
 
         PageMainGame.Find()?.createEnemyLeft?.GetComponent<EnemyController>()?.ReStart(false);
         return true;
+    }
+
+    /// <summary>The revive's burst round the runner: every particle effect of <see cref="parReborn"/> starts again.</summary>
+    private static void PlayRebornBurst(System.Numerics.Vector3? at)
+    {
+        if (parReborn is not { } burst)
+        {
+            return;
+        }
+
+        if (at is { } position)
+        {
+            burst.Transform.Position = position;
+        }
+
+        burst.SetActive(true);
+        foreach (var effect in burst.GetComponentsInChildren<ParticleEffect>(includeInactive: true))
+        {
+            effect.Play();
+        }
     }
 
     /// <summary>The registry's part of a revive: back in play, the guard far, one more save-me used.</summary>

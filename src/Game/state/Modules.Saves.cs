@@ -341,7 +341,7 @@ public static partial class Modules
 
     /// <summary>
     /// The date-time saved under the prefix; each missing part is today's. Parts that do not form a date (only a
-    /// hand-edited store holds such) give the current date-time.
+    /// hand-edited store holds such) give the current date-time, saved in their place.
     /// </summary>
     public static DateTime LoadOldDateTime(string prefix)
     {
@@ -362,7 +362,9 @@ public static partial class Modules
         if (year is < 1 or > 9999 || month is < 1 or > 12 || day < 1 || day > DateTime.DaysInMonth(year, month)
             || hour is < 0 or > 23 || minute is < 0 or > 59 || second is < 0 or > 59)
         {
-            Log.Warning($"Saved date-time '{prefix}' ({year}-{month}-{day} {hour}:{minute}:{second}) is not a date; using now.");
+            // Saved afresh, so a wait counted from it starts now once, rather than again at every read.
+            Log.Warning($"Saved date-time '{prefix}' ({year}-{month}-{day} {hour}:{minute}:{second}) is not a date; it starts afresh from now.");
+            SaveNewDateTime(prefix);
             return now;
         }
 

@@ -444,6 +444,7 @@ public static partial class Modules
         namePlayOnline = "";
         nameRoomOnline = "";
         listNamePlayer = [];
+        fbMyAvatar = iconAvatarNull = null;
         ResetOnlinePictures();
     }
 

@@ -71,4 +71,14 @@ public sealed partial class PageMainGame
 
         button.SetTrigger("TriOpen");
     }
+
+    /// <summary>The menu's free-hoverboards button: opens the box with its cooldown bar.</summary>
+    public void ButtonFreeSkisClick()
+    {
+        Modules.PlayAudioClipFree(Modules.audioButton);
+        if (Modules.statusGame == StatusGame.menu && CheckNoMessageShow())
+        {
+            OpenDialog(getSkisBox);
+        }
+    }
 }

@@ -173,11 +173,13 @@ public sealed partial class PageMainGame
         if (Modules.dataMissionsUse.Length > 0)
         {
             Modules.UpdateValueMissions();
+            Modules.panelMissions?.SetActive(true);
         }
 
         if (Modules.dataChallengeUse.Length > 0)
         {
             Modules.UpdateValueChallenge();
+            Modules.panelChallenge?.SetActive(true);
             Invoke(nameof(AudoHideChallenge), 2f);
         }
     }
@@ -186,10 +188,4 @@ public sealed partial class PageMainGame
 
     /// <summary>The police car drives off 5 seconds into a run.</summary>
     public void HideCarPolice() => carPolice?.SetActive(false);
-
-    /// <summary>The rival panel, 1 second into a run; does nothing yet.</summary>
-    [NotBuiltYet("the rival panel")]
-    public void CheckAvatarEnemy()
-    {
-    }
 }

@@ -242,6 +242,13 @@ public sealed partial class PageMainGame : Component
         Translate(textButUpVideo, "menuUpVideo");
         Translate(textFindOpponents, "menuFindOpponents");
         Translate(textNoteGetFree, "menuGetFree");
+        Translate(textTitleBonusFirst, "playBonusTitle");
+        Translate(textButtonBonusFirst, "playBonusButton");
+        Translate(textContentBonusFirst, "playBonusContent");
+        if (textContentBonusFirst is not null)
+        {
+            textContentBonusFirst.Font = LanguageFonts.Note(index);
+        }
 
         void Translate(Label? label, string entry)
         {
@@ -504,8 +511,8 @@ public sealed partial class PageMainGame : Component
     /// <summary>The keys dialog's count of the player's keys.</summary>
     public void UpdateKeys() => SetText(textTotalKeySave, Whole(Modules.totalKey));
 
-    /// <summary>The keys dialog's count of the keys a save-me costs (2 to the power of the save-mes so far).</summary>
-    public void UpdateNeedKeys() => SetText(textNeedKeys, Whole(1 << Math.Clamp(Modules.timeSaveMe, 0, 30)));
+    /// <summary>The keys dialog's line of the keys a save-me costs (2 to the power of the save-mes so far).</summary>
+    public void UpdateNeedKeys() => SetText(textNeedKeys, GameContext.Languages.GetText("playKeyNeed", Modules.indexLanguage) + " " + Whole(Modules.SaveMeCost));
 
     private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
 

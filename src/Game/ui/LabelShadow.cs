@@ -3,7 +3,7 @@ using Zendorra.Engine.UI;
 
 namespace Zendorra.Game.ui;
 
-/// <summary>A drop shadow behind a heading: its own label follows the heading's text and font.</summary>
+/// <summary>A drop shadow behind a heading: its own label follows the heading's text, font and size.</summary>
 public sealed class LabelShadow : Component
 {
     public Label? source;
@@ -24,5 +24,10 @@ public sealed class LabelShadow : Component
         {
             shadow.Font = source.Font;
         }
+
+        // A heading that shrinks to fit (or counts up and swells) keeps its shadow under it.
+        shadow.FontSize = source.FontSize;
+        shadow.BestFit = source.BestFit;
+        shadow.Wrap = source.Wrap;
     }
 }

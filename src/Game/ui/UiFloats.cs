@@ -6,13 +6,18 @@ using Zendorra.Engine.UI;
 namespace Zendorra.Game.ui;
 
 /// <summary>
-/// What interface clips move: "scale" scales <see cref="target"/> (the object's own rect when unset) and "alpha"
-/// fades the object through a canvas group, added when it has none. Dialogs pop open and fade away with it.
+/// What interface clips move: "scale" scales <see cref="target"/> (the object's own rect when unset), "alpha"
+/// fades the object through a canvas group, added when it has none, and "x" and "y" shift the target from where the
+/// layout put it. Dialogs pop open and fade away with it; banners and badges slide.
 /// </summary>
 public sealed class UiFloats : Component, IAnimatableFloats
 {
     private const int ScaleHandle = 0;
     private const int AlphaHandle = 1;
+    private const int XHandle = 2;
+    private const int YHandle = 3;
+
+    private Vector2? restPosition;
 
     public RectTransform? target;
 
@@ -20,6 +25,8 @@ public sealed class UiFloats : Component, IAnimatableFloats
     {
         "scale" => ScaleHandle,
         "alpha" => AlphaHandle,
+        "x" => XHandle,
+        "y" => YHandle,
         _ => -1,
     };
 
@@ -33,6 +40,12 @@ public sealed class UiFloats : Component, IAnimatableFloats
         {
             var group = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
             group.Alpha = Math.Clamp(value, 0f, 1f);
+        }
+        else if (handle is XHandle or YHandle)
+        {
+            var rect = target ?? RectTransform.Of(SceneObject);
+            var rest = restPosition ??= rect.AnchoredPosition;
+            rect.AnchoredPosition = handle == XHandle ? rect.AnchoredPosition with { X = rest.X + value } : rect.AnchoredPosition with { Y = rest.Y + value };
         }
     }
 }

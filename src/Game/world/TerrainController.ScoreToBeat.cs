@@ -19,9 +19,6 @@ public sealed partial class TerrainController
     public float oldTimeEffect = -1f;
     public float oldTimeLoad = -1f;
 
-    /// <summary>The picture of a player without avatar, shown while the next opponent's picture loads.</summary>
-    public Sprite? iconAvatarNull;
-
     /// <summary>The text the score-to-beat label shows now.</summary>
     public string HighScoreText { get; private set; } = "";
 
@@ -50,7 +47,7 @@ public sealed partial class TerrainController
             return;
         }
 
-        var nameLabel = panel.FindDescendant("Name")?.GetComponent<Label>();
+        var nameLabel = panel.FindDescendant("TextHighScore")?.GetComponent<Label>();
         CreateEffectAvatar(picture, nameLabel?.Text ?? names[^1]);
         if (names.Count == 1)
         {
@@ -59,7 +56,7 @@ public sealed partial class TerrainController
         else
         {
             var avatar = panel.FindDescendant("Avatar")?.GetComponent<Image>();
-            if (avatar is not null && iconAvatarNull is { } placeholder)
+            if (avatar is not null && Modules.iconAvatarNull is { } placeholder)
             {
                 avatar.Sprite = placeholder;
             }

@@ -99,6 +99,8 @@ public sealed class GameOverTests : GameTestBase
             Assert.Equal((cost.ToString(System.Globalization.CultureInfo.InvariantCulture), (left + cost).ToString(System.Globalization.CultureInfo.InvariantCulture)), (saveMe.textKey!.Text, saveMe.totalTextKey!.Text));
             var p = MenuHarness.ScreenCentre(box.FindDescendant("ButtonSaveMe")!);
             s.Harness.Tap(p.X, p.Y);
+            Assert.Equal((StatusGame.play, left, 2), (Modules.statusGame, Modules.totalKey, Modules.distanceEnemy));
+            s.Harness.StepSeconds(0.3f); // the dialog's close
             Assert.False(box.ActiveInHierarchy);
             Assert.Equal((StatusGame.play, left, 2), (Modules.statusGame, Modules.totalKey, Modules.distanceEnemy));
             Assert.Equal(0f, s.Hero.Transform.Position.X, 2);

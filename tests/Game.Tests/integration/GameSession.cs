@@ -20,14 +20,28 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>
     /// Boots to the menu; <paramref name="tutorial"/> false plays as a returning player, past the guide. The host
-    /// starts with <paramref name="settings"/>, and <paramref name="beforeBoot"/> can register services first.
+    /// starts with <paramref name="settings"/>, and <paramref name="beforeBoot"/> can register services first. With
+    /// <paramref name="saved"/> the installation already holds those preferences (a relaunch).
     /// </summary>
-    public GameSession(int seed = 1, bool tutorial = false, HostSettings? settings = null, Action<GameRuntime>? beforeBoot = null)
+    public GameSession(int seed = 1, bool tutorial = false, HostSettings? settings = null, Action<GameRuntime>? beforeBoot = null,
+        IReadOnlyDictionary<string, object>? saved = null)
     {
         GameTestBase.ResetGameState();
         Log.AddSink(LogLines);
         Harness = new GameHarness(seed, settings: settings);
         beforeBoot?.Invoke(Harness.Runtime);
+        foreach (var (key, value) in saved ?? new Dictionary<string, object>())
+        {
+            if (value is int number)
+            {
+                Harness.Host.Preferences.SetInt(key, number);
+            }
+            else
+            {
+                Harness.Host.Preferences.SetString(key, value.ToString() ?? "");
+            }
+        }
+
         Harness.Host.Boot(new ZendorraGame());
         Harness.StepUntil(() => Harness.Runtime.Scenes.ActiveSceneName == "MainGame" && PageMainGame.Instance is not null && Modules.statusGame == StatusGame.menu, 60 * 30);
         Harness.StepFrames(5); // the page's start, which builds the menu

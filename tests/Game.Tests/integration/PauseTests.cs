@@ -59,11 +59,23 @@ public sealed class PauseTests : GameTestBase
             s.Harness.PressKey(Key.Escape);
         }
 
-        Assert.False(dialog.ActiveInHierarchy);
+        // The dialog plays its close on real time while the countdown already shows: 3, 2, 1 a second each,
+        // the run standing still throughout.
         Assert.True(page.mesCountTime!.ActiveInHierarchy);
         Assert.Equal(0f, s.Harness.Runtime.Time.TimeScale);
-        s.Harness.StepSeconds(2.8f);
+        s.Harness.StepSeconds(0.3f);
+        Assert.False(dialog.ActiveInHierarchy);
+        var counted = new List<string>();
+        for (var i = 0; i < 5; i++)
+        {
+            counted.Add(page.mesCountTime.FindDescendant("Number")!.GetComponent<Zendorra.Engine.UI.Label>()!.Text);
+            s.Harness.StepSeconds(0.5f);
+        }
+
+        Assert.Equal(["3", "3", "2", "2", "1"], counted); // at 0.3, 0.8, 1.3, 1.8 and 2.3 s
+        Assert.Equal("Resume in", page.mesCountTime.FindDescendant("textStartIn")!.GetComponent<Zendorra.Engine.UI.Label>()!.Text);
         Assert.Equal(0f, s.Harness.Runtime.Time.TimeScale);
+        Assert.Equal(score, Modules.scorePlayer);
         s.Harness.StepSeconds(0.3f);
         Assert.Equal(1f, s.Harness.Runtime.Time.TimeScale);
         Assert.False(page.mesCountTime.ActiveInHierarchy);
@@ -81,12 +93,13 @@ public sealed class PauseTests : GameTestBase
         s.Harness.StepSeconds(3f);
         s.Harness.PressKey(Key.Escape);
         var dialog = s.Page.mesPauseGame!;
-        Assert.Equal("RESUME", dialog.FindDescendant("ButtonBack")!.FindDescendant("Text")!.GetComponent<Zendorra.Engine.UI.Label>()!.Text);
+        Assert.Equal("Resume", dialog.FindDescendant("ButtonBack")!.FindDescendant("Text")!.GetComponent<Zendorra.Engine.UI.Label>()!.Text);
         Assert.Equal("HOME", dialog.FindDescendant("ButtonHome")!.FindDescendant("Text")!.GetComponent<Zendorra.Engine.UI.Label>()!.Text);
         var (score, coins, total) = (Modules.scorePlayer, Modules.coinPlayer, Modules.totalCoin);
         Assert.True(score > 0f);
 
         s.Harness.StepFrames(2);
+        var posts = s.Harness.Host.Http.Calls.Count(c => c.Url.EndsWith("PostScoreZD.php", StringComparison.Ordinal));
         var home = MenuHarness.ScreenCentre(dialog.FindDescendant("ButtonHome")!);
         s.Harness.Tap(home.X, home.Y);
         Assert.False(dialog.ActiveInHierarchy);
@@ -95,6 +108,9 @@ public sealed class PauseTests : GameTestBase
         Assert.True(s.Page.containUIMenu!.ActiveInHierarchy);
         Assert.Equal(MathF.Max(score, 100f), Modules.totalScore, 0);
         Assert.Equal(total + coins, Modules.totalCoin);
+        // The leaderboard page is not on this path; the one post is the run reset's, for the next run's rivals.
+        Assert.False(Modules.containAchievement!.ActiveSelf);
+        Assert.Equal(posts + 1, s.Harness.Host.Http.Calls.Count(c => c.Url.EndsWith("PostScoreZD.php", StringComparison.Ordinal)));
 
         s.StartRun();
         s.Harness.StepSeconds(1f);

@@ -149,7 +149,7 @@ public sealed class LeaderboardPageTests : GameTestBase
         Modules.containMainGame!.SetActive(false);
         Modules.containAchievement!.SetActive(true);
         page.CallStart();
-        s.Harness.StepFrames(2);
+        s.Harness.StepSeconds(3f); // the figures count up
 
         Assert.Equal(videoAvailable, page.doubleCoin!.Interactable);
         Assert.Equal(("777", "120"), (page.textHighScore!.Text, page.textHighCoin!.Text));
@@ -174,6 +174,7 @@ public sealed class LeaderboardPageTests : GameTestBase
 
         Assert.Equal(1120, Modules.totalCoin);
         Assert.Equal("1120", Persistence.SaveLoadDataOf().LoadData("SaveCoin", true)); // saved at once
+        s.Harness.StepSeconds(3f);
         Assert.Equal("240", page.textHighCoin.Text);
         Assert.False(page.doubleCoin.Interactable);
         s.Harness.StepSeconds(1f);
@@ -188,6 +189,7 @@ public sealed class LeaderboardPageTests : GameTestBase
         Modules.totalScore = 4321.6f;
         Modules.totalCoin = 55;
         var page = Open(s);
+        s.Harness.StepSeconds(3f); // the figures count up
 
         Assert.Equal(("4322", "55", "4322"), (page.textHighScore!.Text, page.textHighCoin!.Text, page.fbScore!.Text));
         Assert.False(page.doubleCoin!.Interactable);

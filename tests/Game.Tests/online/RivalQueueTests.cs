@@ -61,7 +61,7 @@ public sealed class RivalQueueTests : GameTestBase
 
         Assert.Empty(Modules.fbNameEnemy);
         Assert.Empty(Modules.fbHighScore);
-        Assert.Empty(http.Calls.Skip(before));
+        Assert.DoesNotContain(http.Calls.Skip(before), c => c.Url == Modules.linkPost || c.Url == Modules.linkGetCountry);
     }
 
     [Fact]

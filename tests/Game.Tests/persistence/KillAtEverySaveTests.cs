@@ -124,6 +124,11 @@ public sealed class KillAtEverySaveTests(ITestOutputHelper output) : GameTestBas
                     revived = true;
                     ledger.ExpectSpend(Modules.SaveMeCost);
                     FileGame.Click(box, "ButtonSaveMe");
+                    if (!Until(() => !box.ActiveInHierarchy, 5))
+                    {
+                        return store.Writes; // the dialog plays its close before the run goes on
+                    }
+
                     continue;
                 }
 

@@ -89,6 +89,7 @@ public sealed class MenuLoopTests : GameTestBase
         Assert.Equal(StatusGame.menu, Modules.statusGame);
 
         m.TapOn(m.Page.missionsBox!, "ButtonBack");
+        m.Harness.StepSeconds(0.3f); // the closing move
         Assert.False(m.Page.missionsBox!.ActiveSelf);
         Assert.True(m.Page.CheckNoMessageShow());
         m.TapEmptyScreen();
@@ -164,6 +165,7 @@ public sealed class MenuLoopTests : GameTestBase
         Assert.False(m.Page.mesSetting!.ActiveSelf);
 
         m.TapOn(m.Page.challengeBox!, "ButtonBack");
+        m.Harness.StepSeconds(0.3f); // the closing move
         m.Harness.PressKey(Key.Escape);
         Assert.True(m.Page.mesSetting.ActiveSelf);
         Assert.Equal(3, m.Publisher.States[^1]);

@@ -36,8 +36,8 @@ public sealed class ScoreToBeatTests : GameTestBase
         var rt = s.F.Harness.Runtime;
         s.Panel = rt.CreateObject("panelHighScoreNow");
         s.Avatar = rt.CreateObject("Avatar", s.Panel).AddComponent<Image>();
-        s.Name = rt.CreateObject("Name", s.Panel).AddComponent<Label>();
-        s.Gap = rt.CreateObject("TextHighScore", s.Panel).AddComponent<Label>();
+        s.Name = rt.CreateObject("TextHighScore", s.Panel).AddComponent<Label>();
+        s.Gap = rt.CreateObject("TextScore", s.Panel).AddComponent<Label>();
         s.Badges = rt.CreateObject("Badges");
         s.F.Track.containEffectAvatar = s.Badges;
         Modules.panelHighScoreNow = s.Panel;

@@ -111,6 +111,7 @@ public static partial class RunnerCharacters
         var hidden = new List<SceneObject>();
         AddFace(model, look);
         dress(model, look, hidden);
+        SpareBoard.Attach(o, model, look);
         var player = model.Add<ClipPlayer>();
         foreach (var clip in ClipsOf(code, look, idle))
         {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
 using Zendorra.Game.content.online;
+using Zendorra.Game.content.dialogs;
+using Zendorra.Game.content.results;
 using Zendorra.Game.state;
 using Zendorra.Game.ui;
 
@@ -62,33 +64,8 @@ public static class MainPageBuilder
             typeof(PageMainGame).GetField(name)?.SetValue(page, dialog);
         }
 
-        // Closing the save-me dialog declines the offer; closing the first-play bonus ends the run.
-        var saveMe = page.mesSaveMeBox!.AddComponent<MessageSaveMe>();
-        BackButton(page.mesSaveMeBox).OnClick.AddListener(saveMe.PanelOutsideClick);
-        BuildSaveMe(page.mesSaveMeBox.FindChild("Panel")!, saveMe);
-        BackButton(page.bonusFirstBox!).OnClick.AddListener(() =>
-        {
-            if (Modules.statusGame == StatusGame.over)
-            {
-                Modules.HandleGameOver();
-            }
-        });
-        var pause = page.mesPauseGame!.AddComponent<MessagePauseGame>();
-        pause.countTimeResume = page.mesCountTime;
-        var resume = BackButton(page.mesPauseGame);
-        resume.OnClick.AddListener(pause.ButtonCloseClick);
-        resume.SceneObject.FindChild("Face")!.FindChild("Text")!.GetComponent<Label>()!.Text = GameContext.Languages.GetText("Resume", Modules.indexLanguage).ToUpperInvariant();
-        var home = UiKit.Chunky(page.mesPauseGame.FindChild("Panel")!, "ButtonHome", new Color(1f, 0.55f, 0.12f), new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(220f, 70f));
-        var homeText = Text(home.SceneObject.FindChild("Face")!, "Text", GameContext.Languages.GetText("playGoHome", Modules.indexLanguage), 28f, Color.White);
-        RectTransform.Of(homeText.SceneObject).Stretch();
-        home.OnClick.AddListener(() =>
-        {
-            Modules.PlayButtonSound(Modules.audioButton);
-            pause.ButtonHomeClick();
-        });
+        RunDialogsBuilder.Build(page);
         OnlineDialogsBuilder.Build(page);
-        page.mesCountTime!.AddComponent<MessageTimeCount>();
-        BackButton(page.mesCountTime).SceneObject.SetActive(false);
 
         var camera = pageRoot.FindChild("MainCamera") ?? runtime.CreateObject("MainCamera", pageRoot);
         camera.AddComponent(page);
@@ -98,6 +75,9 @@ public static class MainPageBuilder
         }
 
         TextsAndDialogsBuilder.Build(page, camera);
+        MissionPanelsBuilder.Build(page);
+        RunPanelsBuilder.Build(page);
+        FreeSkisBoxBuilder.Build(page, page.containUIMenu!);
         return page;
     }
 
@@ -269,25 +249,6 @@ public static class MainPageBuilder
         page.parentResultOnline = UiKit.Hidden(play, "parentResultOnline");
         page.panelShowBuyItems = BoosterButtonsBuilder.Template();
     }
-
-    /// <summary>The revive button with its key cost, and the keys owned, above the dialog's back button.</summary>
-    private static void BuildSaveMe(SceneObject panel, MessageSaveMe saveMe)
-    {
-        var revive = UiKit.Chunky(panel, "ButtonSaveMe", new Color(0.2f, 0.55f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(220f, 80f));
-        var face = revive.SceneObject.FindChild("Face")!;
-        var icon = UiKit.Image(face, "IconKey", MenuSprites.KeyIcon, Color.White);
-        RectTransform.Of(icon.SceneObject).Place(new Vector2(0.5f, 0.5f), new Vector2(-36f, 0f), new Vector2(44f, 44f));
-        saveMe.textKey = Text(face, "TextKey", "1", 36f, Color.White);
-        RectTransform.Of(saveMe.textKey.SceneObject).Place(new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(80f, 60f));
-        revive.OnClick.AddListener(saveMe.ButtonSaveMeClick);
-
-        var owned = UiKit.Image(panel, "IconKeyOwned", MenuSprites.KeyIcon, Color.White);
-        RectTransform.Of(owned.SceneObject).Place(new Vector2(1f, 1f), new Vector2(-70f, -50f), new Vector2(30f, 30f));
-        saveMe.totalTextKey = Text(panel, "TotalKey", "0", 26f, Color.White);
-        RectTransform.Of(saveMe.totalTextKey.SceneObject).Place(new Vector2(1f, 1f), new Vector2(-34f, -50f), new Vector2(50f, 34f));
-    }
-
-    private static Button BackButton(SceneObject dialog) => dialog.FindChild("Panel")!.FindChild("ButtonBack")!.GetComponent<Button>()!;
 
     /// <summary>A dialog's root: a dimmed screen that swallows taps, a panel with the title and a back button.</summary>
     private static SceneObject BuildDialogShell(SceneObject parent, string name, string title)

@@ -6,7 +6,7 @@ namespace Zendorra.Game.content.menu;
 
 /// <summary>
 /// For screenshots and checks of a dialog in the real game: with the environment variable ZENDORRA_OPEN set to
-/// "settings", "languages", "rate", "share" or "invite", the main scene opens that dialog once, a moment after
+/// "settings", "languages", "rate", "share", "invite" or "hoverboards", the main scene opens that dialog once, a moment after
 /// the menu first shows. Without the variable the scene has no such component.
 /// </summary>
 public sealed class OpenDialogOnStart : Component
@@ -56,8 +56,11 @@ public sealed class OpenDialogOnStart : Component
             case "invite":
                 Show(page.inviteFBBox);
                 break;
+            case "hoverboards":
+                page.ButtonFreeSkisClick();
+                break;
             default:
-                Log.Warning($"{Variable}='{dialog}' names no dialog (settings, languages, rate, share, invite).");
+                Log.Warning($"{Variable}='{dialog}' names no dialog (settings, languages, rate, share, invite, hoverboards).");
                 break;
         }
     }

@@ -48,9 +48,9 @@ public static class TextsAndDialogsBuilder
         foreach (var (name, _) in MainPageBuilder.Dialogs)
         {
             var back = DialogField(page, name)?.FindChild("Panel")?.FindChild("ButtonBack")?.FindChild("Face")?.FindChild("Text")?.GetComponent<Label>();
-            if (name != "mesPauseGame")
+            if (name is not ("mesPauseGame" or "mesSaveMeBox" or "bonusFirstBox" or "mesNotEnoughKey" or "mesCountTime"))
             {
-                // The pause dialog's resume button labels itself.
+                // The run's dialogs label their own buttons (resume, OKAY, cancel; the save-me close is a cross).
                 texts.Add(back, "menuBack");
             }
 

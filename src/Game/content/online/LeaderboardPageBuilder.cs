@@ -131,12 +131,14 @@ public static class LeaderboardPageBuilder
         page.textScore = Text(c, "textScore", "SCORE", 22f, Color.White);
         RectTransform.Of(page.textScore.SceneObject).Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(230f, 28f));
         page.textHighScore = Text(c, "textHighScore", "0", 40f, Gold);
+        page.textHighScore.SceneObject.AddComponent<EffectUpScore>();
         RectTransform.Of(page.textHighScore.SceneObject).Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(230f, 46f));
         var coin = UiKit.Image(c, "IconCoin", MenuSprites.CoinIcon, Color.White);
         coin.RaycastTarget = false;
         RectTransform.Of(coin.SceneObject).Place(new Vector2(0.5f, 1f), new Vector2(-60f, -88f), new Vector2(32f, 32f));
         page.textHighCoin = Text(c, "textHighCoin", "0", 28f, Color.White);
         page.textHighCoin.Alignment = TextAnchor.MiddleLeft;
+        page.textHighCoin.SceneObject.AddComponent<EffectUpScore>();
         RectTransform.Of(page.textHighCoin.SceneObject).Place(new Vector2(0.5f, 1f), new Vector2(30f, -88f), new Vector2(140f, 34f));
 
         var best = UiKit.Image(c, "IconBest", MenuSprites.TrophyIcon, Color.White);

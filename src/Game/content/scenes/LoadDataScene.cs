@@ -4,6 +4,7 @@ using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
 using Zendorra.Game.content.shop;
 using Zendorra.Game.content.menu;
+using Zendorra.Game.content.results;
 using Zendorra.Game.content.sounds;
 using Zendorra.Game.content.texts;
 using Zendorra.Game.content.track;
@@ -45,11 +46,13 @@ public static class LoadDataScene
         list.clips = GameSounds.All
             .Where(c => typeof(Modules).GetField(c.Key) is not null)
             .ToDictionary(c => c.Key, c => c.Value, StringComparer.Ordinal);
+        list.iconAvatarNull = ResultSprites.AvatarNull;
 
         ShopCatalogue.Place(rt);
         list.listIconItem = PowerUpSprites.Items();
         (list.iconHeadStart, list.iconScoreBooster) = (BoosterButtonsBuilder.HeadStartIcon, BoosterButtonsBuilder.ScoreBoosterIcon);
         list.listMissions = [.. PickupModels.MissionModels().Select((m, i) => new ListMissionsClass(MissionIcons[i], m))];
+        list.listIconBonus = MissionPanelsBuilder.RewardIcons();
         list.listChallenge = [.. PickupModels.Letters().Select(l => new ListChallengeClass(l.Letter, l.Model))];
 
         var loader = rt.CreateObject("LoadData");

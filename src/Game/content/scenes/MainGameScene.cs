@@ -7,6 +7,7 @@ using Zendorra.Game.content.characters;
 using Zendorra.Game.content.guard;
 using Zendorra.Game.content.menu;
 using Zendorra.Game.content.online;
+using Zendorra.Game.content.results;
 using Zendorra.Game.content.shop;
 using Zendorra.Game.content.sounds;
 using Zendorra.Game.content.track;
@@ -93,7 +94,7 @@ public static class MainGameScene
         page.parentCam = rt.CreateObject("parentCam", main);
         PowerUpModels.Place(page, camera);
         // The result pages a run ends on, each with its way on: the high score leads to the board, the board home.
-        page.containHighScore = PageShell.Build(rt, "containHighScore", "NEW HIGH SCORE", c => c.AddComponent<PageHighScore>().TapToContinue, "CONTINUE");
+        page.containHighScore = HighScorePageBuilder.Build(rt);
         page.containAchievement = LeaderboardPageBuilder.Build(rt);
         page.containShopItem = ShopPageBuilder.Build(rt);
         page.containHeroConstruct = HeroPageBuilder.Build(rt);
@@ -109,6 +110,7 @@ public static class MainGameScene
 
         var track = camera.AddComponent<TerrainController>();
         Configure(track, data);
+        RunPanelsBuilder.ConfigureBadges(track, page);
         var follow = camera.AddComponent<CameraController>();
         follow.originPoint = CameraMoves.RunPoint;
         follow.originAngle = CameraMoves.RunAngle;

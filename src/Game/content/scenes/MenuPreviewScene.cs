@@ -4,6 +4,7 @@ using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
 using Zendorra.Game.content.menu;
 using Zendorra.Game.content.online;
+using Zendorra.Game.content.results;
 using Zendorra.Game.online;
 using Zendorra.Game.persistence;
 using Zendorra.Game.runner;
@@ -59,7 +60,7 @@ public static class MenuPreviewScene
         page.pointStartEnemyLeft = new Vector3(1.6f, 0f, -1.2f);
         page.enemyLeft = new Template("Chaser", Chaser);
 
-        page.containHighScore = PageShell.Build(runtime, "containHighScore", "NEW HIGH SCORE", c => c.AddComponent<PageHighScore>().TapToContinue);
+        page.containHighScore = HighScorePageBuilder.Build(runtime);
         page.containAchievement = LeaderboardPageBuilder.Build(runtime);
         page.containShopItem = PageShell.Build(runtime, "containShopItem", "SHOP", _ => BackToMenu);
         page.containHeroConstruct = PageShell.Build(runtime, "containHeroConstruct", "HERO", _ => BackToMenu);

@@ -97,6 +97,7 @@ public static class HoverboardModels
         // the coins of its lane the board has jumped over come to the runner
         var pull = o.AddComponent<MagnetController>();
         (pull.typeMagnet, pull.radiusMagnet, pull.speedMove, pull.radiusEnd) = (TypeMagnet.hoverboard, 4f, 0.6f, 0.5f);
+        BoardSparks.Add(o, RunnerClips.BoardLift - (Thick * 0.5f), 0.3f);
 
         var rt = o.Runtime;
         var lift = rt.CreateObject(LiftName, o);

@@ -35,6 +35,7 @@ public sealed class ListResourcesGame : Component
         (Modules.iconHeadStart, Modules.iconScoreBooster) = (iconHeadStart, iconScoreBooster);
         Modules.listMissions = listMissions;
         Modules.listChallenge = listChallenge;
+        Modules.listIconBonus = listIconBonus;
         foreach (var (name, clip) in clips)
         {
             var field = typeof(Modules).GetField(name);
@@ -45,6 +46,8 @@ public sealed class ListResourcesGame : Component
 
             field.SetValue(null, clip);
         }
+
+        Modules.iconAvatarNull = iconAvatarNull;
 
         if (Runtime.Services.TryGet<IDevice>(out var device))
         {

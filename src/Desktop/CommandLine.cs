@@ -4,12 +4,25 @@ using Zendorra.Game.content.texts;
 
 namespace Zendorra.Desktop;
 
-/// <summary>The executable's options. Unknown or malformed options are reported and the game starts with defaults.</summary>
+/// <summary>
+/// The executable's options. Anything malformed (an unknown option, a missing value, a value that is another
+/// option, a bad number, an unknown channel or address) is an error: the program prints the errors and the usage
+/// and starts nothing, since a run with a silently dropped option is not the run that was asked for.
+/// </summary>
 public sealed class CommandLine
 {
+    /// <summary>The exit code of a command line that cannot be run.</summary>
+    public const int UsageExitCode = 2;
+
+    /// <summary>The publisher channels the game knows; any other name is a typing error.</summary>
+    public static readonly IReadOnlyList<string> Channels = ["overseas", "oppo", "vivo", "hw", "hwedu", "hwiaa", "none"];
+
+    /// <summary>The power-ups the built-in player can keep on.</summary>
+    public static readonly IReadOnlyList<string> PowerUps = ["magnet", "sneaker", "xpoint", "jetpack", "hoverbike"];
+
     public bool Headless { get; private set; }
 
-    /// <summary>Stop after this many frames; 0 runs until the window closes.</summary>
+    /// <summary>Stop after this many frames; 0 (not given) runs until the window closes, or 600 frames headless.</summary>
     public int Frames { get; private set; }
 
     public string? ScreenshotPath { get; private set; }
@@ -44,18 +57,19 @@ public sealed class CommandLine
     /// <summary>Fill the built-in score server with generated players (screenshots, a local look at the boards).</summary>
     public bool DemoRivals { get; private set; }
 
+    /// <summary>What is wrong with the command line; empty when it can be run.</summary>
     public List<string> Errors { get; } = [];
 
     public const string Usage = """
         Usage: Zendorra.Desktop [options]
           --headless          run without a window (no drawing, no sound)
-          --frames N          stop after N frames
+          --frames N          stop after N frames (N at least 1)
           --screenshot PATH   save the last frame as a PNG before quitting (windowed)
           --data-dir DIR      folder for the saved data and the log
           --seed N            seed of the random source
-          --server URL        base address of the score server (default: a built-in one)
+          --server URL        base address of the score server (http or https; default: a built-in one)
           --language CODE     language to start in (en, ru, fr, de, es, pt, ar, ja, ko, zh, vi)
-          --channel NAME      publisher channel (overseas, oppo, vivo, hw, hwedu, none)
+          --channel NAME      publisher channel (overseas, oppo, vivo, hw, hwedu, hwiaa, none)
           --scene NAME        start in the named scene (MenuPreview, ...)
           --autoplay          start a run at once and let the built-in player steer
           --page NAME         open a page once the menu is up (shop, upgrades, hero, hoverboards, box, box-open,
@@ -78,7 +92,11 @@ public sealed class CommandLine
         PowerUp = PowerUp,
     };
 
-    public static CommandLine Parse(IReadOnlyList<string> args)
+    /// <summary>
+    /// Reads the options. <paramref name="knownScenes"/>, when given, is the set a <c>--scene</c> name must be in
+    /// (the program passes the game's registered scenes).
+    /// </summary>
+    public static CommandLine Parse(IReadOnlyList<string> args, IReadOnlyCollection<string>? knownScenes = null)
     {
         var options = new CommandLine();
         for (var i = 0; i < args.Count; i++)
@@ -86,7 +104,8 @@ public sealed class CommandLine
             var arg = args[i];
             string? Value()
             {
-                if (i + 1 < args.Count)
+                // "--frames --headless" must not swallow the option after it as its value.
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
                     return args[++i];
                 }
@@ -103,13 +122,13 @@ public sealed class CommandLine
                 case "--frames":
                     if (Value() is { } frames)
                     {
-                        if (int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                        if (int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1)
                         {
                             options.Frames = n;
                         }
                         else
                         {
-                            options.Errors.Add($"--frames wants a whole number, not '{frames}'.");
+                            options.Errors.Add($"--frames wants a whole number of at least 1, not '{frames}'.");
                         }
                     }
 
@@ -136,7 +155,18 @@ public sealed class CommandLine
                     options.DataDir = Value();
                     break;
                 case "--server":
-                    options.ServerAddress = Value();
+                    if (Value() is { } server)
+                    {
+                        if (WebAddress.TryParse(server, out _))
+                        {
+                            options.ServerAddress = server;
+                        }
+                        else
+                        {
+                            options.Errors.Add($"--server wants an http or https address, not '{server}'.");
+                        }
+                    }
+
                     break;
                 case "--language":
                     options.Language = Value();
@@ -147,19 +177,52 @@ public sealed class CommandLine
 
                     break;
                 case "--channel":
-                    options.Channel = Value() ?? options.Channel;
+                    if (Value() is { } channel)
+                    {
+                        if (Channels.Contains(channel))
+                        {
+                            options.Channel = channel;
+                        }
+                        else
+                        {
+                            options.Errors.Add($"--channel '{channel}' is not a channel; use one of {string.Join(", ", Channels)}.");
+                        }
+                    }
+
                     break;
                 case "--autoplay":
                     options.AutoPlay = true;
                     break;
                 case "--power-up":
-                    options.PowerUp = Value();
+                    if (Value() is { } powerUp)
+                    {
+                        if (PowerUps.Contains(powerUp))
+                        {
+                            options.PowerUp = powerUp;
+                        }
+                        else
+                        {
+                            options.Errors.Add($"--power-up '{powerUp}' is not a power-up; use one of {string.Join(", ", PowerUps)}.");
+                        }
+                    }
+
                     break;
                 case "--demo-rivals":
                     options.DemoRivals = true;
                     break;
                 case "--scene":
-                    options.Scene = Value();
+                    if (Value() is { } scene)
+                    {
+                        if (knownScenes is null || knownScenes.Contains(scene))
+                        {
+                            options.Scene = scene;
+                        }
+                        else
+                        {
+                            options.Errors.Add($"--scene '{scene}' is not a scene; use one of {string.Join(", ", knownScenes.Order(StringComparer.Ordinal))}.");
+                        }
+                    }
+
                     break;
                 case "--page":
                     options.StartPage = Value();

@@ -36,7 +36,6 @@ public sealed class DesktopHost : IDisposable
     ];
 
     private readonly CommandLine options;
-    private readonly SystemClock clock = new();
     private SceneRenderer? renderer;
     private PublisherOverlay? overlay;
     private SaveNoticeBanner? banner;
@@ -54,10 +53,11 @@ public sealed class DesktopHost : IDisposable
     /// <param name="dataFolder">The data folder; null keeps everything in memory.</param>
     /// <param name="saving">False when another copy of the game owns the folder: it is read, never written.</param>
     /// <param name="folderNotice">What the player is told about the folder (a temporary one in use), or null.</param>
-    public DesktopHost(CommandLine options, string? dataFolder = null, bool saving = true, string? folderNotice = null)
+    /// <param name="clock">The game's clock; the real one unless a window test steps time by whole frames.</param>
+    public DesktopHost(CommandLine options, string? dataFolder = null, bool saving = true, string? folderNotice = null, IClock? clock = null)
     {
         this.options = options;
-        Runtime = new GameRuntime(clock);
+        Runtime = new GameRuntime(clock ?? new SystemClock());
         Notice = new SaveNotice();
         Notice.Set("folder", folderNotice);
         if (!saving)
@@ -97,12 +97,27 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Called once, when the first frame is on the screen.</summary>
     public Action? FirstFrameShown { get; set; }
 
+    /// <summary>
+    /// Opens the window and plays <paramref name="game"/> until the window is closed, the game quits or the frame
+    /// count is reached; then the saved data is flushed. Throws <see cref="InvalidOperationException"/> when no
+    /// window can be opened, before the windowing library is touched (it crashes the process on a missing display).
+    /// </summary>
     public void Run(IGameModule game)
     {
+        if (!DisplayConnection.TryOpen(out var problem))
+        {
+            throw new InvalidOperationException(problem);
+        }
+
         TuneMalloc();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Zendorra");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened on this display (no OpenGL 3.3?).");
+        }
+
         windowOpen = true;
         windowMode.Apply();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "quit"
@@ -121,8 +136,16 @@ public sealed class DesktopHost : IDisposable
         banner = new SaveNoticeBanner(Notice, Preferences);
         Runtime.Boot(game.FirstScene);
 
-        while (!Raylib.WindowShouldClose() && !Device.QuitRequested)
+        while (!Device.QuitRequested)
         {
+            if (Raylib.WindowShouldClose())
+            {
+                // The window's close button quits the way the game's own Quit does.
+                Log.Info("Window closed.");
+                Device.Quit();
+                break;
+            }
+
             ReadInput();
             Runtime.Frame();
             FramesRun++;
@@ -151,6 +174,8 @@ public sealed class DesktopHost : IDisposable
                 break;
             }
         }
+
+        Preferences.Flush();
     }
 
     public void Dispose()
@@ -176,13 +201,23 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>Writes the frame being drawn to <paramref name="path"/>; a path that cannot be written is one error line.</summary>
     private static void SaveScreenshot(string path)
     {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
+        string full;
+        try
         {
-            Directory.CreateDirectory(folder);
+            full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot not saved: '{path}' cannot be written ({ex.Message}).");
+            return;
         }
 
         Rlgl.DrawRenderBatchActive(); // the 2D batch is still pending until the frame ends

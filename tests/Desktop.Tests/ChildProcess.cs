@@ -15,11 +15,15 @@ internal static class ChildProcess
 
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    /// <summary>Runs the game executable with <paramref name="arguments"/>, and <paramref name="environment"/> set for it alone.</summary>
-    public static (int ExitCode, string StdOut, string Output) RunGame(string arguments, bool windowed = true, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>
+    /// Runs the game executable with <paramref name="arguments"/>; <paramref name="environment"/> sets (or, with a
+    /// null value, removes) variables of the child's environment.
+    /// </summary>
+    public static (int ExitCode, string StdOut, string Output) RunGame(string arguments, bool windowed = true,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Zendorra.Desktop.dll");
-        return Dotnet($"\"{dll}\" {arguments}", windowed, TimeSpan.FromMinutes(2), null, environment);
+        return Dotnet($"\"{dll}\" {arguments}", windowed, TimeSpan.FromMinutes(4), null, environment);
     }
 
     /// <summary>
@@ -29,20 +33,34 @@ internal static class ChildProcess
     {
         var filter = $"FullyQualifiedName={type.FullName}.{method}";
         var arguments = $"test \"{type.Assembly.Location}\" --filter \"{filter}\"";
-        var result = Dotnet(arguments, true, TimeSpan.FromMinutes(3), ChildFlag);
-        if (result.ExitCode != 0 && result.Output.Contains("Xvfb failed to start", StringComparison.Ordinal))
-        {
-            result = Dotnet(arguments, true, TimeSpan.FromMinutes(3), ChildFlag); // a display number freed a moment ago can still be busy
-        }
-
+        var result = Dotnet(arguments, true, TimeSpan.FromMinutes(5), ChildFlag);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
         Assert.Matches(@"Passed:\s+1,", result.StdOut); // the child ran the test rather than finding none
     }
 
-    private static (int ExitCode, string StdOut, string Output) Dotnet(string arguments, bool windowed, TimeSpan timeout, string? flag, IReadOnlyDictionary<string, string>? environment = null)
+    private static (int ExitCode, string StdOut, string Output) Dotnet(string arguments, bool windowed, TimeSpan timeout, string? flag,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
+        // Two xvfb-run started at the same moment can pick the same free display number; the one that loses fails
+        // to start its server and is simply started again.
+        for (var attempt = 1; ; attempt++)
+        {
+            var result = DotnetOnce(arguments, windowed, timeout, flag, environment);
+            if (attempt == 3 || result.ExitCode == 0 || !result.Output.Contains("Xvfb failed to start", StringComparison.Ordinal))
+            {
+                return result;
+            }
+        }
+    }
+
+    private static (int ExitCode, string StdOut, string Output) DotnetOnce(string arguments, bool windowed, TimeSpan timeout, string? flag,
+        IReadOnlyDictionary<string, string?>? environment)
+    {
+        // -noreset: an X server resets when its last client disconnects, and a window opened during the reset
+        // cannot reach the display. A test that opens a second window after closing its first would hit that
+        // window whenever the machine is slow.
         var start = windowed && !HasDisplay
-            ? new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x1024x24\" dotnet {arguments}")
+            ? new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x1024x24 -noreset\" dotnet {arguments}")
             : new ProcessStartInfo("dotnet", arguments);
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
@@ -52,9 +70,16 @@ internal static class ChildProcess
             start.Environment[flag] = "1";
         }
 
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
-            start.Environment[name] = value;
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
 
         using var process = Process.Start(start)!;

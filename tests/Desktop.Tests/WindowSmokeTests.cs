@@ -40,6 +40,51 @@ public class WindowSmokeTests
     }
 
     [Fact]
+    public void A_screenshot_that_cannot_be_written_is_one_error_and_the_run_still_ends_normally()
+    {
+        var folder = Directory.CreateTempSubdirectory("zendorra-noshot-");
+        try
+        {
+            // A folder inside a plain file can never be made.
+            var blocker = Path.Combine(folder.FullName, "blocker");
+            File.WriteAllText(blocker, "");
+            var result = ChildProcess.RunGame($"--frames 30 --screenshot \"{Path.Combine(blocker, "sub", "shot.png")}\" --data-dir \"{folder.FullName}\"", windowed: true);
+
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+            Assert.Matches(@"^Ran 30 frames: ", result.StdOut.Trim());
+            var log = File.ReadAllLines(Path.Combine(folder.FullName, "zendorra.log"));
+            var error = Assert.Single(log, l => l.Contains(" ERROR ", StringComparison.Ordinal));
+            Assert.Contains("Screenshot not saved", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Each_font_is_loaded_and_logged_once_per_glyph_set()
+    {
+        var folder = Directory.CreateTempSubdirectory("zendorra-fonts-");
+        try
+        {
+            // A run plays through the menu, the loading screen and the HUD, whose labels keep changing.
+            var result = ChildProcess.RunGame($"--frames 900 --autoplay --data-dir \"{folder.FullName}\" --seed 4", windowed: true);
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+            var loads = File.ReadAllLines(Path.Combine(folder.FullName, "zendorra.log"))
+                .Where(l => l.Contains(" INFO  Font ", StringComparison.Ordinal))
+                .Select(l => l[(l.IndexOf(" INFO  Font ", StringComparison.Ordinal) + 12)..l.LastIndexOf(" in ", StringComparison.Ordinal)])
+                .ToList();
+            Assert.NotEmpty(loads);
+            Assert.True(loads.Count == loads.Distinct().Count(), "a font was loaded again with the same glyphs:\n" + string.Join("\n", loads));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_headless_run_prints_one_summary_line_and_exits_cleanly()
     {
         var folder = Directory.CreateTempSubdirectory("zendorra-headless-");

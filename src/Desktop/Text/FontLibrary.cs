@@ -49,10 +49,7 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         var span = text.AsSpan();
         foreach (var c in span)
         {
-            if (c >= 32 && face.Wanted.Add(c))
-            {
-                face.Dirty = true;
-            }
+            Want(face, c);
         }
 
         // Arabic draws in its joined forms, so those are the characters to load.
@@ -64,12 +61,21 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
                 var count = ArabicShaper.Join(line.AsSpan(0, n), shapeBuffer, shapeSources);
                 for (var i = 0; i < count; i++)
                 {
-                    if (face.Wanted.Add(shapeBuffer[i]))
-                    {
-                        face.Dirty = true;
-                    }
+                    Want(face, shapeBuffer[i]);
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// Marks a character beyond ASCII for the face's next load. ASCII is in every glyph set already, so only a
+    /// character the set lacks reloads the face: each face is loaded (and logged) once per glyph set.
+    /// </summary>
+    private static void Want(Face face, int c)
+    {
+        if (c > 126 && face.Wanted.Add(c))
+        {
+            face.Dirty = true;
         }
     }
 

@@ -123,7 +123,7 @@ public sealed class MessageNetwork : Component
         }
 
         OpenInstead(roomBox);
-        roomBox?.GetComponent<MessageRoom>()?.CallStart();
+        OpenRoom();
     }
 
     /// <summary>Any open room: the player's name must hold something; the search then waits for a partner.</summary>
@@ -147,7 +147,7 @@ public sealed class MessageNetwork : Component
         if (CheckNamePlay())
         {
             OpenInstead(roomBox);
-            roomBox?.GetComponent<MessageRoom>()?.CallStart();
+            OpenRoom();
         }
     }
 
@@ -271,6 +271,15 @@ public sealed class MessageNetwork : Component
         CancelInvoke();
         StopAllRoutines();
         exchanges.CancelAll();
+    }
+
+    private void OpenRoom()
+    {
+        if (roomBox?.GetComponent<MessageRoom>() is { } room)
+        {
+            room.openedFromLobby = true;
+            room.CallStart();
+        }
     }
 
     private void OpenInstead(SceneObject? dialog)

@@ -18,8 +18,11 @@ public sealed class MessageRoom : Component
     /// <summary>The player's own slot, showing the name the lobby kept.</summary>
     public Label? namePlayer;
 
-    /// <summary>The lobby the room's back button returns to.</summary>
+    /// <summary>The lobby the room's way back returns to, when the room was opened from it.</summary>
     public SceneObject? networkBox;
+
+    /// <summary>Set by the lobby as it opens the room: back then leads to the lobby again, else to the menu.</summary>
+    public bool openedFromLobby;
 
     public void CallStart()
     {
@@ -52,12 +55,14 @@ public sealed class MessageRoom : Component
     {
     }
 
-    /// <summary>Leaves the room for the lobby.</summary>
+    /// <summary>Leaves the room, for the lobby it was opened from.</summary>
     public void ButtonBack()
     {
         ButtonClose();
         OnlineDialogs.Close(SceneObject);
-        if (networkBox is not null)
+        var toLobby = openedFromLobby;
+        openedFromLobby = false;
+        if (toLobby && networkBox is not null)
         {
             OnlineDialogs.Open(networkBox);
             networkBox.GetComponent<MessageNetwork>()?.CallStart();

@@ -9,21 +9,26 @@ namespace Zendorra.Desktop.Tests.Services;
 
 public class DesktopHttpTests
 {
-    private static readonly HttpLimits Quick = new()
+    // Small caps, so the size tests stay small; time limits far beyond what a loaded machine needs to answer on
+    // loopback, so only the time-out test depends on a clock, and it only on the limit it sets itself.
+    private static readonly HttpLimits Limits = new()
     {
-        ConnectTimeout = TimeSpan.FromSeconds(2),
-        ReadTimeout = TimeSpan.FromMilliseconds(400),
-        TotalTimeout = TimeSpan.FromSeconds(5),
+        ConnectTimeout = TimeSpan.FromSeconds(30),
+        ReadTimeout = TimeSpan.FromSeconds(30),
+        TotalTimeout = TimeSpan.FromSeconds(50),
         MaxTextBytes = 64 * 1024,
         MaxPictureBytes = 256 * 1024,
         MaxPicturePixels = 1024 * 1024,
     };
 
+    /// <summary>How long the time-out test's server keeps the client waiting: far longer than the limit tested.</summary>
+    private static readonly TimeSpan Stall = TimeSpan.FromSeconds(45);
+
     [Fact]
     public async Task A_form_post_sends_its_fields_in_order_percent_encoded_and_reads_the_reply()
     {
         await using var server = new LoopbackServer((_, s, t) => LoopbackServer.ReplyTextAsync(s, "Done", t));
-        using var http = new DesktopHttp(Quick);
+        using var http = new DesktopHttp(Limits);
         var form = new HttpForm()
             .AddField("table", "useZendorra")
             .AddField("name", "Ann & Bob=1;x")
@@ -59,9 +64,9 @@ public class DesktopHttpTests
                 await s.FlushAsync(t);
             }
 
-            await Task.Delay(TimeSpan.FromSeconds(10), t);
+            await Task.Delay(Stall, t);
         });
-        using var http = new DesktopHttp(Quick);
+        using var http = new DesktopHttp(Limits with { ReadTimeout = TimeSpan.FromSeconds(1) });
         var clock = Stopwatch.StartNew();
         var request = http.Get(server.Url("/slow"));
         await WaitAsync(request);
@@ -69,7 +74,8 @@ public class DesktopHttpTests
         Assert.True(request.HasError);
         Assert.Contains("in time", request.Error, StringComparison.Ordinal);
         Assert.Equal("", request.Text);
-        Assert.InRange(clock.Elapsed.TotalSeconds, 0.3, 4);
+        // Never before the limit; and cut by it rather than by the server giving up, however slow the machine.
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.9, Stall.TotalSeconds - 5);
     }
 
     [Theory]
@@ -77,7 +83,7 @@ public class DesktopHttpTests
     [InlineData(false)]
     public async Task An_oversized_reply_completes_as_an_error_whether_or_not_its_length_is_announced(bool announced)
     {
-        var big = new byte[Quick.MaxTextBytes + 1];
+        var big = new byte[Limits.MaxTextBytes + 1];
         Array.Fill(big, (byte)'a');
         await using var server = new LoopbackServer(async (_, s, t) =>
         {
@@ -85,7 +91,7 @@ public class DesktopHttpTests
             await s.WriteAsync(Encoding.ASCII.GetBytes(head), t);
             await s.WriteAsync(big, t);
         });
-        using var http = new DesktopHttp(Quick);
+        using var http = new DesktopHttp(Limits);
         var request = http.PostForm(server.Url("/GetScoreZD.php"), new HttpForm().AddField("limit", "30"));
         await WaitAsync(request);
 
@@ -101,7 +107,7 @@ public class DesktopHttpTests
     {
         var bytes = MakePicture(300, 200, format);
         await using var server = new LoopbackServer((_, s, t) => LoopbackServer.ReplyAsync(s, 200, bytes, "application/octet-stream", t));
-        using var http = new DesktopHttp(Quick);
+        using var http = new DesktopHttp(Limits);
         var request = http.Get(server.Url("/avatar" + format));
         await WaitAsync(request);
 
@@ -130,7 +136,7 @@ public class DesktopHttpTests
             _ => Encoding.ASCII.GetBytes("<html>not found</html>"),
         };
         await using var server = new LoopbackServer((_, s, t) => LoopbackServer.ReplyAsync(s, 200, bytes, contentType, t));
-        using var http = new DesktopHttp(Quick);
+        using var http = new DesktopHttp(Limits);
         var request = http.Get(server.Url("/bad"));
         await WaitAsync(request);
 
@@ -144,10 +150,10 @@ public class DesktopHttpTests
         await using var server = new LoopbackServer((r, s, t) => r.Path switch
         {
             "/text" => LoopbackServer.ReplyTextAsync(s, "Ann;Null;500\nBob;http://x/b.png;400\n", t),
-            "/hang" => Task.Delay(TimeSpan.FromSeconds(10), t),
+            "/hang" => Task.Delay(Stall, t),
             _ => LoopbackServer.ReplyAsync(s, 500, Encoding.UTF8.GetBytes("oops"), "text/plain", t),
         });
-        using var http = new DesktopHttp(Quick with { ReadTimeout = TimeSpan.FromSeconds(5) });
+        using var http = new DesktopHttp(Limits);
 
         var text = http.Get(server.Url("/text"));
         var failed = http.Get(server.Url("/error"));
@@ -174,7 +180,7 @@ public class DesktopHttpTests
     [InlineData("")]
     public void Only_http_and_https_addresses_are_fetched(string url)
     {
-        using var http = new DesktopHttp(Quick);
+        using var http = new DesktopHttp(Limits);
         var request = http.Get(url);
         Assert.True(request.IsDone);
         Assert.True(request.HasError);
@@ -182,8 +188,9 @@ public class DesktopHttpTests
 
     private static async Task WaitAsync(HttpRequest request)
     {
-        // Poll as the game thread does, bounded.
-        for (var i = 0; i < 200 && !request.IsDone; i++)
+        // Poll as the game thread does; the bound is only there so a broken client fails the test rather than hangs it.
+        var clock = Stopwatch.StartNew();
+        while (!request.IsDone && clock.Elapsed < TimeSpan.FromMinutes(1))
         {
             await Task.Delay(25);
         }

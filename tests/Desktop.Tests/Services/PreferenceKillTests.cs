@@ -73,7 +73,8 @@ public class PreferenceKillTests
             first.TrySetResult();
         });
 
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        // Only a bound on a hung child: a start-up on a busy machine can take many seconds.
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
         await first.Task.WaitAsync(timeout.Token);
         await Task.Delay(delayMs);
         var acknowledgedBeforeKill = Volatile.Read(ref lastAcknowledged);

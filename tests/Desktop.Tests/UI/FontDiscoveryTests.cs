@@ -40,15 +40,15 @@ public class FontDiscoveryTests
     [Fact]
     public void A_language_without_a_font_falls_back_to_the_latin_font_with_one_log_line()
     {
-        var lines = new List<string>();
-        var sink = new ListSink(lines);
+        // The log is shared with the tests running alongside; the sink keeps its lines safe from their writes.
+        var sink = new MemoryLogSink();
         Log.AddSink(sink);
         try
         {
             using var library = new FontLibrary(Catalogue);
             Assert.Equal(library.Describe(UiFont.Get("en", FontRole.Title)), library.Describe(UiFont.Get("vi", FontRole.Title)));
             library.Describe(UiFont.Get("vi", FontRole.Title));
-            Assert.Single(lines, l => l.Contains("language 'vi'", StringComparison.Ordinal));
+            Assert.Single(sink.Lines, l => l.Contains("language 'vi'", StringComparison.Ordinal));
         }
         finally
         {
@@ -90,16 +90,5 @@ public class FontDiscoveryTests
 
         Assert.Null(TrueTypeCollection.Extract(collection, 9));
         Assert.Null(TrueTypeCollection.Extract([.. "ttcf"u8, 0, 1, 0, 0, 0, 0, 0, 1, 0xFF, 0xFF, 0xFF, 0xF0], 0)); // damaged: no crash
-    }
-
-    private sealed class ListSink(List<string> lines) : ILogSink
-    {
-        public void Write(LogLevel level, string line)
-        {
-            lock (lines)
-            {
-                lines.Add(line);
-            }
-        }
     }
 }

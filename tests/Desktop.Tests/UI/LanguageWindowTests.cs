@@ -14,7 +14,7 @@ public class LanguageWindowTests
         var shot = Path.Combine(folder.FullName, "dialog.png");
         var (exitCode, _, output) = ChildProcess.RunGame(
             $"--frames 420 --screenshot \"{shot}\" --data-dir \"{folder.FullName}\" --language {language} --seed 4",
-            environment: new Dictionary<string, string> { ["ZENDORRA_OPEN"] = dialog });
+            environment: new Dictionary<string, string?> { ["ZENDORRA_OPEN"] = dialog });
         Assert.True(exitCode == 0, output);
         Assert.DoesNotContain("No installed font covers", output, StringComparison.Ordinal);
         Assert.DoesNotContain("has no glyph", output, StringComparison.Ordinal);

@@ -34,7 +34,7 @@ public sealed class ChaseShotTests
     private static void Shoot(string path, int frames)
     {
         var options = CommandLine.Parse(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", path, "--seed", "5"]);
-        using (var host = new DesktopHost(options))
+        using (var host = new DesktopHost(options, clock: new FrameStepClock()))
         {
             host.Run(new ChaseShotGame());
         }

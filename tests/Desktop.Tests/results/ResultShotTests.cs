@@ -81,7 +81,7 @@ public sealed class ResultShotTests
         // Frames enough to reach the moment on a busy machine; the high-score page waits for its character.
         var frames = shot == ResultShot.HighScore ? "900" : "760";
         var options = CommandLine.Parse(["--frames", frames, "--screenshot", path, "--seed", "5", "--data-dir", data]);
-        using (var host = new DesktopHost(options, data))
+        using (var host = new DesktopHost(options, data, clock: new FrameStepClock()))
         {
             host.Run(game);
         }

@@ -4,7 +4,8 @@ using Zendorra.TestSupport;
 
 namespace Zendorra.Game.Tests.platform;
 
-[Collection("Publisher bridge")]
+// The bridge is reached through one static, which the booted scenes of the other game tests set too.
+[Collection("Modules")]
 public class PublisherBridgeTests : IDisposable
 {
     private readonly MemoryLogSink log = new();

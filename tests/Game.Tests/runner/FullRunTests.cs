@@ -10,15 +10,27 @@ public sealed class FullRunTests : GameTestBase
 {
     private sealed class ErrorSink : ILogSink
     {
-        public readonly List<string> Lines = [];
+        private readonly List<string> lines = [];
+
+        /// <summary>A copy, so a test running alongside can go on logging while this one reads.</summary>
+        public List<string> Lines
+        {
+            get
+            {
+                lock (lines)
+                {
+                    return [.. lines];
+                }
+            }
+        }
 
         public void Write(LogLevel level, string line)
         {
             if (level == LogLevel.Error)
             {
-                lock (Lines)
+                lock (lines)
                 {
-                    Lines.Add(line);
+                    lines.Add(line);
                 }
             }
         }

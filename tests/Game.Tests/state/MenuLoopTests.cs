@@ -175,15 +175,16 @@ public sealed class MenuLoopTests : GameTestBase
     public void State_reports_go_through_the_live_bridge_and_straight_to_the_service_without_one()
     {
         var m = new MenuHarness();
+        var bridge = Constant.instance!; // the scene places the bridge
         GameContext.Reporter!.ChangeState(9);
         Assert.Equal(9, m.Publisher.States[^1]);
 
-        var bridge = m.Runtime.CreateObject("Publisher").AddComponent<Constant>();
         bridge.isTest = true; // the bridge in test mode keeps reports to itself
         GameContext.Reporter.ChangeState(10);
         Assert.Equal(9, m.Publisher.States[^1]);
 
-        bridge.isTest = false;
+        m.Runtime.Destroy(bridge.SceneObject);
+        m.Harness.StepFrames(1);
         GameContext.Reporter.ChangeState(11);
         Assert.Equal(11, m.Publisher.States[^1]);
     }

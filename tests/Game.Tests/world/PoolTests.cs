@@ -37,8 +37,7 @@ public sealed class PoolTests : GameTestBase
     [Fact]
     public void A_code_without_template_is_reported_and_its_slot_still_filled()
     {
-        var errors = new List<string>();
-        var sink = new ListSink(errors);
+        var sink = new MemoryLogSink(); // safe from the writes of the tests running alongside
         Log.AddSink(sink);
         try
         {
@@ -48,7 +47,7 @@ public sealed class PoolTests : GameTestBase
             Assert.Empty(f.Slots(1));
             Assert.Single(f.Slots(2));
             Assert.Equal(["Z99"], f.Pool.listMissingCodes);
-            Assert.Contains(errors, e => e.Contains("Z99", StringComparison.Ordinal));
+            Assert.Contains(sink.Lines, e => e.Contains("Z99", StringComparison.Ordinal));
         }
         finally
         {
@@ -206,10 +205,5 @@ public sealed class PoolTests : GameTestBase
                 Assert.True(d.GetComponent<ItemInformation>()!.startNow);
             }
         }
-    }
-
-    private sealed class ListSink(List<string> lines) : ILogSink
-    {
-        public void Write(LogLevel level, string message) => lines.Add(message);
     }
 }

@@ -29,6 +29,15 @@ public static class MainPageBuilder
         ("roomBox", "ROOM"), ("findOpponentsBox", "FIND OPPONENTS"),
     ];
 
+    /// <summary>
+    /// The dialogs whose own component watches the back key (the countdown has no way back at all); the others'
+    /// back buttons answer it (<see cref="BackKeyButton"/>), so the key never acts twice.
+    /// </summary>
+    public static readonly IReadOnlySet<string> WatchesBackKey = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "mesPauseGame", "mesCountTime", "mesSetting", "listLanguageBox", "rateBox", "shareFBBox", "inviteFBBox",
+    };
+
     private static readonly Color Panel = new(0.06f, 0.08f, 0.18f, 0.72f);
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
     private static readonly Color Shadow = new(0.05f, 0.03f, 0.12f, 0.85f);
@@ -75,6 +84,7 @@ public static class MainPageBuilder
         }
 
         TextsAndDialogsBuilder.Build(page, camera);
+        SettingsShellBuilder.Build(page.mesSetting!);
         MissionPanelsBuilder.Build(page);
         RunPanelsBuilder.Build(page);
         FreeSkisBoxBuilder.Build(page, page.containUIMenu!);
@@ -245,6 +255,7 @@ public static class MainPageBuilder
         page.panelCrackGlass = UiKit.Hidden(play, "panelCrackGlass");
         page.panelBGEffectBonus = UiKit.Hidden(play, "panelBGEffectBonus");
         page.panelTextEffectBonus = UiKit.Hidden(play, "panelTextEffectBonus");
+        page.panelTextEffectBonus.AddComponent<PlayAudioOnEnable>(); // the bonus banner sounds each time it shows
         page.panelTextEffectWinLose = UiKit.Hidden(play, "panelTextEffectWinLose");
         page.parentResultOnline = UiKit.Hidden(play, "parentResultOnline");
         page.panelShowBuyItems = BoosterButtonsBuilder.Template();
@@ -274,6 +285,10 @@ public static class MainPageBuilder
             Modules.PlayButtonSound(Modules.audioButton);
             root.SetActive(false);
         });
+        if (!WatchesBackKey.Contains(name))
+        {
+            back.SceneObject.AddComponent<BackKeyButton>();
+        }
 
         root.AddComponent<PageTriggerAnimation>();
         root.SetActive(false);

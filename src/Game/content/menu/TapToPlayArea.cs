@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
+using Zendorra.Engine.Hosting;
 using Zendorra.Engine.UI;
 using Zendorra.Game.state;
 
@@ -8,7 +9,8 @@ namespace Zendorra.Game.content.menu;
 /// <summary>
 /// The menu's full-screen tap-to-play control. It lies behind every menu control, so a press on a control never
 /// reaches it; a press that ends close to where it began starts the run through the page's
-/// <see cref="PageMainGame.ClickPlayGame"/> with the tap sound.
+/// <see cref="PageMainGame.ClickPlayGame"/> with the tap sound. On the desktop Enter or Space does the same
+/// while no dialog is open.
 /// </summary>
 public sealed class TapToPlayArea : Component
 {
@@ -34,6 +36,16 @@ public sealed class TapToPlayArea : Component
         {
             area.PointerDown.RemoveListener(OnDown);
             area.PointerUp.RemoveListener(OnUp);
+        }
+    }
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        if (page is not null && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space))
+            && Modules.statusGame == StatusGame.menu && Time.TimeScale > 0f && page.CheckNoMessageShow())
+        {
+            page.ClickPlayGame(true);
         }
     }
 

@@ -38,6 +38,7 @@ public static class HealthScene
         }
 
         notice.SetActive(false);
+        PlatformObjects.Place(scene, atGameStart: true);
         var guard = rt.CreateObject("HealthController");
         guard.AddComponent<Health>().health = notice;
     }

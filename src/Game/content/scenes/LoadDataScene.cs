@@ -48,6 +48,7 @@ public static class LoadDataScene
             .ToDictionary(c => c.Key, c => c.Value, StringComparer.Ordinal);
         list.iconAvatarNull = ResultSprites.AvatarNull;
 
+        PlatformObjects.Place(scene);
         ShopCatalogue.Place(rt);
         list.listIconItem = PowerUpSprites.Items();
         (list.iconHeadStart, list.iconScoreBooster) = (BoosterButtonsBuilder.HeadStartIcon, BoosterButtonsBuilder.ScoreBoosterIcon);

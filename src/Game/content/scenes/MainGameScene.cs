@@ -34,7 +34,7 @@ public static class MainGameScene
         var data = TrackContent.Data;
 
         // The publisher bridge first: what wakes after it (the run's reward buttons) asks it about videos.
-        PublisherNodes.Place(rt);
+        PlatformObjects.Place(scene);
         PieceBuilder.Horn ??= GameSounds.Horn;
         if (rt.Services.Get<HostSettings>().AutoPlay)
         {
@@ -81,13 +81,19 @@ public static class MainGameScene
         curved.AddComponent<WorldBend>().VerticalBend = 0.0015f;
         curved.SetActive(Modules.curvedWorld != 0);
 
-        // The menu, the run's HUD and the dialogs, with the page controller on "MainCamera".
+        // The main menu's start comes before the page's: the region language is settled and state 1 reported
+        // before the page reports state 2 and sets the menu texts.
+        camera.AddComponent<MainMenu>();
+
         ShopCatalogue.Place(rt);
+
+        // The menu, the run's HUD and the dialogs, with the page controller on "MainCamera".
         var page = MainPageBuilder.Build(rt, main);
+        DebugLabel.Build(main.FindChild("Canvas")!);
         RandomRewardBuilder.Build(page.containUIPlay!);
         page.mesSetting?.GetComponent<MessageSetting>()?.curvedWorld = curved;
         OpenDialogOnStart.AddIfAsked(camera);
-        page.policeCar = PoliceCarModel.Template();
+        page.policeCar = MenuFidgets.PoliceCar();
         page.enemyLeft = GuardModel.Template();
         page.pointPoliceCar = new Vector3(-5f, 0f, -8f);
         page.pointStartEnemyLeft = new Vector3(1.5f, 0f, -6f);
@@ -115,7 +121,6 @@ public static class MainGameScene
         follow.originPoint = CameraMoves.RunPoint;
         follow.originAngle = CameraMoves.RunAngle;
         camera.AddComponent<ChangeHeightFog>();
-        camera.AddComponent<MainMenu>();
         camera.AddComponent<CheckActiveMain>();
 
         // when the scene is opened without loading first (tests, a direct start), the track still needs its pool

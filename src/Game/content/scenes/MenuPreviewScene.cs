@@ -48,6 +48,7 @@ public static class MenuPreviewScene
         Modules.listHeroUse = [Runner("001", new Color(0.95f, 0.45f, 0.15f)), Runner("002", new Color(0.3f, 0.75f, 0.35f))];
         Modules.listSkisUse = [new Template("Skis001", Board, code: "001")];
 
+        PlatformObjects.Place(scene);
         var main = runtime.CreateObject("containMainGame");
         var camera = runtime.CreateObject("MainCamera", main);
         camera.Transform.LocalPosition = new Vector3(0f, 5.4f, -9.6f);
@@ -62,26 +63,9 @@ public static class MenuPreviewScene
 
         page.containHighScore = HighScorePageBuilder.Build(runtime);
         page.containAchievement = LeaderboardPageBuilder.Build(runtime);
-        page.containShopItem = PageShell.Build(runtime, "containShopItem", "SHOP", _ => BackToMenu);
-        page.containHeroConstruct = PageShell.Build(runtime, "containHeroConstruct", "HERO", _ => BackToMenu);
+        page.containShopItem = PageShell.Build(runtime, "containShopItem", "SHOP", c => c.AddComponent<PageBackHome>().ButtonGoHomeClick);
+        page.containHeroConstruct = PageShell.Build(runtime, "containHeroConstruct", "HERO", c => c.AddComponent<PageBackHome>().ButtonGoHomeClick);
         page.containOpenBox = PageShell.Build(runtime, "containOpenBox", "MYSTERY BOX", c => c.AddComponent<PageOpenMysteryBox>().TapScene);
-    }
-
-    /// <summary>Leaves a page for the menu, rebuilding it when a run has ended (or a choice was made).</summary>
-    private static void BackToMenu()
-    {
-        Modules.PlayAudioClipFree(Modules.audioButton);
-        var from = Modules.containShopItem is { ActiveSelf: true } ? Modules.containShopItem : Modules.containHeroConstruct;
-        from?.SetActive(false);
-        Modules.containMainGame?.SetActive(true);
-        if (Modules.statusGame == StatusGame.over)
-        {
-            PageMainGame.Find()?.ResetGame();
-        }
-        else
-        {
-            PageMainGame.Find()?.CheckTapNow();
-        }
     }
 
     private static void Track(GameRuntime runtime, SceneObject parent)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zendorra.Engine.Animation;
 using Zendorra.Engine.Core;
+using Zendorra.Engine.Services;
 using Zendorra.Game.state;
 
 namespace Zendorra.Game.runner.clips;
@@ -19,9 +20,20 @@ public sealed class CallAniRandom : Component
     /// <summary>The range of the pause between two triggers, in seconds.</summary>
     public Vector2 timeRandom = new(1f, 5f);
 
+    // A source of its own, seeded from the prop's place in the scene: a fidget never shifts the game's seeded
+    // draws (the track, the rewards), so a seed plays the same game whatever props the menu shows.
+    private SeededRandom? pauses;
+
     protected override void Start()
     {
         myAnimator ??= GetComponent<Animator>();
+        var seed = 17;
+        foreach (var c in SceneObject.Path)
+        {
+            seed = unchecked((seed * 31) + c);
+        }
+
+        pauses = new SeededRandom(seed);
         Invoke(nameof(PlayAnimation), NextPause());
     }
 
@@ -50,6 +62,6 @@ public sealed class CallAniRandom : Component
         var low = MathF.Min(timeRandom.X, timeRandom.Y);
         var high = MathF.Max(timeRandom.X, timeRandom.Y);
         // A zero pause would fire every frame; a tenth of a second is the shortest fidget.
-        return MathF.Max(0.1f, GameContext.Random.Range(low, high));
+        return MathF.Max(0.1f, (pauses ?? new SeededRandom(17)).Range(low, high));
     }
 }

@@ -1,12 +1,14 @@
 using System.Globalization;
 using Zendorra.Engine.Core;
+using Zendorra.Engine.Hosting;
 using Zendorra.Engine.UI;
 
 namespace Zendorra.Game.state.boot;
 
 /// <summary>
 /// A debug label: with <see cref="checkFPS"/> it adds the frame rate every second, otherwise it keeps the last
-/// lines of what the game wrote. Either way it is trimmed, so it never grows without bound.
+/// lines of what the game wrote. Either way it is trimmed, so it never grows without bound. <see cref="toggleKey"/>
+/// shows and hides it, so a player can look at the frame rate on the desktop.
 /// </summary>
 public sealed class DebugController : Component
 {
@@ -14,6 +16,9 @@ public sealed class DebugController : Component
 
     public bool checkFPS = true;
     public Label? label;
+
+    /// <summary>The key that shows or hides the label.</summary>
+    public Key toggleKey = Key.F3;
 
     protected override void Awake()
     {
@@ -26,6 +31,14 @@ public sealed class DebugController : Component
         else
         {
             InvokeRepeating(nameof(TrimLines), 3f, 3f);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (label is not null && Runtime.Input.WasPressed(toggleKey))
+        {
+            label.Enabled = !label.Enabled;
         }
     }
 

@@ -20,12 +20,21 @@ public sealed class Health : Component
     /// <summary>The channel read at start.</summary>
     public string channel = "";
 
-    /// <summary>Binds the game's services once and, when another scene is open, goes to this one.</summary>
+    /// <summary>
+    /// Binds the game's services once, points the server paths at the address the host was started with (when it
+    /// names one) and, when another scene is open, goes to this one.
+    /// </summary>
     public static void Initialize(GameRuntime runtime)
     {
         if (Zendorra.Game.persistence.SaveLoadData.Instance is null && runtime.Services.TryGet<IPreferenceStore>(out _))
         {
             GameContext.Bind(runtime);
+        }
+
+        if (runtime.Services.TryGet<HostSettings>(out var settings) && !string.IsNullOrWhiteSpace(settings.ServerAddress))
+        {
+            Modules.SetServerAddress(settings.ServerAddress);
+            Log.Info($"Score server: {Modules.linkServer}.");
         }
 
         var active = runtime.Scenes.ActiveSceneName;

@@ -6,7 +6,10 @@ using Zendorra.Game.missions;
 
 namespace Zendorra.Game.state.boot;
 
-/// <summary>Publishes the shared resources (icons, fonts, sound clips) into the registry when the loading scene starts.</summary>
+/// <summary>
+/// Publishes the shared resources when the loading scene starts: the language flags and fonts into the text
+/// table, and the icons, the mission kinds, the challenge letters and the sound clips into the registry.
+/// </summary>
 public sealed class ListResourcesGame : Component
 {
     public const int FrameRate = 60;
@@ -32,10 +35,10 @@ public sealed class ListResourcesGame : Component
         Zendorra.Game.ui.AllLanguages.listFontLangA = listFontLangA;
         Zendorra.Game.ui.AllLanguages.listFontLangB = listFontLangB;
         Modules.listIconItem = listIconItem;
+        Modules.listIconBonus = listIconBonus;
         (Modules.iconHeadStart, Modules.iconScoreBooster) = (iconHeadStart, iconScoreBooster);
         Modules.listMissions = listMissions;
         Modules.listChallenge = listChallenge;
-        Modules.listIconBonus = listIconBonus;
         foreach (var (name, clip) in clips)
         {
             var field = typeof(Modules).GetField(name);

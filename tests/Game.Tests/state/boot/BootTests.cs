@@ -242,15 +242,14 @@ public sealed class BootTests : GameTestBase
     [Fact]
     public void Loading_without_a_progress_bar_is_reported_and_never_moves_on()
     {
-        var lines = new List<string>();
-        var sink = new ListSink(lines);
+        var sink = new MemoryLogSink(); // safe from the writes of the tests running alongside
         Log.AddSink(sink);
         try
         {
             var h = GameHarness.BootScene(scene => scene.Runtime.CreateObject("LoadController").AddComponent<LoadController>(), "LoadData");
             h.StepSeconds(4f);
             Assert.Equal("LoadData", h.Scene.Name);
-            Assert.Contains(lines, l => l.Contains("no progress bar", StringComparison.Ordinal));
+            Assert.Contains(sink.Lines, l => l.Contains("no progress bar", StringComparison.Ordinal));
         }
         finally
         {
@@ -267,10 +266,5 @@ public sealed class BootTests : GameTestBase
         h.StepFrames(1);
         Assert.Same(clip, Modules.audioButton);
         Assert.Equal(ListResourcesGame.FrameRate, h.Host.Device.TargetFrameRate);
-    }
-
-    private sealed class ListSink(List<string> lines) : ILogSink
-    {
-        public void Write(LogLevel level, string line) => lines.Add(line);
     }
 }

@@ -33,7 +33,8 @@ public sealed class CommandLine
 
     public bool SeedGiven { get; private set; }
 
-    public string? ServerAddress { get; private set; }
+    /// <summary>The score server's base address: the one given, or the built-in server's once it is chosen.</summary>
+    public string? ServerAddress { get; set; }
 
     public string? Language { get; private set; }
 
@@ -53,6 +54,9 @@ public sealed class CommandLine
     /// <summary>The power-up the built-in player keeps on (with --autoplay).</summary>
     public string? PowerUp { get; private set; }
 
+    /// <summary>Fill the built-in score server with generated players (screenshots, a local look at the boards).</summary>
+    public bool DemoRivals { get; private set; }
+
     /// <summary>What is wrong with the command line; empty when it can be run.</summary>
     public List<string> Errors { get; } = [];
 
@@ -63,13 +67,16 @@ public sealed class CommandLine
           --screenshot PATH   save the last frame as a PNG before quitting (windowed)
           --data-dir DIR      folder for the saved data and the log
           --seed N            seed of the random source
-          --server URL        base address of the score server (http or https)
+          --server URL        base address of the score server (http or https; default: a built-in one)
           --language CODE     language to start in (en, ru, fr, de, es, pt, ar, ja, ko, zh, vi)
           --channel NAME      publisher channel (overseas, oppo, vivo, hw, hwedu, hwiaa, none)
           --scene NAME        start in the named scene (MenuPreview, ...)
           --autoplay          start a run at once and let the built-in player steer
-          --page NAME         open a page once the menu is up (shop, upgrades, hero, hoverboards, box, box-open)
+          --page NAME         open a page once the menu is up (shop, upgrades, hero, hoverboards, box, box-open,
+                              leaderboard, leaderboard-world, leaderboard-multiplayer, online, lobby,
+                              lobby-ranking, room, result-win, result-lose)
           --power-up KIND     with --autoplay: keep a power-up on (magnet, sneaker, xpoint, jetpack, hoverbike)
+          --demo-rivals       fill the built-in score server's boards with generated players
           --help              this text
         """;
 
@@ -199,6 +206,9 @@ public sealed class CommandLine
                         }
                     }
 
+                    break;
+                case "--demo-rivals":
+                    options.DemoRivals = true;
                     break;
                 case "--scene":
                     if (Value() is { } scene)

@@ -94,6 +94,9 @@ public sealed class DesktopHost : IDisposable
 
     public long FramesRun { get; private set; }
 
+    /// <summary>Called once, when the first frame is on the screen.</summary>
+    public Action? FirstFrameShown { get; set; }
+
     /// <summary>
     /// Opens the window and plays <paramref name="game"/> until the window is closed, the game quits or the frame
     /// count is reached; then the saved data is flushed. Throws <see cref="InvalidOperationException"/> when no
@@ -159,6 +162,13 @@ public sealed class DesktopHost : IDisposable
             }
 
             Raylib.EndDrawing();
+            if (FramesRun == 1)
+            {
+                FirstFrameShown?.Invoke();
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started."));
+            }
+
             if (last)
             {
                 break;

@@ -66,18 +66,38 @@ if (!saving)
 }
 
 Log.Info($"Zendorra starting: {(options.Headless ? "headless" : "windowed")}, data folder '{dataDir ?? "(memory)"}', seed {options.Seed}.");
+// Without a server named, the game runs its own on loopback; it starts in the background, and requests to it
+// wait for it there, so neither the window nor a frame waits.
+// A window waits with it until its first frame is shown, so the two start-ups do not compete for the machine.
+var windowShown = options.Headless ? null : new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+using var embedded = options.ServerAddress is null ? EmbeddedScoreServer.Start(dataDir, saving, after: windowShown?.Task) : null;
+if (embedded is not null)
+{
+    options.ServerAddress = embedded.PlannedAddress.ToString();
+    Log.Info(string.Create(CultureInfo.InvariantCulture,
+        $"Built-in score server asked for at {embedded.PlannedAddress} ({embedded.StartCallTime.TotalMilliseconds:0.0} ms spent before the game starts)."));
+}
+
 IGameModule game = options.Scene is { } startScene ? new StartInScene(new ZendorraGame(), startScene) : new ZendorraGame();
 var wall = Stopwatch.StartNew();
 try
 {
     if (options.Headless)
     {
-        var (frames, time) = RunHeadless(options, dataDir, saving, game);
+        var (frames, time) = RunHeadless(options, dataDir, saving, game, embedded, StartDemoRivals);
         PrintSummary(frames, time);
     }
     else
     {
         using var host = new DesktopHost(options, dataDir, saving, folder.Notice);
+        host.FirstFrameShown = () => windowShown?.TrySetResult();
+        if (embedded is not null)
+        {
+            host.Http.RouteThrough(embedded.PlannedAddress, embedded.Ready);
+        }
+
+        StartDemoRivals(host.Device.SystemLanguage);
+
         host.Run(game);
         PrintSummary(host.FramesRun, host.Runtime.Time.TimeSinceStart);
     }
@@ -91,6 +111,7 @@ catch (Exception ex)
 }
 finally
 {
+    embedded?.Stop(TimeSpan.FromSeconds(10)); // its last posts are written before the log closes
     fileLog?.Dispose();
 }
 
@@ -101,17 +122,34 @@ void PrintSummary(long frames, double simulated) =>
 // With the built-in player, what its runs took.
 string Taken() => options.AutoPlay ? "; " + Zendorra.Game.runner.RunTally.Summary() : "";
 
+// Generated players on the board in use, posted in the background (the --demo-rivals option).
+void StartDemoRivals(SystemLanguage language)
+{
+    if (options.DemoRivals && options.ServerAddress is { } address)
+    {
+        var country = Zendorra.Game.online.GetCountryPlayer.ToCountryCode(language.ToString());
+        _ = Task.Run(() => DemoRivals.PostAsync(new Uri(address), country, embedded?.Ready));
+    }
+}
+
 // The game without a window: the headless host's clock and scripted input, with the desktop's own services
 // (its device, HTTP, publisher service and, when a data folder is given, the same preference file as the window),
 // so a soak run exercises saving, the chosen language, channel and server as the shipped program does.
-static (long Frames, double Time) RunHeadless(CommandLine options, string? dataDir, bool saving, IGameModule game)
+static (long Frames, double Time) RunHeadless(CommandLine options, string? dataDir, bool saving, IGameModule game,
+    EmbeddedScoreServer? embedded, Action<SystemLanguage> startDemoRivals)
 {
     var settings = options.ToHostSettings(dataDir) with { OwnPublisher = true };
     var host = new HeadlessHost(options.Seed, settings: settings);
     var ownFolder = options.DataDir is not null ? dataDir : null;
     IPreferenceStore preferences = ownFolder is not null ? FilePreferenceStore.InFolder(ownFolder, readOnly: !saving) : host.Preferences;
     using var http = new DesktopHttp();
+    if (embedded is not null)
+    {
+        http.RouteThrough(embedded.PlannedAddress, embedded.Ready);
+    }
+
     var device = new DesktopDevice(ownFolder, host.Runtime.Input, options.Language, preferences: preferences, saving: saving);
+    startDemoRivals(device.SystemLanguage);
     new HostServices(host.Random, preferences, http, device, settings).Register(host.Runtime);
     host.Boot(game);
     var frames = options.Frames > 0 ? options.Frames : 600;

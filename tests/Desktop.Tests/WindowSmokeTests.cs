@@ -105,5 +105,9 @@ public class WindowSmokeTests
         var log = File.ReadAllText(Path.Combine(folder.FullName, "zendorra.log"));
         folder.Delete(recursive: true);
         Assert.Contains("开始游戏", log, StringComparison.Ordinal); // the report a run makes as it starts
+        // With no server named, the run had its own, in the data folder, stopped on exit.
+        Assert.Contains("Built-in score server listening at http://127.0.0.1:", log, StringComparison.Ordinal);
+        Assert.Contains($"database '{Path.Combine(folder.FullName, "scores.db")}'", log, StringComparison.Ordinal);
+        Assert.Contains("Built-in score server stopped", log, StringComparison.Ordinal);
     }
 }

@@ -41,4 +41,18 @@ public sealed class ZendorraGameTests
         Assert.Equal(autoPlay, running);
         Assert.Equal(!autoPlay, Modules.statusGame == StatusGame.menu);
     }
+
+    [Theory]
+    [InlineData(null, Modules.DefaultServerAddress)]
+    [InlineData("http://127.0.0.1:41234/", "http://127.0.0.1:41234")]
+    public void The_server_the_host_names_is_where_every_exchange_goes(string? given, string expected)
+    {
+        Modules.ResetToDefaults();
+        GameContext.Reset();
+        GameHarness.Boot(new ZendorraGame(), settings: new HostSettings { ServerAddress = given });
+
+        Assert.Equal(
+            (expected + "/PostScoreZD.php", expected + "/GetScoreCountryZD.php", expected + "/GetMissions.php"),
+            (Modules.linkPost, Modules.linkGetCountry, Modules.linkGetMissions));
+    }
 }

@@ -11,9 +11,10 @@ namespace Zendorra.TestSupport;
 /// </summary>
 public sealed class GameHarness
 {
-    public GameHarness(int seed = 1, float frameTime = 1f / 60f, HostSettings? settings = null)
+    /// <param name="http">A real HTTP client for runs against a server; null keeps the host's scripted fake.</param>
+    public GameHarness(int seed = 1, float frameTime = 1f / 60f, HostSettings? settings = null, IHttp? http = null)
     {
-        Host = new HeadlessHost(seed, frameTime, settings);
+        Host = new HeadlessHost(seed, frameTime, settings, http);
     }
 
     public HeadlessHost Host { get; }
@@ -23,9 +24,9 @@ public sealed class GameHarness
     public Scene Scene => Runtime.Scenes.ActiveScene;
 
     /// <summary>Boots a whole game module at its first scene, with the host started as <paramref name="settings"/> say.</summary>
-    public static GameHarness Boot(IGameModule game, int seed = 1, HostSettings? settings = null)
+    public static GameHarness Boot(IGameModule game, int seed = 1, HostSettings? settings = null, IHttp? http = null)
     {
-        var harness = new GameHarness(seed, settings: settings);
+        var harness = new GameHarness(seed, settings: settings, http: http);
         harness.Host.Boot(game);
         return harness;
     }
@@ -40,6 +41,8 @@ public sealed class GameHarness
     }
 
     public void StepFrames(int count) => Host.StepFrames(count);
+
+    public void StepFrame() => Host.StepFrame();
 
     /// <summary>Steps until the condition holds; returns the frames it took. Fails if it never holds.</summary>
     public int StepUntil(Func<bool> condition, int maxFrames = 600, Func<string>? describe = null)

@@ -16,6 +16,7 @@ namespace Zendorra.Desktop.Services;
 public sealed class DesktopHttp : IHttp, IDisposable
 {
     private readonly HttpClient client;
+    private (Uri Planned, Task<Uri> Ready)? route;
 
     public DesktopHttp(HttpLimits? limits = null)
     {
@@ -41,6 +42,13 @@ public sealed class DesktopHttp : IHttp, IDisposable
 
     public void Dispose() => client.Dispose();
 
+    /// <summary>
+    /// Requests to <paramref name="planned"/>'s host and port wait (in the background) until
+    /// <paramref name="ready"/> gives the address a server started meanwhile listens on, and go there; a server
+    /// that never starts fails them. The game is handed an address before its built-in server is up.
+    /// </summary>
+    public void RouteThrough(Uri planned, Task<Uri> ready) => route = (planned, ready);
+
     private HttpRequest Start(HttpMethod method, string url, string? body)
     {
         if (!WebAddress.TryParse(url, out var uri))
@@ -65,6 +73,22 @@ public sealed class DesktopHttp : IHttp, IDisposable
         var token = linked.Token;
         try
         {
+            if (route is { } held && SameServer(uri, held.Planned))
+            {
+                Uri listening;
+                try
+                {
+                    listening = await held.Ready.WaitAsync(token).ConfigureAwait(false);
+                }
+                catch (InvalidOperationException ex)
+                {
+                    Finish(request, fail: ex.Message);
+                    return;
+                }
+
+                uri = new UriBuilder(uri) { Host = listening.Host, Port = listening.Port }.Uri;
+            }
+
             using var message = new HttpRequestMessage(method, uri);
             if (body is not null)
             {
@@ -217,6 +241,10 @@ public sealed class DesktopHttp : IHttp, IDisposable
             return $"the picture could not be decoded ({ex.Message})";
         }
     }
+
+    private static bool SameServer(Uri uri, Uri server) =>
+        uri.Port == server.Port && string.Equals(uri.Host, server.Host, StringComparison.OrdinalIgnoreCase)
+        && uri.Scheme == server.Scheme;
 
     private static bool LooksLikePicture(byte[] bytes) =>
         (bytes.Length >= 8 && bytes[0] == 0x89 && bytes[1] == (byte)'P' && bytes[2] == (byte)'N' && bytes[3] == (byte)'G')

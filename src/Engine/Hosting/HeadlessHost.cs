@@ -18,8 +18,12 @@ public sealed class HeadlessHost
     private Vector2 pointer;
     private bool pointerHeld;
 
-    /// <summary>A host on the seeded random source, started as <paramref name="settings"/> say (defaults when null).</summary>
-    public HeadlessHost(int seed = 1, float frameTime = 1f / 60f, HostSettings? settings = null)
+    /// <summary>
+    /// A host on the seeded random source, started as <paramref name="settings"/> say (defaults when null). A given
+    /// <paramref name="http"/> client (the executable's real one, for runs against a server) takes the fake's place
+    /// in the game's services; <see cref="Http"/> stays the unused fake then.
+    /// </summary>
+    public HeadlessHost(int seed = 1, float frameTime = 1f / 60f, HostSettings? settings = null, IHttp? http = null)
     {
         FrameTime = frameTime;
         Clock = new ManualClock();
@@ -28,7 +32,7 @@ public sealed class HeadlessHost
         Preferences = new MemoryPreferenceStore();
         Http = new FakeHttp();
         Device = new FakeDevice();
-        new HostServices(Random, Preferences, Http, Device, settings ?? new HostSettings()).Register(Runtime);
+        new HostServices(Random, Preferences, http ?? Http, Device, settings ?? new HostSettings()).Register(Runtime);
         Sounds = new RecordingSoundOutput(() => Runtime.Time.UnscaledTime);
         Runtime.Services.Set<ISoundOutput>(Sounds);
     }

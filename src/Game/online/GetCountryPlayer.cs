@@ -1,10 +1,15 @@
+using Zendorra.Engine.Core;
+using Zendorra.Game.persistence;
+using Zendorra.Game.state;
+
 namespace Zendorra.Game.online;
 
 /// <summary>
-/// The fixed device-language table: a system language by name to the short code stored with the player's
-/// record and used to pick the display language.
+/// The player's country code: the fixed device-language table (a system language by name to the short code
+/// stored with the player's record and used to pick the display language), and the launch step that saves the
+/// code once, from the device's language, while none is saved.
 /// </summary>
-public static class GetCountryPlayer
+public sealed class GetCountryPlayer : Component
 {
     /// <summary>The preference key of the saved country code.</summary>
 #pragma warning disable IDE1006 // a name the game's design gives
@@ -61,6 +66,27 @@ public static class GetCountryPlayer
         ["notdetermined"] = "Null",
     };
 
+    /// <summary>
+    /// The launch step: a saved real code is kept for good; otherwise the device language's code is saved (a
+    /// language outside the table saves "Null", and the next launch tries again).
+    /// </summary>
+    public static void SaveCodeFromLanguage()
+    {
+        var store = SaveLoadData.Instance;
+        if (store is null)
+        {
+            return;
+        }
+
+        var saved = store.LoadData(nameVarCodeCountry, true);
+        if (saved.Length > 0 && saved != "Null")
+        {
+            return;
+        }
+
+        store.SaveData(nameVarCodeCountry, ToCountryCode(GameContext.Device.SystemLanguage), true); // flushes the store
+    }
+
     /// <summary>The code of a device language; a language the table does not hold gives "Null".</summary>
     public static string ToCountryCode(string? language)
     {
@@ -83,4 +109,6 @@ public static class GetCountryPlayer
 
         return Codes.TryGetValue(new string(buffer[..n]), out var code) ? code : "Null";
     }
+
+    protected override void Awake() => SaveCodeFromLanguage();
 }

@@ -12,6 +12,12 @@ public static class GameStartup
     {
         GameContext.Bind(runtime);
         Modules.languageAsked = runtime.Services.TryGet<HostSettings>(out var settings) ? settings.Language : null;
+        // The host names the score server (the one given on its command line, or the one it runs itself).
+        if (settings is not null && !string.IsNullOrEmpty(settings.ServerAddress))
+        {
+            Modules.SetServerAddress(settings.ServerAddress);
+        }
+
         GameSounds.Publish(runtime);
     }
 }

@@ -445,6 +445,7 @@ public static partial class Modules
         nameRoomOnline = "";
         listNamePlayer = [];
         fbMyAvatar = iconAvatarNull = null;
+        ResetOnlinePictures();
     }
 
     /// <summary>Points the six server paths at a base address (no trailing "/").</summary>

@@ -72,6 +72,7 @@ public sealed partial class PageMainGame
     {
         Modules.PlayAudioClipFree(Modules.audioButton);
         OpenDialog(findOpponentsBox);
+        findOpponentsBox?.GetComponent<MessageFindOpponent>()?.CallStart();
     }
 
     public void ButtonMissionsClick()

@@ -41,6 +41,7 @@ internal sealed class ScoreScripts(IScoreStore store, OfferCatalogue catalogue, 
         routes.MapPost(Multiplayer, context => Board(context, BoardKind.Multiplayer));
         routes.MapPost(Missions, context => Offer(context, ScoreTables.Missions, catalogue.MissionRecord));
         routes.MapPost(Challenge, context => Offer(context, ScoreTables.Challenges, catalogue.ChallengeRecord));
+        AvatarPictures.Map(routes);
     }
 
     private async Task PostScore(HttpContext context)

@@ -99,6 +99,7 @@ public sealed class PauseTests : GameTestBase
         Assert.True(score > 0f);
 
         s.Harness.StepFrames(2);
+        var posts = s.Harness.Host.Http.Calls.Count(c => c.Url.EndsWith("PostScoreZD.php", StringComparison.Ordinal));
         var home = MenuHarness.ScreenCentre(dialog.FindDescendant("ButtonHome")!);
         s.Harness.Tap(home.X, home.Y);
         Assert.False(dialog.ActiveInHierarchy);
@@ -107,7 +108,9 @@ public sealed class PauseTests : GameTestBase
         Assert.True(s.Page.containUIMenu!.ActiveInHierarchy);
         Assert.Equal(MathF.Max(score, 100f), Modules.totalScore, 0);
         Assert.Equal(total + coins, Modules.totalCoin);
-        Assert.DoesNotContain(s.Harness.Host.Http.Calls, c => c.Url.EndsWith("PostScoreZD.php", StringComparison.Ordinal)); // no score is posted on this path
+        // The leaderboard page is not on this path; the one post is the run reset's, for the next run's rivals.
+        Assert.False(Modules.containAchievement!.ActiveSelf);
+        Assert.Equal(posts + 1, s.Harness.Host.Http.Calls.Count(c => c.Url.EndsWith("PostScoreZD.php", StringComparison.Ordinal)));
 
         s.StartRun();
         s.Harness.StepSeconds(1f);

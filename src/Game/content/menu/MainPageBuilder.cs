@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
+using Zendorra.Game.content.online;
 using Zendorra.Game.content.dialogs;
 using Zendorra.Game.content.results;
 using Zendorra.Game.state;
@@ -73,6 +74,7 @@ public static class MainPageBuilder
         }
 
         RunDialogsBuilder.Build(page);
+        OnlineDialogsBuilder.Build(page);
 
         var camera = pageRoot.FindChild("MainCamera") ?? runtime.CreateObject("MainCamera", pageRoot);
         camera.AddComponent(page);

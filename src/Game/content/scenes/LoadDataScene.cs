@@ -58,6 +58,7 @@ public static class LoadDataScene
 
         var loader = rt.CreateObject("LoadData");
         loader.AddComponent<LoadDataGame>().listResources = resources;
+        loader.AddComponent<GetCountryPlayer>(); // after the saved records are loaded, so the save key is known
 
         var pickups = scene.FindRoot("PoolOthers") ?? rt.CreateObject("PoolOthers");
         if (pickups.GetComponent<HighItemsController>() is null)

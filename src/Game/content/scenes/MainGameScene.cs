@@ -6,6 +6,7 @@ using Zendorra.Engine.Services;
 using Zendorra.Game.content.characters;
 using Zendorra.Game.content.guard;
 using Zendorra.Game.content.menu;
+using Zendorra.Game.content.online;
 using Zendorra.Game.content.results;
 using Zendorra.Game.content.shop;
 using Zendorra.Game.content.sounds;
@@ -101,8 +102,7 @@ public static class MainGameScene
         PowerUpModels.Place(page, camera);
         // The result pages a run ends on, each with its way on: the high score leads to the board, the board home.
         page.containHighScore = HighScorePageBuilder.Build(rt);
-        page.containAchievement = PageShell.Build(rt, "containAchievement", "TOP RUN", c => c.AddComponent<PageAchievement>().ButtonGoHomeClick);
-        TopRunResultBuilder.Build(page.containAchievement);
+        page.containAchievement = LeaderboardPageBuilder.Build(rt);
         page.containShopItem = ShopPageBuilder.Build(rt);
         page.containHeroConstruct = HeroPageBuilder.Build(rt);
         page.containOpenBox = MysteryBoxPageBuilder.Build(rt);

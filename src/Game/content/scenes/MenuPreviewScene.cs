@@ -3,6 +3,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
 using Zendorra.Engine.UI;
 using Zendorra.Game.content.menu;
+using Zendorra.Game.content.online;
 using Zendorra.Game.content.results;
 using Zendorra.Game.online;
 using Zendorra.Game.persistence;
@@ -61,8 +62,7 @@ public static class MenuPreviewScene
         page.enemyLeft = new Template("Chaser", Chaser);
 
         page.containHighScore = HighScorePageBuilder.Build(runtime);
-        page.containAchievement = PageShell.Build(runtime, "containAchievement", "TOP RUN", c => c.AddComponent<PageAchievement>().ButtonGoHomeClick);
-        TopRunResultBuilder.Build(page.containAchievement);
+        page.containAchievement = LeaderboardPageBuilder.Build(runtime);
         page.containShopItem = PageShell.Build(runtime, "containShopItem", "SHOP", c => c.AddComponent<PageBackHome>().ButtonGoHomeClick);
         page.containHeroConstruct = PageShell.Build(runtime, "containHeroConstruct", "HERO", c => c.AddComponent<PageBackHome>().ButtonGoHomeClick);
         page.containOpenBox = PageShell.Build(runtime, "containOpenBox", "MYSTERY BOX", c => c.AddComponent<PageOpenMysteryBox>().TapScene);

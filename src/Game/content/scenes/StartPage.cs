@@ -1,4 +1,5 @@
 using Zendorra.Engine.Core;
+using Zendorra.Game.online;
 using Zendorra.Game.shop;
 using Zendorra.Game.state;
 
@@ -12,7 +13,7 @@ namespace Zendorra.Game.content.scenes;
 public sealed class StartPage : Component
 {
     /// <summary>The names the flag takes.</summary>
-    public static readonly IReadOnlyList<string> Pages = ["shop", "upgrades", "hero", "hoverboards", "box", "box-open"];
+    public static readonly IReadOnlyList<string> Pages = ["shop", "upgrades", "hero", "hoverboards", "box", "box-open", .. OnlineStartScreens.Screens];
 
     public string page = "";
 
@@ -74,6 +75,9 @@ public sealed class StartPage : Component
                     characters?.ButtonSkisClick(item);
                 }
 
+                break;
+            case var online when OnlineStartScreens.Screens.Contains(online):
+                OnlineStartScreens.Open(menu, online);
                 break;
             default:
                 Modules.totalMysteryBox = 3;

@@ -18,7 +18,9 @@ public class ShopWindowTests
     {
         var folder = Directory.CreateTempSubdirectory("zendorra-page-");
         var shot = Path.Combine(folder.FullName, page + ".png");
-        var result = ChildProcess.RunGame($"--frames 420 --screenshot \"{shot}\" --data-dir \"{folder.FullName}\" --seed 5 --page {page}", windowed: true);
+        // The page opens four seconds after the menu, which itself follows a loading screen of about four seconds:
+        // 720 frames leave the page a few seconds on screen even when a busy machine stretches the loading.
+        var result = ChildProcess.RunGame($"--frames 720 --screenshot \"{shot}\" --data-dir \"{folder.FullName}\" --seed 5 --page {page}", windowed: true);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
         Assert.Contains("Start page: " + page.Split(':')[0], result.Output, StringComparison.Ordinal);
         Assert.DoesNotContain(" ERROR ", result.Output, StringComparison.Ordinal);

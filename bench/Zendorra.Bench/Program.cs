@@ -67,6 +67,13 @@ if (args.Length >= 1 && args[0] == "--preference-flush")
     return;
 }
 
+// "--fuzz SECONDS [SEED]": every reader of outside input fuzzed for SECONDS each (see FuzzRun).
+if (args.Length >= 2 && args[0] == "--fuzz")
+{
+    FuzzRun.Run(double.Parse(args[1], CultureInfo.InvariantCulture), args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : Environment.TickCount);
+    return;
+}
+
 // "--pickups N": the pickups of the four pieces a run shows, their per-frame cost and allocation, headless.
 if (args.Length >= 1 && args[0] == "--pickups")
 {

@@ -122,7 +122,7 @@ public sealed class DesktopHttp : IHttp, IDisposable
             var isPicture = mayBePicture && (LooksLikePicture(bytes) || mediaType.StartsWith("image/", StringComparison.OrdinalIgnoreCase));
             if (isPicture)
             {
-                var error = TryDecode(bytes, out var picture);
+                var error = DecodePicture(bytes, Limits.MaxPicturePixels, out var picture);
                 if (error is not null)
                 {
                     Finish(request, fail: error, status: status);
@@ -202,7 +202,10 @@ public sealed class DesktopHttp : IHttp, IDisposable
         request.Complete(status, text, picture);
     }
 
-    private string? TryDecode(byte[] bytes, out Picture? picture)
+    /// <summary>
+    /// Decodes a PNG or JPEG reply of at most <paramref name="maxPixels"/> pixels; null when it decoded, else why not.
+    /// </summary>
+    public static string? DecodePicture(byte[] bytes, int maxPixels, out Picture? picture)
     {
         picture = null;
         if (!LooksLikePicture(bytes))
@@ -220,7 +223,7 @@ public sealed class DesktopHttp : IHttp, IDisposable
                     return "the picture could not be decoded";
                 }
 
-                if (info.Value.Width <= 0 || info.Value.Height <= 0 || (long)info.Value.Width * info.Value.Height > Limits.MaxPicturePixels)
+                if (info.Value.Width <= 0 || info.Value.Height <= 0 || (long)info.Value.Width * info.Value.Height > maxPixels)
                 {
                     return $"the picture is too large ({info.Value.Width} × {info.Value.Height} pixels)";
                 }

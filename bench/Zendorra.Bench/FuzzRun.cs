@@ -24,6 +24,7 @@ public static class FuzzRun
         {
             (PreferenceFileFuzz.Reader, PreferenceFileFuzz.Case),
             (SaveValuesFuzz.Reader, SaveValuesFuzz.Case),
+            (SavedRecordsFuzz.Reader, SavedRecordsFuzz.Case),
             (BoardReplyFuzz.Reader, BoardReplyFuzz.Case),
             (ServerRecordFuzz.MissionReader, ServerRecordFuzz.Mission),
             (ServerRecordFuzz.ChallengeReader, ServerRecordFuzz.Challenge),

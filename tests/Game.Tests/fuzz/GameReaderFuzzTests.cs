@@ -16,6 +16,9 @@ public sealed class GameReaderFuzzTests : GameTestBase
     public void Saved_values_and_their_check_copies() => Clean(SaveValuesFuzz.Reader, SaveValuesFuzz.Case);
 
     [Fact]
+    public void Saved_records_at_boot() => Clean(SavedRecordsFuzz.Reader, SavedRecordsFuzz.Case, 1000);
+
+    [Fact]
     public void Board_lines() => Clean(BoardReplyFuzz.Reader, BoardReplyFuzz.Case);
 
     [Fact]

@@ -186,7 +186,7 @@ public static class ServerRecordFuzz
         }
     }
 
-    private sealed class Device : IDeviceInfo
+    internal sealed class Device : IDeviceInfo
     {
         public static readonly Device Instance = new();
 

@@ -65,6 +65,24 @@ public sealed class LandscapeLayoutTests : GameTestBase
         }
     }
 
+    [Theory]
+    [InlineData(540, 960, 0.5f)] // portrait: the blend it was laid out with
+    [InlineData(800, 800, 0.5f)]
+    [InlineData(1000, 870, 0.72f)] // between square and 4:3, mixed
+    [InlineData(1280, 720, 1f)] // landscape: by the height
+    public void Canvases_scale_by_the_shorter_side_only_once_the_window_is_wide(int width, int height, float match)
+    {
+        using var s = new GameSession();
+        Resize(s, width, height);
+        var canvas = s.Page.containUIMenu!.GetComponentInParent<Canvas>()!;
+        Assert.Equal(match, canvas.MatchWidthOrHeight, 0.01f);
+        Assert.Equal(canvas.ComputeScale(width, height), canvas.ScaleFactor, 0.001f);
+        if (match >= 1f)
+        {
+            Assert.Equal(800f, canvas.Size.Y, 0.5f); // the layout's own height
+        }
+    }
+
     private static void Resize(GameSession s, int width, int height)
     {
         var input = s.Harness.Runtime.Input;

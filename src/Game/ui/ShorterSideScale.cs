@@ -8,7 +8,7 @@ namespace Zendorra.Game.ui;
 /// portrait screen; blending width and height on a landscape window made the canvas a short, wide strip with
 /// every control grown by the width, over the runner. By the height, a landscape window keeps the layout's own
 /// height and the extra width goes to the sides. Portrait windows keep the blend they were laid out with; between
-/// square and 4:3 the two are mixed, so a resize never jumps.
+/// square and 6:5 the two are mixed, so a resize never jumps.
 /// </summary>
 public sealed class ShorterSideScale : Component
 {
@@ -16,7 +16,7 @@ public sealed class ShorterSideScale : Component
     public float portraitMatch = 0.5f;
 
     /// <summary>From this width-to-height ratio on, the canvas matches the height alone.</summary>
-    public float landscapeRatio = 4f / 3f;
+    public float landscapeRatio = 1.2f;
 
     protected override void Awake() => Apply();
 

@@ -23,6 +23,8 @@ public sealed class LandscapeLayoutTests : GameTestBase
     [InlineData(1920, 1080)]
     [InlineData(960, 540)]
     [InlineData(1024, 768)]
+    [InlineData(1000, 870)] // barely wider than tall
+    [InlineData(2560, 1080)] // ultra-wide
     public void The_menus_buttons_and_panels_keep_clear_of_the_runner(int width, int height)
     {
         using var s = new GameSession();
@@ -36,6 +38,7 @@ public sealed class LandscapeLayoutTests : GameTestBase
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(960, 540)]
+    [InlineData(2560, 1080)]
     public void The_runs_controls_and_timers_keep_clear_of_the_runner_in_every_lane(int width, int height)
     {
         using var s = new GameSession();
@@ -68,7 +71,7 @@ public sealed class LandscapeLayoutTests : GameTestBase
     [Theory]
     [InlineData(540, 960, 0.5f)] // portrait: the blend it was laid out with
     [InlineData(800, 800, 0.5f)]
-    [InlineData(1000, 870, 0.72f)] // between square and 4:3, mixed
+    [InlineData(1000, 870, 0.87f)] // between square and 6:5, mixed
     [InlineData(1280, 720, 1f)] // landscape: by the height
     public void Canvases_scale_by_the_shorter_side_only_once_the_window_is_wide(int width, int height, float match)
     {

@@ -141,6 +141,7 @@ public static partial class Modules
         valueSensitivity = IntParseFast(Load(store, "SaveSensitivity", "60"));
         countryEnemy = IntParseFast(Load(store, "SaveCountryEnemy", "1"));
         curvedWorld = IntParseFast(Load(store, "SaveCurvedWorld", "1"));
+        LoadKeyBindings(store);
     }
 
     /// <summary>
@@ -279,6 +280,7 @@ public static partial class Modules
         Save("SaveSensitivity", Whole(valueSensitivity));
         Save("SaveCountryEnemy", Whole(countryEnemy));
         Save("SaveCurvedWorld", Whole(curvedWorld));
+        SaveKeyBindings();
     }
 
     /// <summary>Takes the track checkpoint from the track streamer and saves it; a negative piece index saves nothing.</summary>

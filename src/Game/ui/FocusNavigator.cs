@@ -48,9 +48,10 @@ public sealed class FocusNavigator : Component
     /// <summary>The scene's navigator, if it has one.</summary>
     public static FocusNavigator? Find(GameRuntime runtime)
     {
-        foreach (var root in runtime.Scenes.ActiveScene.Roots)
+        var roots = runtime.Scenes.ActiveScene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (root.GetComponent<FocusNavigator>() is { } navigator)
+            if (roots[i].GetComponent<FocusNavigator>() is { } navigator)
             {
                 return navigator;
             }

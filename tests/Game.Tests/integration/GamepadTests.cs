@@ -252,6 +252,30 @@ public sealed class GamepadTests : GameTestBase
     }
 
     [Fact]
+    public void A_opens_the_shop_page_from_the_menu_and_its_home_button_returns()
+    {
+        using var s = new GameSession();
+        s.Harness.ConnectPad();
+        var navigator = Navigator(s);
+        var shopButton = s.Page.containUIMenu!.FindDescendant("ButtonShop")!;
+        s.Harness.PressPadButton(PadButton.DPadDown);
+        MoveMarkTo(s, shopButton);
+        s.Harness.PressPadButton(PadButton.A);
+        var shop = Modules.containShopItem!;
+        s.Harness.StepUntil(() => shop.ActiveInHierarchy && navigator.Focused is { } f && Within(f.SceneObject, shop), 600);
+        Assert.True(shop.ActiveInHierarchy);
+        Assert.All(navigator.Candidates, b => Assert.True(Within(b.SceneObject, shop), b.SceneObject.Name));
+
+        MoveMarkTo(s, shop.FindDescendant("ButtonHome")!);
+        s.Harness.PressPadButton(PadButton.A);
+        s.Harness.StepUntil(() => !shop.ActiveInHierarchy && navigator.Focused?.SceneObject == shopButton, 600);
+        Assert.False(shop.ActiveInHierarchy);
+        Assert.Equal(shopButton, navigator.Focused?.SceneObject);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        s.AssertCleanLog();
+    }
+
+    [Fact]
     public void On_the_bare_menu_A_or_Start_plays_and_Enter_presses_the_marked_button()
     {
         using (var s = new GameSession())

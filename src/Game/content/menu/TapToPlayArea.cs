@@ -23,6 +23,7 @@ public sealed class TapToPlayArea : Component
     private TouchArea? area;
     private Vector2 downAt;
     private bool down;
+    private FocusNavigator? navigator;
 
     protected override void Awake()
     {
@@ -44,7 +45,8 @@ public sealed class TapToPlayArea : Component
     {
         var input = Runtime.Input;
         // While the gamepad's focus mark shows, Enter and A press the marked button instead.
-        var marked = FocusNavigator.Find(Runtime)?.Showing == true;
+        navigator ??= FocusNavigator.Find(Runtime);
+        var marked = navigator?.Showing == true;
         var play = input.WasPressed(Key.Space) || input.AnyPadPressed(PadButton.Start)
             || (!marked && (input.WasPressed(Key.Enter) || input.AnyPadPressed(PadButton.A)));
         if (page is not null && play

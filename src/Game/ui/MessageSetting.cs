@@ -269,6 +269,12 @@ public sealed class MessageSetting : Component
     public void ButtonCloseMessage()
     {
         Modules.PlayButtonSound(Modules.audioButton);
+        if (waitingKey is not null)
+        {
+            waitingKey = null; // a key pressed while the dialog closes changes nothing
+            ShowBindings();
+        }
+
         GetComponent<PageTriggerAnimation>()?.SetTrigger("TriClose");
         GameContext.ReportState("关闭设置", Modules.statusGame == StatusGame.play ? 8 : 2);
     }

@@ -8,8 +8,9 @@ namespace Zendorra.Game.ui;
 
 /// <summary>
 /// Menus and dialogs without a mouse: a gamepad's d-pad or stick (or the arrow keys) moves a visible mark among
-/// the buttons a tap could reach now (shown, live, not covered by an open dialog, so only the front-most page or
-/// dialog's), to the nearest one in the pushed direction; a pad's A or Enter presses the marked one. When the
+/// the buttons and sliders a tap could reach now (shown, live, not covered by an open dialog, so only the
+/// front-most page or dialog's), to the nearest one in the pushed direction; a pad's A or Enter presses the marked
+/// button, and left and right move a marked slider. When the
 /// marked button goes away or gets covered (a dialog opened or closed) the mark goes back to the button marked
 /// last that can be reached again, else to the top one. The mouse hides the mark; in a run the pad steers the
 /// runner instead, so the mark hides while the run goes on. It acts after every per-frame call, as the back key's
@@ -29,21 +30,24 @@ public sealed class FocusNavigator : Component
     /// <summary>Interface units of the mark's edge.</summary>
     public float thickness = 4f;
 
-    private readonly List<Button> candidates = [];
-    private readonly List<Button> history = [];
+    /// <summary>The share of a marked slider's range one push left or right moves it.</summary>
+    public const float SliderStep = 0.05f;
+
+    private readonly List<Selectable> candidates = [];
+    private readonly List<Selectable> history = [];
     private readonly List<Component> scratch = [];
     private Vector2 lastPointer;
     private bool seeking;
     private long ignoredFrame = -1;
 
     /// <summary>The marked button, or null while no mark shows.</summary>
-    public Button? Focused { get; private set; }
+    public Selectable? Focused { get; private set; }
 
     /// <summary>True while the mark shows: Enter and a pad's A go to the marked button, not to the menu's play.</summary>
     public bool Showing => Focused is not null;
 
     /// <summary>The buttons the mark may go to this frame (valid after this component's last frame).</summary>
-    public IReadOnlyList<Button> Candidates => candidates;
+    public IReadOnlyList<Selectable> Candidates => candidates;
 
     /// <summary>The scene's navigator, if it has one.</summary>
     public static FocusNavigator? Find(GameRuntime runtime)
@@ -100,21 +104,26 @@ public sealed class FocusNavigator : Component
             Focus(Fallback());
             seeking = Focused is null;
         }
+        else if (Focused is Slider slider && direction is { X: not 0f } across)
+        {
+            // Across a marked slider the push moves it a step.
+            slider.Value = Math.Clamp(slider.Value + (across.X * SliderStep * (slider.MaxValue - slider.MinValue)), slider.MinValue, slider.MaxValue);
+        }
         else if (Focused is not null && direction is { } d)
         {
             Collect(ui);
             Focus(Nearest(Focused, d) ?? Focused);
         }
-        else if (Focused is not null && press)
+        else if (Focused is Button button && press)
         {
-            Focused.Press();
+            button.Press();
         }
 
         PlaceMark();
     }
 
     // A tap at the button's centre would reach it.
-    private static bool Reachable(UiSystem ui, Button button)
+    private static bool Reachable(UiSystem ui, Selectable button)
     {
         if (!button.IsActiveAndEnabled || !button.SceneObject.ActiveInHierarchy || !button.IsInteractable())
         {
@@ -176,7 +185,7 @@ public sealed class FocusNavigator : Component
         Modules.statusGame == StatusGame.menu && PageMainGame.Find() is { } page && page.CheckNoMessageShow()
         && Time.TimeScale > 0f && page.containUIMenu is { ActiveInHierarchy: true };
 
-    private void Focus(Button? button)
+    private void Focus(Selectable? button)
     {
         Focused = button;
         if (button is null)
@@ -195,7 +204,7 @@ public sealed class FocusNavigator : Component
     }
 
     // The button marked last that can be reached again (the one that opened a closed dialog), else the top one.
-    private Button? Fallback()
+    private Selectable? Fallback()
     {
         for (var i = history.Count - 1; i >= 0; i--)
         {
@@ -205,7 +214,7 @@ public sealed class FocusNavigator : Component
             }
         }
 
-        Button? best = null;
+        Selectable? best = null;
         var bestKey = Vector2.Zero;
         foreach (var b in candidates)
         {
@@ -221,10 +230,10 @@ public sealed class FocusNavigator : Component
     }
 
     // The nearest button ahead in the pushed direction; sideways distance counts double, so a row beats a diagonal.
-    private Button? Nearest(Button from, Vector2 direction)
+    private Selectable? Nearest(Selectable from, Vector2 direction)
     {
         var origin = Centre(from);
-        Button? best = null;
+        Selectable? best = null;
         var bestScore = float.MaxValue;
         foreach (var b in candidates)
         {
@@ -252,7 +261,7 @@ public sealed class FocusNavigator : Component
         return best;
     }
 
-    private static Vector2 Centre(Button b) => RectTransform.Of(b.SceneObject).CanvasRect.Center * Scale(b);
+    private static Vector2 Centre(Selectable b) => RectTransform.Of(b.SceneObject).CanvasRect.Center * Scale(b);
 
     private static float Scale(Component c)
     {
@@ -302,7 +311,7 @@ public sealed class FocusNavigator : Component
         }
     }
 
-    private Button? OwnButton(Graphic graphic)
+    private Selectable? OwnButton(Graphic graphic)
     {
         for (var o = graphic.SceneObject; o is not null; o = o.Parent)
         {
@@ -312,7 +321,7 @@ public sealed class FocusNavigator : Component
             {
                 if (c is IPointerTarget && c.IsActiveAndEnabled)
                 {
-                    return c as Button;
+                    return c as Button ?? (Selectable?)(c as Slider);
                 }
             }
 
@@ -339,7 +348,7 @@ public sealed class FocusNavigator : Component
     }
 
     // A marked button in a scrolling list is brought into its viewport.
-    private static void ScrollIntoView(Button button)
+    private static void ScrollIntoView(Selectable button)
     {
         if (ScrollOf(button.SceneObject) is not { Content: { } content } scroll)
         {

@@ -276,6 +276,28 @@ public sealed class GamepadTests : GameTestBase
     }
 
     [Fact]
+    public void Left_and_right_move_a_marked_slider_and_the_setting_is_saved()
+    {
+        using var s = new GameSession();
+        s.Harness.ConnectPad();
+        s.Harness.PressPadButton(PadButton.Back); // the back key on the menu opens the settings
+        s.Harness.StepSeconds(0.5f);
+        var setting = s.Page.mesSetting!.GetComponent<MessageSetting>()!;
+        Assert.True(setting.SceneObject.ActiveInHierarchy);
+        s.Harness.PressPadButton(PadButton.DPadDown);
+        MoveMarkTo(s, setting.sliderSensitivity!.SceneObject);
+        Assert.Equal(60, Modules.valueSensitivity);
+        s.Harness.PressPadButton(PadButton.DPadRight);
+        s.Harness.PressPadButton(PadButton.DPadRight);
+        Assert.Equal(70, Modules.valueSensitivity);
+        s.Harness.PressPadButton(PadButton.DPadLeft);
+        Assert.Equal(65, Modules.valueSensitivity);
+        Assert.Equal("65", Zendorra.Game.persistence.SaveLoadData.Instance!.LoadData("SaveSensitivity", true));
+        Assert.Equal(setting.sliderSensitivity.SceneObject, Navigator(s).Focused?.SceneObject);
+        s.AssertCleanLog();
+    }
+
+    [Fact]
     public void On_the_bare_menu_A_or_Start_plays_and_Enter_presses_the_marked_button()
     {
         using (var s = new GameSession())

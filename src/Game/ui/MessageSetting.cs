@@ -1,8 +1,8 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
+using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Services;
 using Zendorra.Engine.UI;
-using Zendorra.Engine.Hosting;
 using Zendorra.Game.runner;
 using Zendorra.Game.state;
 

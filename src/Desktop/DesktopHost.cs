@@ -222,7 +222,7 @@ public sealed class DesktopHost : IDisposable
         var start = (remembered ?? WindowPlacement.Centred(width, height, primary)).OntoMonitors(monitors);
         if (start != remembered && remembered is not null)
         {
-            Log.Info($"Window: the remembered place {remembered.Value.Width}x{remembered.Value.Height} at {remembered.Value.X},{remembered.Value.Y} is off the monitors there are now; opening at {start.Width}x{start.Height} at {start.X},{start.Y}.");
+            Log.Info($"Window: the remembered {remembered.Value.Width}x{remembered.Value.Height} at {remembered.Value.X},{remembered.Value.Y} does not fit the monitors there are now; opening at {start.Width}x{start.Height} at {start.X},{start.Y}.");
         }
 
         Raylib.SetWindowSize(start.Width, start.Height);
@@ -241,9 +241,17 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Notes the window's place, size and mode after a frame, and saves them once a change has held.</summary>
+    /// <summary>
+    /// Notes the window's place, size and mode every few frames (asking the window system where the window is is a
+    /// round trip to it), and saves them once a change has held.
+    /// </summary>
     private void WatchWindow()
     {
+        if (FramesRun % 15 != 1)
+        {
+            return;
+        }
+
         var current = placement.Read(lastWindowed);
         if (!current.FullScreen && !current.Maximized)
         {

@@ -341,7 +341,8 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         public WindowPlacement Read(WindowPlacement lastWindowed)
         {
             var fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-            var maximized = !fullScreen && Raylib.IsWindowMaximized();
+            // The state raylib keeps from the window system's reports: no round trip to it.
+            var maximized = !fullScreen && Raylib.IsWindowState(ConfigFlags.MaximizedWindow);
             if (fullScreen || maximized)
             {
                 return lastWindowed with { FullScreen = fullScreen, Maximized = maximized };

@@ -54,6 +54,7 @@ public sealed class LandscapeLayoutTests : GameTestBase
         }
 
         s.Harness.StepSeconds(1f); // the timer panels drop onto their columns
+        var lanes = new List<float>();
         foreach (var lane in new[] { Vector2.Zero, -Vector2.UnitX, Vector2.UnitX * 2f })
         {
             for (var i = 0; i < (int)MathF.Abs(lane.X); i++)
@@ -64,8 +65,11 @@ public sealed class LandscapeLayoutTests : GameTestBase
 
             s.Harness.StepSeconds(0.4f);
             var runner = RunnerOnScreen(s);
+            lanes.Add(Modules.mainCharacter!.Transform.Position.X);
             AssertClear(s, s.Page.containUIPlay!, runner, ["containMesItems"]);
         }
+
+        Assert.True(lanes[1] < lanes[0] - 1f && lanes[2] > lanes[0] + 1f, $"the runner did not change lanes: {string.Join(", ", lanes)}");
     }
 
     [Theory]

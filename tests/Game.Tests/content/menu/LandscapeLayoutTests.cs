@@ -90,6 +90,24 @@ public sealed class LandscapeLayoutTests : GameTestBase
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(960, 540, true)]
+    [InlineData(540, 960, false)]
+    public void The_shop_list_keeps_to_a_readable_width_in_landscape_and_across_the_screen_in_portrait(int width, int height, bool wide)
+    {
+        using var s = new GameSession();
+        Resize(s, width, height);
+        s.Page.ButtonShopClick();
+        s.Harness.StepFrames(5);
+        var list = s.Harness.Scene.Find("ListBuy")!;
+        Assert.True(list.ActiveInHierarchy);
+        var canvas = list.GetComponentInParent<Canvas>()!;
+        var rect = RectTransform.Of(list).CanvasRect;
+        Assert.Equal(wide ? 720f : canvas.Size.X - 20f, rect.Width, 1f);
+        Assert.Equal(canvas.Size.X / 2f, rect.Center.X, 1f);
+    }
+
     private static void Resize(GameSession s, int width, int height)
     {
         var input = s.Harness.Runtime.Input;

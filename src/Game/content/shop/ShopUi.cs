@@ -8,7 +8,7 @@ namespace Zendorra.Game.content.shop;
 
 /// <summary>
 /// The shop side's shared interface pieces, in the menu's look: page roots and backdrops, counter pills, captioned
-/// chunky buttons and the pop-up box. Labels start in the English fonts; the pages set their language's fonts.
+/// chunky buttons, the tab strip and the pop-up box. Labels start in the English fonts; the pages set their language's fonts.
 /// </summary>
 public static class ShopUi
 {
@@ -103,6 +103,41 @@ public static class ShopUi
         label.Wrap = false;
         RectTransform.Of(label.SceneObject).Stretch(4f);
         return (button, label);
+    }
+
+    /// <summary>
+    /// The strip of a two-tab page, built on each tab's own panel, its middle <paramref name="y"/> below the top: the
+    /// panel's tab is chosen, a bright plate; the other is a dim button that switches over. Returns the two
+    /// captions, left and right.
+    /// </summary>
+    public static (Label Left, Label Right) TabStrip(SceneObject panel, float y, (string Name, string Caption) left, (string Name, string Caption) right, bool leftChosen, Action switchOver)
+    {
+        var (chosen, other) = leftChosen ? (left, right) : (right, left);
+        var chosenLabel = Tab(panel, chosen, y, right: !leftChosen, null);
+        var otherLabel = Tab(panel, other, y, right: leftChosen, switchOver);
+        return leftChosen ? (chosenLabel, otherLabel) : (otherLabel, chosenLabel);
+    }
+
+    private static Label Tab(SceneObject panel, (string Name, string Caption) tab, float y, bool right, Action? click)
+    {
+        var anchor = new Vector2(0.5f, 1f);
+        var position = new Vector2(right ? 116f : -116f, y);
+        var size = new Vector2(224f, 50f);
+        if (click is null)
+        {
+            var plate = UiKit.Image(panel, tab.Name, UiSprites.RoundedPanel, Orange);
+            plate.Type = ImageType.Sliced;
+            plate.RaycastTarget = false;
+            RectTransform.Of(plate.SceneObject).Place(anchor, position, size);
+            var label = Text(plate.SceneObject, "Text", tab.Caption, 24f, Color.White);
+            RectTransform.Of(label.SceneObject).Stretch();
+            return label;
+        }
+
+        var (button, text) = Captioned(panel, tab.Name, new Color(0.2f, 0.26f, 0.5f), tab.Caption, 22f, anchor, position, size);
+        text.Color = new Color(0.75f, 0.8f, 0.95f);
+        button.OnClick.AddListener(click);
+        return text;
     }
 
     /// <summary>An image that lets taps through.</summary>

@@ -159,16 +159,7 @@ public static class ShopPageBuilder
 
     private static void TopBar(SceneObject canvas, PageShopItems page)
     {
-        var bar = UiKit.Image(canvas, "TopShade", null, new Color(0f, 0f, 0f, 0.28f));
-        bar.RaycastTarget = false;
-        var rect = RectTransform.Of(bar.SceneObject);
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(0f, 62f);
-        page.textCoin = ShopUi.Counter(canvas, "Coins", MenuSprites.CoinIcon, new Vector2(0f, 1f), new Vector2(16f, -11f), 136f);
-        page.textKey = ShopUi.Counter(canvas, "Keys", MenuSprites.KeyIcon, new Vector2(0.5f, 1f), new Vector2(4f, -11f), 124f, page.ButtonFreeKeysClick);
-        page.textHighScore = ShopUi.Counter(canvas, "Best", MenuSprites.StarIcon, new Vector2(1f, 1f), new Vector2(-12f, -11f), 136f);
+        (page.textCoin, page.textKey, page.textHighScore) = ShopUi.TopBar(canvas, ("Best", MenuSprites.StarIcon, 136f), page.ButtonFreeKeysClick);
         page.textHighScore.SceneObject.AddComponent<EffectUpScore>();
         // The key pill's "+" opens the free-keys box: mark it so a player sees it is a gift.
         var plus = page.textKey.SceneObject.Parent!.FindChild("ButtonPlus");

@@ -95,6 +95,25 @@ public static class ShopUi
         return value;
     }
 
+    /// <summary>
+    /// The strip along the top of a shop-side page: a shade, the coin counter on the left, the key counter in the
+    /// middle (with a "+" when <paramref name="freeKeys"/> is given) and the page's own counter on the right.
+    /// </summary>
+    public static (Label Coins, Label Keys, Label Right) TopBar(SceneObject canvas, (string Name, Sprite Icon, float Width) right, Action? freeKeys = null)
+    {
+        var shade = UiKit.Image(canvas, "TopShade", null, new Color(0f, 0f, 0f, 0.28f));
+        shade.RaycastTarget = false;
+        var rect = RectTransform.Of(shade.SceneObject);
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(0f, 62f);
+        var coins = Counter(canvas, "Coins", MenuSprites.CoinIcon, new Vector2(0f, 1f), new Vector2(16f, -11f), 136f);
+        var keys = Counter(canvas, "Keys", MenuSprites.KeyIcon, new Vector2(0.5f, 1f), new Vector2(4f, -11f), freeKeys is null ? 112f : 124f, freeKeys);
+        var other = Counter(canvas, right.Name, right.Icon, new Vector2(1f, 1f), new Vector2(-12f, -11f), right.Width);
+        return (coins, keys, other);
+    }
+
     /// <summary>A chunky button with a caption filling its face; the caption is returned with the button.</summary>
     public static (Button Button, Label Caption) Captioned(SceneObject parent, string name, Color color, string caption, float size, Vector2 anchor, Vector2 position, Vector2 box)
     {

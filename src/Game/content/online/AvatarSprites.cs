@@ -5,7 +5,10 @@ using static Zendorra.Game.ui.SpritePainter;
 
 namespace Zendorra.Game.content.online;
 
-/// <summary>The default avatar: a grey head and shoulders on a round light ground, painted once at boot.</summary>
+/// <summary>
+/// The default avatar, the picture of a player without one: white head and shoulders on a grey-blue disc,
+/// painted once at boot. The boards, the run's rival panels and the online dialogs all show this one.
+/// </summary>
 public static class AvatarSprites
 {
     public const int Size = 128;
@@ -17,16 +20,11 @@ public static class AvatarSprites
 
     private static (Color, float) Figure(Vector2 p)
     {
-        var ground = new Color(0.78f, 0.82f, 0.9f);
-        var figure = new Color(0.45f, 0.5f, 0.62f);
-        var centre = p - new Vector2(0.5f, 0.5f);
-        if (centre.Length() > 0.49f)
-        {
-            return (Color.White, 0f);
-        }
-
-        var head = Vector2.Distance(p, new Vector2(0.5f, 0.6f)) < 0.18f;
-        var body = ((p.X - 0.5f) * (p.X - 0.5f) / (0.3f * 0.3f)) + ((p.Y - 0.12f) * (p.Y - 0.12f) / (0.3f * 0.3f)) < 1f;
-        return (head || body ? figure : ground, 1f);
+        var c = new Vector2(0.5f, 0.5f);
+        var disc = Circle(p, c, 0.48f) <= 0f;
+        var head = Circle(p, new Vector2(0.5f, 0.6f), 0.17f) <= 0f;
+        var shoulders = Circle(p, new Vector2(0.5f, 0.08f), 0.33f) <= 0f && p.Y > 0.12f;
+        var back = new Color(0.42f, 0.5f, 0.68f);
+        return disc ? Layer((true, back), (head || (shoulders && disc), new Color(0.9f, 0.93f, 1f))) : (Color.White, 0f);
     }
 }

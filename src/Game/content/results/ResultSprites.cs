@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
+using Zendorra.Game.content.online;
 using static Zendorra.Game.ui.SpritePainter;
 
 namespace Zendorra.Game.content.results;
@@ -14,7 +15,6 @@ public static class ResultSprites
 {
     private static readonly Color White = Color.White;
 
-    private static readonly Lazy<Sprite> AvatarSprite = new(() => Paint("avatar-null", AvatarNullShape, size: 128, samples: 3));
     private static readonly Lazy<Sprite> RingSprite = new(() => Paint("ring", p => Layer((InRing(p, 0.47f, 0.36f), White)), size: 128, samples: 3));
     private static readonly Lazy<Sprite> HomeSprite = new(() => Paint("icon-home", Home, samples: 3));
     private static readonly Lazy<Sprite> PlaySprite = new(() => Paint("icon-play", Play, samples: 3));
@@ -23,8 +23,8 @@ public static class ResultSprites
     private static readonly Lazy<Sprite> GlowSprite = new(() => Paint("glow", GlowShape, size: 128, samples: 3));
     private static readonly Lazy<Sprite> CrackSprite = new(() => CrackGlass.Paint(270, 480, 11));
 
-    /// <summary>A grey-blue disc with a white head and shoulders.</summary>
-    public static Sprite AvatarNull => AvatarSprite.Value;
+    /// <summary>The default avatar, <see cref="AvatarSprites.Placeholder"/>.</summary>
+    public static Sprite AvatarNull => AvatarSprites.Placeholder;
 
     /// <summary>A thick white ring; filled radially it is the save-me time bar.</summary>
     public static Sprite Ring => RingSprite.Value;
@@ -48,16 +48,6 @@ public static class ResultSprites
     {
         var d = Vector2.Distance(p, new Vector2(0.5f, 0.5f));
         return d <= outer && d >= inner;
-    }
-
-    private static (Color, float) AvatarNullShape(Vector2 p)
-    {
-        var c = new Vector2(0.5f, 0.5f);
-        var disc = Circle(p, c, 0.48f) <= 0f;
-        var head = Circle(p, new Vector2(0.5f, 0.6f), 0.17f) <= 0f;
-        var shoulders = Circle(p, new Vector2(0.5f, 0.08f), 0.33f) <= 0f && p.Y > 0.12f;
-        var back = new Color(0.42f, 0.5f, 0.68f);
-        return disc ? Layer((true, back), (head || (shoulders && Circle(p, c, 0.48f) <= 0f), new Color(0.9f, 0.93f, 1f))) : (White, 0f);
     }
 
     private static (Color, float) Home(Vector2 p)

@@ -76,13 +76,7 @@ public static class HeroPageBuilder
         Panel(heroes, page, camera, hero: true);
         Panel(skis, page, camera, hero: false);
 
-        var home = UiKit.RoundButton(canvas, "ButtonHome", ShopSprites.HomeIcon, ShopUi.Blue, new Vector2(0f, 0f), new Vector2(16f, 22f), 64f);
-        home.OnClick.AddListener(page.ButtonGoHomeClick);
-        var (play, caption) = ShopUi.Captioned(canvas, "ButtonPlay", ShopUi.Green, "PLAY", 34f, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(220f, 70f));
-        play.OnClick.AddListener(page.ButtonPlayClick);
-        page.textPlay = caption;
-        var rank = UiKit.RoundButton(canvas, "ButtonRank", MenuSprites.TrophyIcon, ShopUi.Purple, new Vector2(1f, 0f), new Vector2(-16f, 22f), 64f);
-        rank.OnClick.AddListener(page.ButtonRankClick);
+        page.textPlay = ShopUi.BottomBar(canvas, page.ButtonGoHomeClick, page.ButtonPlayClick, page.ButtonRankClick);
 
         root.SetActive(false);
         return root;

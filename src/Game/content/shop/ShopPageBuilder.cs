@@ -144,13 +144,7 @@ public static class ShopPageBuilder
         }
 
         // Along the bottom: the boards, play, and home again.
-        var home = UiKit.RoundButton(canvas, "ButtonHome", ShopSprites.HomeIcon, ShopUi.Blue, new Vector2(0f, 0f), new Vector2(16f, 22f), 64f);
-        home.OnClick.AddListener(page.ButtonGoHomeClick);
-        var (play, playCaption) = ShopUi.Captioned(canvas, "ButtonPlay", ShopUi.Green, "PLAY", 34f, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(220f, 70f));
-        play.OnClick.AddListener(page.ButtonPlayClick);
-        page.textPlay = playCaption;
-        var rank = UiKit.RoundButton(canvas, "ButtonRank", MenuSprites.TrophyIcon, ShopUi.Purple, new Vector2(1f, 0f), new Vector2(-16f, 22f), 64f);
-        rank.OnClick.AddListener(page.ButtonRankClick);
+        page.textPlay = ShopUi.BottomBar(canvas, page.ButtonGoHomeClick, page.ButtonPlayClick, page.ButtonRankClick);
 
         page.boxFreeKeys = FreeKeysBox(canvas, page);
         root.SetActive(false);

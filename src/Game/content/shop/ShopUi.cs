@@ -8,7 +8,8 @@ namespace Zendorra.Game.content.shop;
 
 /// <summary>
 /// The shop side's shared interface pieces, in the menu's look: page roots and backdrops, counter pills, captioned
-/// chunky buttons, the tab strip and the pop-up box. Labels start in the English fonts; the pages set their language's fonts.
+/// chunky buttons, the tab strip, the top and bottom bars and the pop-up box. Labels start in the English fonts;
+/// the pages set their language's fonts.
 /// </summary>
 public static class ShopUi
 {
@@ -112,6 +113,16 @@ public static class ShopUi
         var keys = Counter(canvas, "Keys", MenuSprites.KeyIcon, new Vector2(0.5f, 1f), new Vector2(4f, -11f), freeKeys is null ? 112f : 124f, freeKeys);
         var other = Counter(canvas, right.Name, right.Icon, new Vector2(1f, 1f), new Vector2(-12f, -11f), right.Width);
         return (coins, keys, other);
+    }
+
+    /// <summary>The buttons along the bottom of a shop-side page: home, play and the boards; returns the play caption.</summary>
+    public static Label BottomBar(SceneObject canvas, Action home, Action play, Action boards)
+    {
+        UiKit.RoundButton(canvas, "ButtonHome", ShopSprites.HomeIcon, Blue, new Vector2(0f, 0f), new Vector2(16f, 22f), 64f).OnClick.AddListener(home);
+        var (button, caption) = Captioned(canvas, "ButtonPlay", Green, "PLAY", 34f, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(220f, 70f));
+        button.OnClick.AddListener(play);
+        UiKit.RoundButton(canvas, "ButtonRank", MenuSprites.TrophyIcon, Purple, new Vector2(1f, 0f), new Vector2(-16f, 22f), 64f).OnClick.AddListener(boards);
+        return caption;
     }
 
     /// <summary>A chunky button with a caption filling its face; the caption is returned with the button.</summary>

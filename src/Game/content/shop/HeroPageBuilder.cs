@@ -191,6 +191,7 @@ public static class HeroPageBuilder
         var unit = 2f * (Depth + 0.6f) * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / 826f;
         shelf.Box("Back", new Vector3(470f * unit, StripHeight * unit, 0.05f), Vector3.Zero, new Color(0.1f, 0.07f, 0.24f));
         shelf.Box("Lip", new Vector3(470f * unit, 0.06f, 0.3f), new Vector3(0f, -StripHeight * unit * 0.5f, -0.15f), new Color(0.95f, 0.75f, 0.3f));
+        shelf.Object.AddComponent<StretchBehindRect>().builtWidth = 470f;
         scroll.Content = content;
         return view.SceneObject;
     }

@@ -171,6 +171,7 @@ public static class ShopPageBuilder
         viewRect.SizeDelta = new Vector2(-20f, top - ListBottom);
         viewRect.AnchoredPosition = new Vector2(0f, top);
         view.SceneObject.AddComponent<RectMask>();
+        view.SceneObject.AddComponent<KeepToWidth>();
         var scroll = view.SceneObject.AddComponent<ScrollView>();
         scroll.Vertical = true;
         scroll.Horizontal = false;

@@ -186,6 +186,32 @@ public sealed class SneakerLandingTests : GameTestBase
         Assert.True(faults.Count == 0, $"{faults.Count} jumps ended wrong ({onTop} on top):\n{string.Join("\n", faults.Take(8))}");
     }
 
+    [Theory]
+    [InlineData(2, 130f)]
+    [InlineData(6, 170f)]
+    public void With_sneakers_on_the_built_in_players_runs_never_stand_still_in_a_jump_clip(int seed, float seconds)
+    {
+        using var play = new BotPlay(seed, 1f / 60f);
+        play.Bot.startPowerUp = TypeItems.sneaker;
+        var still = 0;
+        var lastY = float.NaN;
+        var longest = 0;
+        var where = "";
+        play.Play(seconds, hero =>
+        {
+            var y = hero.Transform.Position.Y;
+            still = MathF.Abs(y - lastY) < 0.01f && hero.clipPlaying.StartsWith("Jump", StringComparison.Ordinal) ? still + 1 : 0;
+            lastY = y;
+            if (still > longest)
+            {
+                longest = still;
+                where = $"{hero.Transform.Position} falling {hero.checkFalling} clip {hero.clipPlaying} as {hero.mesAniRunNow}, {hero.typeCollider}";
+            }
+        }, maxRuns: 1);
+        Assert.True(longest < 60, $"stood {longest} frames in a jump clip at {where}");
+        play.Session.AssertCleanLog();
+    }
+
     [Fact]
     public void A_magnet_taken_while_running_on_after_a_sneaker_jump_brings_its_running_clip()
     {

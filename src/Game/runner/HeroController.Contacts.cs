@@ -45,6 +45,7 @@ public sealed partial class HeroController
         }
 
         var barrier = other.GetComponent<BarrierInformation>();
+        reentered = id == lastExitId && Runtime.Time.FixedStepCount - lastExitStep <= 2;
         typeCollider = Classify(hasPoint, point, other, barrier);
         if (typeCollider == TypeCollider.bottom && (barrier is null || !WallFlagApplies(barrier)))
         {
@@ -114,6 +115,18 @@ public sealed partial class HeroController
     /// <summary>The latest contact touched under the runner's feet, whatever the barrier made of it.</summary>
     private bool underFeet;
 
+    /// <summary>The object last left, and at which physics step.</summary>
+    private int lastExitId;
+
+    private long lastExitStep;
+
+    /// <summary>
+    /// The latest contact is with the object just left, a step or two before: the physics pushed the runner out
+    /// of its front and the hold on z = 0 put it back. That is the touch that was already under way, and one
+    /// pile of sandbags is one stumble, not two (the second within a moment is the chaser's catch).
+    /// </summary>
+    private bool reentered;
+
     private static TypeCollider ApplyWalls(BarrierInformation barrier, TypeCollider result) =>
         barrier.isWallLeft ? TypeCollider.left : barrier.isWallRight ? TypeCollider.right : result;
 
@@ -171,7 +184,10 @@ public sealed partial class HeroController
                 return;
 
             case TypeCollider.slower:
-                ColliderObjectSlowSpeed();
+                if (!reentered)
+                {
+                    ColliderObjectSlowSpeed();
+                }
 
                 // Come down on top of the sandbags and the fall ends there too: the runner stands on them, and
                 // waiting for another contact would keep it falling, in its jump clip, with the track stopped.
@@ -232,6 +248,8 @@ public sealed partial class HeroController
     /// <summary>Leaving exactly the object stood on, with no action under way, is walking off its edge.</summary>
     protected override void OnCollisionExit(Collision collision)
     {
+        lastExitId = collision.SceneObject.InstanceId;
+        lastExitStep = Runtime.Time.FixedStepCount;
         if (Modules.statusGame != StatusGame.play || collision.SceneObject.InstanceId != checkEnterExitCol)
         {
             return;

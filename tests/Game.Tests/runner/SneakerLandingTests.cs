@@ -168,8 +168,11 @@ public sealed class SneakerLandingTests : GameTestBase
             f.Hero.MoveUp(true);
             f.Harness.StepFrames(3 * fps);
 
+            // One pile is one stumble: the chaser, far at the start, only comes near.
+            Assert.True(Modules.statusGame == StatusGame.play, $"lead {lead:0.00}: {Modules.statusGame} {f.Hero.lastCrash} at {f.Runner.Transform.Position}");
+
             // The stumble stops the track; a runner that came down on top stands there in its running clip.
-            if (Modules.statusGame != StatusGame.play || MathF.Abs(f.Y - 0.9f) > 0.05f)
+            if (MathF.Abs(f.Y - 0.9f) > 0.05f)
             {
                 continue;
             }

@@ -22,6 +22,7 @@ public static class CommandLineFuzz
         ["--frames", "700", "--screenshot", "/tmp/board.png", "--data-dir", "/tmp/board", "--demo-rivals", "--page", "leaderboard"],
         ["--autoplay", "--power-up", "magnet", "--language", "ru", "--channel", "hw", "--server", "http://127.0.0.1:5057/"],
         ["--scene", "MenuPreview", "--page", "hero:005", "--seed", "-17"],
+        ["--window", "1280x720", "--frames", "300", "--screenshot", "/tmp/wide.png", "--page", "shop"],
         ["--help"],
         [],
     ];
@@ -29,7 +30,7 @@ public static class CommandLineFuzz
     private static readonly string[] Options =
     [
         "--headless", "--frames", "--screenshot", "--data-dir", "--seed", "--server", "--language", "--channel", "--scene",
-        "--autoplay", "--page", "--power-up", "--demo-rivals", "--help", "-h", "--", "-", "--frames=5", "--FRAMES",
+        "--autoplay", "--page", "--power-up", "--demo-rivals", "--window", "--help", "-h", "--", "-", "--frames=5", "--FRAMES",
     ];
 
     public static string? Case(FuzzInput input)
@@ -59,7 +60,7 @@ public static class CommandLineFuzz
                     }
 
                 case 4:
-                    args.Insert(at, input.Pick(new[] { "", " ", "\t", "0", "-1", "99999999999", "NaN", "ftp://x", "http://", "é" }));
+                    args.Insert(at, input.Pick(new[] { "", " ", "\t", "0", "-1", "99999999999", "NaN", "ftp://x", "http://", "é", "0x0", "199x200", "16385x200", "1280X720", "1280x720x3" }));
                     break;
                 default:
                     args.Insert(at, input.RandomText(input.Random.Next(0, 12)).Replace("\0", "", StringComparison.Ordinal));
@@ -99,6 +100,12 @@ public static class CommandLineFuzz
             || options.Scene is { } scene && !Scenes.Contains(scene))
         {
             return "a channel, power-up or scene the game does not know";
+        }
+
+        if (options.WindowSize is { } size && (size.Width is < CommandLine.MinimumWindowSide or > CommandLine.MaximumWindowSide
+            || size.Height is < CommandLine.MinimumWindowSide or > CommandLine.MaximumWindowSide))
+        {
+            return $"a window of {size.Width} × {size.Height}";
         }
 
         if (options.StartPage is { } page && !StartPage.Pages.Contains(page.Split(':', 2)[0]))

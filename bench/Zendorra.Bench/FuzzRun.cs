@@ -14,7 +14,8 @@ namespace Zendorra.Bench;
 /// </summary>
 public static class FuzzRun
 {
-    public static void Run(double secondsPerReader, int seed)
+    /// <param name="only">When given, only the readers whose name contains it.</param>
+    public static void Run(double secondsPerReader, int seed, string? only = null)
     {
         // The readers' own log lines are what a case checks for, not what a long run prints.
         Log.SetSinks();
@@ -32,7 +33,9 @@ public static class FuzzRun
             (PictureFuzz.Reader, PictureFuzz.Case),
             (RegionDictionaryFuzz.Reader, RegionDictionaryFuzz.Case),
             (CommandLineFuzz.Reader, CommandLineFuzz.Case),
+            (WindowPlacementFuzz.Reader, WindowPlacementFuzz.Case),
         };
+        readers = [.. readers.Where(r => only is null || r.Name.Contains(only, StringComparison.OrdinalIgnoreCase))];
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Fuzzing {readers.Length} readers for {secondsPerReader:0.#} s each, seed {seed}."));
         var faults = 0;

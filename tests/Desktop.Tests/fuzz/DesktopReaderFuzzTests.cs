@@ -29,6 +29,9 @@ public sealed class DesktopReaderFuzzTests
     public void Pictures() => Clean(PictureFuzz.Reader, PictureFuzz.Case);
 
     [Fact]
+    public void Window_placement() => Clean(WindowPlacementFuzz.Reader, WindowPlacementFuzz.Case);
+
+    [Fact]
     public void Command_line() => Clean(CommandLineFuzz.Reader, CommandLineFuzz.Case);
 
     [Fact]

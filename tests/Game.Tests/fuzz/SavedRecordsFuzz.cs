@@ -49,7 +49,13 @@ public static class SavedRecordsFuzz
         var notes = new List<string>();
         for (var n = 1 + input.Random.Next(3); n > 0; n--)
         {
+            // Each record damaged once: a second damage could undo the first (its text written back under its copy).
             var (key, value, _, _) = input.Pick(Records);
+            if (damaged.ContainsKey(key))
+            {
+                continue;
+            }
+
             var kind = input.Random.Next(3);
             damaged[key] = kind;
             var odd = input.Mutate(value);

@@ -13,7 +13,7 @@ namespace Zendorra.Game.runner;
 /// beside is clear for as long as the move takes and no bar is close ahead. Put it on any object; it drives
 /// <c>Modules.mainCharacter</c>.
 /// </summary>
-public sealed class AutoRunner : Component
+public sealed partial class AutoRunner : Component
 {
     /// <summary>Seconds of track the bot looks ahead.</summary>
     public float lookAhead = 1.6f;
@@ -48,6 +48,7 @@ public sealed class AutoRunner : Component
     protected override void Start()
     {
         physics = Physics.World(Runtime);
+        StartPlayer();
         var layer = Layers.Define(HeroController.BarrierLayerName);
         barrierMask = 1 << layer;
     }
@@ -58,15 +59,18 @@ public sealed class AutoRunner : Component
         if (status == StatusGame.play && lastStatus == StatusGame.start)
         {
             RunTally.BeginRun();
+            BeginRun();
         }
 
         lastStatus = status;
+        BetweenRuns(status);
         if (status != StatusGame.play || Modules.mainCharacter?.GetComponent<HeroController>() is not { } hero)
         {
             return;
         }
 
         KeepPowerUp(hero);
+        AtRunStart(hero);
         seekPause -= Runtime.Time.DeltaTime;
 
         var speed = TrackSpeed();
@@ -198,6 +202,12 @@ public sealed class AutoRunner : Component
             }
 
             return;
+        }
+
+        // A wall close ahead and no lane to take: the board takes the crash, as a player's double tap would.
+        if (best == lane && wallHere < boardLead)
+        {
+            MountBoard(hero);
         }
 
         // A jump also cuts a roll short: a bar rolled under can have a fence right behind it.

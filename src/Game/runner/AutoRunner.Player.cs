@@ -1,0 +1,214 @@
+using Zendorra.Engine.Core;
+using Zendorra.Engine.Services;
+using Zendorra.Engine.UI;
+using Zendorra.Game.state;
+
+namespace Zendorra.Game.runner;
+
+// What the bot does besides steering, as a player would: boosters at a run's start, the hoverboard when a crash
+// cannot be steered round (and at the start of some runs), the save-me while it has the keys, and, when it plays
+// on by itself, the result pages and the next run. Every choice follows the game's state and the count of runs,
+// never a random draw, so a seed replays the same play.
+public sealed partial class AutoRunner
+{
+    /// <summary>Seconds before a wall that cannot be gone round at which the bot mounts a hoverboard.</summary>
+    public float boardLead = 0.3f;
+
+    /// <summary>Press the head-start and score-booster buttons at a run's start when the stock holds them.</summary>
+    public bool useBoosters = true;
+
+    /// <summary>Every this many runs the bot starts on a hoverboard (0: never); a spare is kept for crashes.</summary>
+    public int boardEveryRuns = 3;
+
+    /// <summary>Pay keys for the save-me when it has enough of them.</summary>
+    public bool useSaveMe = true;
+
+    /// <summary>
+    /// After a run, tap on through the result pages and start the next run from the menu. On by itself when the
+    /// game was started with the built-in player (<c>--autoplay</c>); the tests that tap the pages leave it off.
+    /// </summary>
+    public bool playOn;
+
+    /// <summary>Seconds (unscaled) between two taps of the bot on a page, a little slower than a hurried player.</summary>
+    public float tapPause = 0.5f;
+
+    /// <summary>Seconds of play at a run's start after which the boosters are pressed (once the camera is behind).</summary>
+    private const float BoosterDelay = 1f;
+
+    /// <summary>Seconds of play at a run's start during which the boosters are tried (a roof overhead locks the head start).</summary>
+    private const float BoosterWindow = 6f;
+
+    private int runsBegun;
+    private float playedThisRun;
+    private bool headStartDone;
+    private bool scoreBoosterDone;
+    private bool startBoardDone;
+    private float tapWait;
+
+    private void StartPlayer()
+    {
+        if (Runtime.Services.TryGet<HostSettings>(out var settings) && settings.AutoPlay)
+        {
+            playOn = true;
+        }
+    }
+
+    private void BeginRun()
+    {
+        runsBegun++;
+        playedThisRun = 0f;
+        headStartDone = scoreBoosterDone = !useBoosters;
+        startBoardDone = boardEveryRuns <= 0 || runsBegun % boardEveryRuns != 0;
+    }
+
+    /// <summary>The boosters and the opening board, a moment into the run.</summary>
+    private void AtRunStart(HeroController hero)
+    {
+        playedThisRun += Time.DeltaTime;
+        if (playedThisRun < BoosterDelay || playedThisRun > BoosterWindow || Modules.gameGuide == "YES")
+        {
+            return;
+        }
+
+        if (!headStartDone && Modules.allowUseHoverbike && !Modules.useCable && !Modules.useRocket && !Modules.useJumper
+            && hero.doneJumpHero && !hero.checkFalling)
+        {
+            headStartDone = true;
+            var before = Modules.totalHeadStart;
+            PressBooster(ButtonItemBuy.HeadStart);
+            if (Modules.totalHeadStart < before)
+            {
+                RunTally.HeadStartUsed();
+            }
+        }
+
+        if (!scoreBoosterDone)
+        {
+            scoreBoosterDone = true;
+            var before = Modules.totalScoreBooster;
+            PressBooster(ButtonItemBuy.ScoreBooster);
+            if (Modules.totalScoreBooster < before)
+            {
+                RunTally.ScoreBoosterUsed();
+            }
+        }
+
+        // the opening board waits for the head start's flight to end: a board cannot be mounted in the air
+        if (!startBoardDone && Modules.totalSkis > 1 && hero.CheckAniAllowSkis() && hero.doneJumpHero && !hero.checkFalling)
+        {
+            startBoardDone = true;
+            MountBoard(hero);
+        }
+    }
+
+    /// <summary>A press on the run's booster button of that kind, when it is on the HUD.</summary>
+    private static void PressBooster(string code)
+    {
+        var holder = Modules.containButtonBuy;
+        for (var i = 0; holder is not null && i < holder.ChildCount; i++)
+        {
+            var o = holder.GetChild(i);
+            if (o.ActiveInHierarchy && o.GetComponent<ButtonItemBuy>() is { IsClosing: false } item && item.codeItem == code)
+            {
+                o.FindChild("ButtonTap")?.GetComponent<Button>()?.Press();
+                return;
+            }
+        }
+    }
+
+    /// <summary>The double tap's board, when the stock has one and nothing keeps it off.</summary>
+    private static void MountBoard(HeroController hero)
+    {
+        if (Modules.totalSkis < 1 || !hero.CheckAniAllowSkis() || Modules.useBonus)
+        {
+            return;
+        }
+
+        hero.UseSkis();
+        if (Modules.useSkis)
+        {
+            RunTally.BoardMounted();
+        }
+    }
+
+    /// <summary>Outside play: the save-me, and with <see cref="playOn"/> the result pages and the next run.</summary>
+    private void BetweenRuns(StatusGame status)
+    {
+        if (status == StatusGame.play)
+        {
+            tapWait = tapPause;
+            return;
+        }
+
+        tapWait -= Time.UnscaledDeltaTime;
+        if (tapWait > 0f)
+        {
+            return;
+        }
+
+        if (status == StatusGame.over && useSaveMe && TakeSaveMe())
+        {
+            tapWait = tapPause;
+            return;
+        }
+
+        if (playOn && TapOn(status))
+        {
+            tapWait = tapPause;
+        }
+    }
+
+    /// <summary>Pays for the save-me when it is on offer and the keys are there.</summary>
+    private static bool TakeSaveMe()
+    {
+        if (Modules.mesSaveMeBox is not { ActiveInHierarchy: true } box || box.GetComponent<MessageSaveMe>() is not { mesShow: true }
+            || Modules.totalKey < Modules.SaveMeCost || box.FindDescendant("ButtonSaveMe")?.GetComponent<Button>() is not { } revive)
+        {
+            return false;
+        }
+
+        revive.Press();
+        if (Modules.statusGame == StatusGame.play)
+        {
+            RunTally.Revived();
+        }
+
+        return true;
+    }
+
+    /// <summary>One tap on whatever the game shows between runs; true when something was tapped.</summary>
+    private bool TapOn(StatusGame status)
+    {
+        if (status == StatusGame.menu)
+        {
+            if (PageMainGame.Instance is { } page && page.containUIMenu is { ActiveInHierarchy: true } && page.CheckNoMessageShow()
+                && Time.TimeScale > 0f)
+            {
+                page.ClickPlayGame(true);
+                return true;
+            }
+
+            return false;
+        }
+
+        if (status != StatusGame.over)
+        {
+            return false;
+        }
+
+        // the result pages in the order the game shows them; each leads on by its button
+        return Press(PageMainGame.Instance?.bonusFirstBox, "ButtonBack") || Press(Modules.containOpenBox, "TapScene")
+            || Press(Modules.containAchievement, "ButtonBack") || Press(Modules.containHighScore, "ButtonBack");
+    }
+
+    private static bool Press(SceneObject? page, string button)
+    {
+        if (page is not { ActiveInHierarchy: true } || page.FindDescendant(button)?.GetComponent<Button>() is not { } b || !b.IsInteractable())
+        {
+            return false;
+        }
+
+        b.Press();
+        return true;
+    }
+}

@@ -17,7 +17,7 @@ public sealed partial class AutoRunner
     /// <summary>Press the head-start and score-booster buttons at a run's start when the stock holds them.</summary>
     public bool useBoosters = true;
 
-    /// <summary>Every this many runs the bot starts on a hoverboard (0: never); a spare is kept for crashes.</summary>
+    /// <summary>The first run and every this many runs after it start on a hoverboard (0: never); a spare is kept for crashes.</summary>
     public int boardEveryRuns = 3;
 
     /// <summary>Pay keys for the save-me when it has enough of them.</summary>
@@ -37,6 +37,9 @@ public sealed partial class AutoRunner
 
     /// <summary>Seconds of play at a run's start during which the boosters are tried (a roof overhead locks the head start).</summary>
     private const float BoosterWindow = 6f;
+
+    /// <summary>Seconds of play at a run's start during which the opening board is mounted, once no flight is on.</summary>
+    private const float BoardWindow = 40f;
 
     private int runsBegun;
     private float playedThisRun;
@@ -58,14 +61,27 @@ public sealed partial class AutoRunner
         runsBegun++;
         playedThisRun = 0f;
         headStartDone = scoreBoosterDone = !useBoosters;
-        startBoardDone = boardEveryRuns <= 0 || runsBegun % boardEveryRuns != 0;
+        startBoardDone = boardEveryRuns <= 0 || (runsBegun - 1) % boardEveryRuns != 0;
     }
 
     /// <summary>The boosters and the opening board, a moment into the run.</summary>
     private void AtRunStart(HeroController hero)
     {
         playedThisRun += Time.DeltaTime;
-        if (playedThisRun < BoosterDelay || playedThisRun > BoosterWindow || Modules.gameGuide == "YES")
+        if (playedThisRun < BoosterDelay || playedThisRun > BoardWindow || Modules.gameGuide == "YES")
+        {
+            return;
+        }
+
+        // the opening board waits for the head start's flight to end: a board cannot be mounted in the air
+        if (!startBoardDone && Modules.totalSkis > 1 && hero.CheckAniAllowSkis() && hero.doneJumpHero && !hero.checkFalling
+            && hero.doneMoveLeftRight && playedThisRun > BoosterDelay + 1f)
+        {
+            startBoardDone = true;
+            MountBoard(hero);
+        }
+
+        if (playedThisRun > BoosterWindow)
         {
             return;
         }
@@ -91,13 +107,6 @@ public sealed partial class AutoRunner
             {
                 RunTally.ScoreBoosterUsed();
             }
-        }
-
-        // the opening board waits for the head start's flight to end: a board cannot be mounted in the air
-        if (!startBoardDone && Modules.totalSkis > 1 && hero.CheckAniAllowSkis() && hero.doneJumpHero && !hero.checkFalling)
-        {
-            startBoardDone = true;
-            MountBoard(hero);
         }
     }
 

@@ -97,7 +97,10 @@ public sealed partial class AutoRunner : Component
         var reach = (speed + MaxOncoming()) * lookAhead + 4f;
         var p = hero.Transform.Position;
         var lane = hero.numberLaneOld;
-        var here = Look(lane, p.Y, reach, hero.moveLeftRight, speed);
+        // Both the dodge and the coin seeking look down the same lanes and beside the runner: each is cast once a frame.
+        Array.Clear(laneLooked);
+        Array.Clear(sideLooked);
+        var here = LaneLook(lane, p.Y, reach, hero.moveLeftRight, speed);
         var wallHere = here.Wall;
 
         // A bar inside the reaction time is rolled under first: a lane change then would end in it.
@@ -112,7 +115,17 @@ public sealed partial class AutoRunner : Component
         var onGround = p.Y < 0.5f;
         var hereBusy = here.Low < lookAhead || here.Head < lookAhead;
         var toRoof = false;
-        for (var l = -1; l <= 1 && !barSoon; l++)
+
+        // The lanes beside are weighed up to thirty times a second, as quick a player as any; the own lane, which
+        // times the jumps and rolls, every frame.
+        laneThink -= Time.DeltaTime;
+        var think = laneThink <= 0.001f;
+        if (think)
+        {
+            laneThink = LaneDecisionSeconds;
+        }
+
+        for (var l = -1; l <= 1 && !barSoon && think; l++)
         {
             if (l == lane || Math.Abs(l - lane) != 1)
             {
@@ -120,12 +133,12 @@ public sealed partial class AutoRunner : Component
             }
 
             // A train or wall alongside: the rays from inside it see nothing, so the side check decides.
-            if (!SideClear(p, l < lane ? -1 : 1, hero.moveLeftRight) || RampAlongside(p, l < lane ? -1 : 1, hero.moveLeftRight, (speed * changeTime) + 1.5f))
+            if (!SideOpen(p, l < lane ? -1 : 1, hero.moveLeftRight, (speed * changeTime) + 1.5f))
             {
                 continue;
             }
 
-            var there = Look(l, p.Y, reach, hero.moveLeftRight, speed);
+            var there = LaneLook(l, p.Y, reach, hero.moveLeftRight, speed);
             var clearFor = changeTime + 0.12f;
             if (there.Wall < clearFor + 0.1f || there.Low < clearFor || there.Head < clearFor)
             {
@@ -149,18 +162,17 @@ public sealed partial class AutoRunner : Component
         }
 
         // Nothing to dodge: go for the coins and power-ups of a neighbouring lane that is clear a good while.
-        if (best == lane && !barSoon && !hereBusy && wallHere > lookAhead * 1.5f && seekPause <= 0f && onGround)
+        if (think && best == lane && !barSoon && !hereBusy && wallHere > lookAhead * 1.5f && seekPause <= 0f && onGround)
         {
             var valueHere = PickupValue(lane, p.Y, speed, hero.moveLeftRight);
             for (var l = lane - 1; l <= lane + 1; l += 2)
             {
-                if (l is < -1 or > 1 || !SideClear(p, l < lane ? -1 : 1, hero.moveLeftRight)
-                    || RampAlongside(p, l < lane ? -1 : 1, hero.moveLeftRight, (speed * changeTime) + 1.5f))
+                if (l is < -1 or > 1 || !SideOpen(p, l < lane ? -1 : 1, hero.moveLeftRight, (speed * changeTime) + 1.5f))
                 {
                     continue;
                 }
 
-                var there = Look(l, p.Y, reach, hero.moveLeftRight, speed);
+                var there = LaneLook(l, p.Y, reach, hero.moveLeftRight, speed);
                 // only into a lane with nothing to dodge for a good while: a coin is not worth a crash
                 var clearFor = lookAhead * 1.5f;
                 if (there.Wall < clearFor || there.Low < clearFor || there.Head < clearFor || !float.IsPositiveInfinity(there.Ramp))
@@ -205,7 +217,7 @@ public sealed partial class AutoRunner : Component
         }
 
         // A wall close ahead and no lane to take: the board takes the crash, as a player's double tap would.
-        if (best == lane && wallHere < boardLead)
+        if (think && best == lane && wallHere < boardLead)
         {
             MountBoard(hero);
         }
@@ -395,6 +407,22 @@ public sealed partial class AutoRunner : Component
         var factor = track?.numEditSpeed ?? fallbackSpeed / MathF.Max(0.01f, Modules.speedGame);
         return factor * Modules.speedGame * Modules.speedAddMoreUse;
     }
+
+    /// <summary>Seconds between two looks at the lanes beside.</summary>
+    private const float LaneDecisionSeconds = 1f / 30f;
+
+    private float laneThink;
+
+    private readonly (float Wall, float Low, float Head, float Ramp)?[] laneLooked = new (float, float, float, float)?[3];
+    private readonly bool?[] sideLooked = new bool?[2];
+
+    /// <summary><see cref="Look"/> at the runner's height this frame, cast once per lane.</summary>
+    private (float Wall, float Low, float Head, float Ramp) LaneLook(int lane, float y, float reach, float laneWidth, float speed) =>
+        lane is < -1 or > 1 ? Look(lane, y, reach, laneWidth, speed) : laneLooked[lane + 1] ??= Look(lane, y, reach, laneWidth, speed);
+
+    /// <summary>A move to that side is open: nothing solid beside and no ramp's steps coming alongside; cast once a frame.</summary>
+    private bool SideOpen(Vector3 p, int side, float laneWidth, float ahead) =>
+        sideLooked[side < 0 ? 0 : 1] ??= SideClear(p, side, laneWidth) && !RampAlongside(p, side, laneWidth, ahead);
 
     /// <summary>
     /// What lies ahead in a lane, in seconds until it arrives (moving trains close faster): a wall (foot and body

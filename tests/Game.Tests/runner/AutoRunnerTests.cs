@@ -63,7 +63,9 @@ public sealed class AutoRunnerTests : GameTestBase
     {
         using var s = new GameSession(seed: 2);
         RunTally.Reset();
-        s.Harness.Runtime.CreateObject("AutoPlay").AddComponent<AutoRunner>().useBoosters = false;
+        var bot = s.Harness.Runtime.CreateObject("AutoPlay").AddComponent<AutoRunner>();
+        bot.useBoosters = false;
+        bot.boardEveryRuns = 0; // only the crash calls for the board here
         Modules.totalSkis = 2;
         s.StartRun();
         s.Harness.StepSeconds(2f);

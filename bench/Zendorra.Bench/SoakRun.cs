@@ -1,0 +1,266 @@
+using System.Diagnostics;
+using System.Globalization;
+using Zendorra.Desktop.Services;
+using Zendorra.Engine.Core;
+using Zendorra.Engine.Hosting;
+using Zendorra.Engine.Services;
+using Zendorra.Game;
+using Zendorra.Game.persistence;
+using Zendorra.Game.runner;
+using Zendorra.Game.state;
+
+namespace Zendorra.Bench;
+
+/// <summary>
+/// The soak: the real game played by its built-in player (<c>--autoplay</c>) for simulated minutes on the headless
+/// host as fast as the machine goes, with the desktop's device and preference file in a fresh data folder and the
+/// log written there. It reports the simulation's frames per second and its ratio to real time, peak memory
+/// (working set and managed heap), collections per generation, exceptions and error lines (both must be 0), the
+/// managed memory after a full collection at minute 5 and at the end (flat within 5 %), what the player used, and
+/// then reopens the preference file and checks it: it loads undamaged, every value passes its check copy, and the
+/// totals are the ones the game held at the end. Exit code 1 when a check fails.
+/// </summary>
+public static class SoakRun
+{
+    /// <summary>The minute at which the memory baseline is taken: boot, first runs and pools are behind by then.</summary>
+    private const int BaselineMinute = 5;
+
+    /// <summary>"--soak MINUTES [FRAME_MS [SEED]]": 60 minutes of 1/60 s frames unless told otherwise.</summary>
+    public static int Main(string[] args)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var minutes = args.Length > 0 ? double.Parse(args[0], inv) : 60.0;
+        var frameTime = args.Length > 1 ? float.Parse(args[1], inv) / 1000f : 1f / 60f;
+        var seed = args.Length > 2 ? int.Parse(args[2], inv) : 11;
+        return Run(minutes, frameTime, seed);
+    }
+
+    public static int Run(double minutes, float frameTime = 1f / 60f, int seed = 11)
+    {
+        var folder = Directory.CreateTempSubdirectory("zendorra-soak-").FullName;
+        var counter = new CountingLogSink();
+        Log.SetSinks(counter);
+        using var folderLock = DataFolderLock.TryTake(folder, out var lockProblem)
+            ?? throw new InvalidOperationException($"The soak's data folder cannot be locked: {lockProblem}");
+        using var fileLog = new FileLogSink(Path.Combine(folder, "zendorra.log"));
+        Log.AddSink(fileLog);
+        var exceptions = 0;
+        var firstException = "";
+        AppDomain.CurrentDomain.FirstChanceException += (_, e) =>
+        {
+            if (Interlocked.Increment(ref exceptions) == 1)
+            {
+                firstException = $"{e.Exception.GetType().Name}: {e.Exception.Message}";
+            }
+        };
+
+        // The game as the desktop's headless mode runs it with a data folder, the score server left out: its
+        // requests get the fake's "no reply", which the game must take as an unreachable server.
+        var settings = new HostSettings { AutoPlay = true, DataFolder = folder, Language = "en" };
+        var host = new HeadlessHost(seed, frameTime, settings);
+        var preferences = FilePreferenceStore.InFolder(folder);
+        var device = new DesktopDevice(folder, host.Runtime.Input, "en", preferences: preferences);
+        new HostServices(host.Random, preferences, host.Http, device, settings).Register(host.Runtime);
+        RunTally.Reset();
+
+        var process = Process.GetCurrentProcess();
+        var gc0 = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        var frames = (long)Math.Round(minutes * 60.0 / frameTime);
+        var perMinute = (long)Math.Round(60.0 / frameTime);
+        var samples = new List<(int Minute, long Managed, long WorkingSet, int Objects)>();
+        long peakHeap = 0;
+        var sampling = new Stopwatch();
+        var boot = Stopwatch.StartNew();
+        host.Boot(new ZendorraGame());
+        boot.Stop();
+        var wall = Stopwatch.StartNew();
+        for (long f = 1; f <= frames; f++)
+        {
+            host.StepFrame();
+            if (f % (perMinute / 4) == 0)
+            {
+                peakHeap = Math.Max(peakHeap, GC.GetGCMemoryInfo().HeapSizeBytes);
+            }
+
+            if (f % perMinute == 0 || f == frames)
+            {
+                // the full collection for the flatness figure is not charged to the game's speed
+                sampling.Start();
+                var minute = (int)Math.Round(f / (double)perMinute);
+                var managed = minute == BaselineMinute || f == frames ? GC.GetTotalMemory(forceFullCollection: true) : GC.GetTotalMemory(false);
+                process.Refresh();
+                samples.Add((minute, managed, process.WorkingSet64, CountObjects(host.Runtime)));
+                sampling.Stop();
+            }
+        }
+
+        wall.Stop();
+        var held = Totals.Of();
+        preferences.Flush();
+        Thread.Sleep(200); // the forced write to disk runs on a pool thread
+        var gc = (GC.CollectionCount(0) - gc0.Item1, GC.CollectionCount(1) - gc0.Item2, GC.CollectionCount(2) - gc0.Item3);
+        process.Refresh();
+
+        var played = wall.Elapsed - sampling.Elapsed;
+        var simulated = frames * (double)frameTime;
+        var inv = CultureInfo.InvariantCulture;
+        var baseline = samples.FirstOrDefault(s => s.Minute == BaselineMinute);
+        var end = samples[^1];
+        var growth = baseline.Managed > 0 ? (end.Managed - baseline.Managed) / (double)baseline.Managed : 0.0;
+        var prefs = CheckPreferences(folder, device.UniqueIdentifier, held);
+
+        Console.WriteLine(string.Create(inv, $"soak: {simulated / 60.0:0.0} min simulated ({frames} frames of {frameTime * 1000f:0.00} ms, seed {seed}) in {played.TotalSeconds:0.00} s (boot {boot.Elapsed.TotalSeconds:0.00} s apart)"));
+        Console.WriteLine(string.Create(inv, $"  speed: {frames / played.TotalSeconds:0} frames/s, {simulated / played.TotalSeconds:0}x real time"));
+        Console.WriteLine(string.Create(inv, $"  peak memory: working set {process.PeakWorkingSet64 / 1048576.0:0.0} MiB, managed heap {peakHeap / 1048576.0:0.0} MiB"));
+        Console.WriteLine(string.Create(inv, $"  collections: gen0 {gc.Item1}, gen1 {gc.Item2}, gen2 {gc.Item3}"));
+        Console.WriteLine(string.Create(inv, $"  exceptions: {exceptions}{(exceptions > 0 ? " (first: " + firstException + ")" : "")}; log: {counter.Errors} errors, {counter.Warnings} warnings{counter.FirstProblems}"));
+        if (baseline.Minute == BaselineMinute)
+        {
+            Console.WriteLine(string.Create(inv,
+                $"  managed after a full collection: minute {BaselineMinute} {baseline.Managed / 1048576.0:0.00} MiB, minute {end.Minute} {end.Managed / 1048576.0:0.00} MiB ({growth * 100:+0.0;-0.0} %); " +
+                $"working set {baseline.WorkingSet / 1048576.0:0.0} -> {end.WorkingSet / 1048576.0:0.0} MiB; scene objects {baseline.Objects} -> {end.Objects}"));
+        }
+
+        Console.WriteLine(string.Create(inv, $"  by minute (managed MiB): {string.Join(" ", samples.Select(s => (s.Managed / 1048576.0).ToString("0.0", inv)))}"));
+        Console.WriteLine($"  played: {RunTally.Summary()}");
+        Console.WriteLine($"  preferences: {prefs.Report}");
+
+        var ok = exceptions == 0 && counter.Errors == 0 && prefs.Intact && (baseline.Minute != BaselineMinute || Math.Abs(growth) <= 0.05);
+        Console.WriteLine(ok ? "  soak passed" : "  SOAK FAILED");
+        Log.RemoveSink(fileLog);
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // a leftover temporary folder is harmless
+        }
+
+        return ok ? 0 : 1;
+    }
+
+    /// <summary>Reopens the preference file as a new launch would and checks it against what the game held.</summary>
+    private static (bool Intact, string Report) CheckPreferences(string folder, string deviceId, Totals held)
+    {
+        var store = FilePreferenceStore.InFolder(folder, readOnly: true);
+        var saves = new SaveLoadData(store);
+        saves.UseDeviceKey(deviceId);
+        var problems = new List<string>();
+        if (store.LoadedDamaged || store.LostLines > 0)
+        {
+            problems.Add($"loaded damaged ({store.LostLines} lines lost)");
+        }
+
+        var checkedValues = 0;
+        foreach (var key in store.Keys.ToList())
+        {
+            if (key.EndsWith("mh", StringComparison.Ordinal) || !store.HasKey(key + "mh"))
+            {
+                continue;
+            }
+
+            checkedValues++;
+            if (saves.LoadData(key, true).Length == 0)
+            {
+                problems.Add($"'{key}' fails its check copy");
+            }
+        }
+
+        var onDisk = Totals.Read(saves);
+        if (onDisk != held)
+        {
+            problems.Add($"totals on disk {onDisk} differ from the game's {held}");
+        }
+
+        var report = problems.Count == 0
+            ? $"intact: {store.Count} entries, {checkedValues} values pass their check copies, totals match ({held})"
+            : "DAMAGED: " + string.Join("; ", problems);
+        return (problems.Count == 0, report);
+    }
+
+    private static int CountObjects(GameRuntime runtime)
+    {
+        var n = 0;
+        if (runtime.Scenes.ActiveScene is { } scene)
+        {
+            foreach (var root in scene.Roots)
+            {
+                n += Count(root);
+            }
+        }
+
+        return n;
+
+        static int Count(SceneObject o)
+        {
+            var c = 1;
+            for (var i = 0; i < o.ChildCount; i++)
+            {
+                c += Count(o.GetChild(i));
+            }
+
+            return c;
+        }
+    }
+
+    /// <summary>The saved totals a player would miss first.</summary>
+    private sealed record Totals(int Coins, int Keys, int Boards, int HeadStarts, int ScoreBoosters, int Best)
+    {
+        public static Totals Of() => new(Modules.totalCoin, Modules.totalKey, Modules.totalSkis, Modules.totalHeadStart, Modules.totalScoreBooster, (int)Modules.totalScore);
+
+        /// <summary>The totals a new launch would load: a value never saved is the game's default for it.</summary>
+        public static Totals Read(SaveLoadData saves) => new(Number(saves, "SaveCoin", 0), Number(saves, "SaveKey", 0), Number(saves, "SaveSkis", 5),
+            Number(saves, "SaveHeadStart", 3), Number(saves, "SaveScoreBooster", 0), Number(saves, "SaveScore", 100));
+
+        private static int Number(SaveLoadData saves, string key, int unsaved) =>
+            !saves.Store.HasKey(key) ? unsaved : saves.LoadData(key, true) is { Length: > 0 } text ? Modules.IntParseFast(text) : -1;
+    }
+
+    /// <summary>Counts the error and warning lines, keeping the first few problems to show.</summary>
+    private sealed class CountingLogSink : ILogSink
+    {
+        private readonly Lock gate = new();
+        private readonly List<string> first = [];
+
+        public int Errors { get; private set; }
+
+        public int Warnings { get; private set; }
+
+        public string FirstProblems
+        {
+            get
+            {
+                lock (gate)
+                {
+                    return first.Count == 0 ? "" : "\n    " + string.Join("\n    ", first);
+                }
+            }
+        }
+
+        public void Write(LogLevel level, string line)
+        {
+            if (level < LogLevel.Warning)
+            {
+                return;
+            }
+
+            lock (gate)
+            {
+                if (level == LogLevel.Error)
+                {
+                    Errors++;
+                }
+                else
+                {
+                    Warnings++;
+                }
+
+                if (first.Count < 5)
+                {
+                    first.Add(line);
+                }
+            }
+        }
+    }
+}

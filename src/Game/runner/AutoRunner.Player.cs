@@ -11,6 +11,13 @@ namespace Zendorra.Game.runner;
 // never a random draw, so a seed replays the same play.
 public sealed partial class AutoRunner
 {
+    /// <summary>
+    /// Use the stock as a player would: the boosters and an opening board at a run's start, a board before a crash
+    /// that cannot be steered round, the save-me. On by itself with the built-in player (<c>--autoplay</c>); tests
+    /// that only need the bot's steering leave it off, so their runs hold nothing they did not ask for.
+    /// </summary>
+    public bool useStock;
+
     /// <summary>Seconds before a wall that cannot be gone round at which the bot mounts a hoverboard.</summary>
     public float boardLead = 0.3f;
 
@@ -53,6 +60,7 @@ public sealed partial class AutoRunner
         if (Runtime.Services.TryGet<HostSettings>(out var settings) && settings.AutoPlay)
         {
             playOn = true;
+            useStock = true;
         }
     }
 
@@ -68,7 +76,7 @@ public sealed partial class AutoRunner
     private void AtRunStart(HeroController hero)
     {
         playedThisRun += Time.DeltaTime;
-        if (playedThisRun < BoosterDelay || playedThisRun > BoardWindow || Modules.gameGuide == "YES")
+        if (!useStock || playedThisRun < BoosterDelay || playedThisRun > BoardWindow || Modules.gameGuide == "YES")
         {
             return;
         }
@@ -126,9 +134,9 @@ public sealed partial class AutoRunner
     }
 
     /// <summary>The double tap's board, when the stock has one and nothing keeps it off.</summary>
-    private static void MountBoard(HeroController hero)
+    private void MountBoard(HeroController hero)
     {
-        if (Modules.totalSkis < 1 || !hero.CheckAniAllowSkis() || Modules.useBonus)
+        if (!useStock || Modules.totalSkis < 1 || !hero.CheckAniAllowSkis() || Modules.useBonus)
         {
             return;
         }
@@ -155,7 +163,7 @@ public sealed partial class AutoRunner
             return;
         }
 
-        if (status == StatusGame.over && useSaveMe && TakeSaveMe())
+        if (status == StatusGame.over && useStock && useSaveMe && TakeSaveMe())
         {
             tapWait = tapPause;
             return;

@@ -119,7 +119,7 @@ public sealed partial class AutoRunner : Component
         // The lanes beside are weighed up to thirty times a second, as quick a player as any; the own lane, which
         // times the jumps and rolls, every frame.
         laneThink -= Time.DeltaTime;
-        var think = laneThink <= 0.001f;
+        var think = laneThink <= Time.DeltaTime * 0.5f;
         if (think)
         {
             laneThink = LaneDecisionSeconds;

@@ -64,6 +64,7 @@ public sealed class AutoRunnerTests : GameTestBase
         using var s = new GameSession(seed: 2);
         RunTally.Reset();
         var bot = s.Harness.Runtime.CreateObject("AutoPlay").AddComponent<AutoRunner>();
+        bot.useStock = true;
         bot.useBoosters = false;
         bot.boardEveryRuns = 0; // only the crash calls for the board here
         Modules.totalSkis = 2;
@@ -108,7 +109,7 @@ public sealed class AutoRunnerTests : GameTestBase
     {
         using var s = new GameSession(seed: 3);
         RunTally.Reset();
-        s.Harness.Runtime.CreateObject("AutoPlay").AddComponent<AutoRunner>();
+        s.Harness.Runtime.CreateObject("AutoPlay").AddComponent<AutoRunner>().useStock = true;
         Modules.totalHeadStart = 2;
         Modules.totalScoreBooster = 1;
         s.StartRun();

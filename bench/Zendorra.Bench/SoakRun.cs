@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using Zendorra.Desktop.Services;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
@@ -24,6 +25,9 @@ public static class SoakRun
 {
     /// <summary>The minute at which the memory baseline is taken: boot, first runs and pools are behind by then.</summary>
     private const int BaselineMinute = 5;
+
+    /// <summary>Seconds of each run the bot steers before it lets go.</summary>
+    private const float LetGoSeconds = 150f;
 
     /// <summary>"--soak MINUTES [FRAME_MS [SEED]]": 60 minutes of 1/60 s frames unless told otherwise.</summary>
     public static int Main(string[] args)
@@ -64,6 +68,7 @@ public static class SoakRun
         RunTally.Reset();
 
         var process = Process.GetCurrentProcess();
+        var inv = CultureInfo.InvariantCulture;
         var gc0 = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         var frames = (long)Math.Round(minutes * 60.0 / frameTime);
         var perMinute = (long)Math.Round(60.0 / frameTime);
@@ -74,9 +79,20 @@ public static class SoakRun
         host.Boot(new ZendorraGame());
         boot.Stop();
         var wall = Stopwatch.StartNew();
+        AutoRunner? bot = null;
         for (long f = 1; f <= frames; f++)
         {
             host.StepFrame();
+            if (bot is null && host.Runtime.Scenes.ActiveSceneName == "MainGame")
+            {
+                // The bot would steer one run for the whole hour: it lets go after a few minutes, as a player does,
+                // so the hour holds many runs, their results, the menu and the run's start.
+                bot = host.Runtime.Scenes.ActiveScene?.Roots.Select(r => r.GetComponent<AutoRunner>()).FirstOrDefault(b => b is not null);
+                if (bot is not null)
+                {
+                    bot.letGoAfter = LetGoSeconds;
+                }
+            }
             if (f % (perMinute / 4) == 0)
             {
                 peakHeap = Math.Max(peakHeap, GC.GetGCMemoryInfo().HeapSizeBytes);
@@ -87,9 +103,13 @@ public static class SoakRun
                 // the full collection for the flatness figure is not charged to the game's speed
                 sampling.Start();
                 var minute = (int)Math.Round(f / (double)perMinute);
-                var managed = minute == BaselineMinute || f == frames ? GC.GetTotalMemory(forceFullCollection: true) : GC.GetTotalMemory(false);
+                var managed = GC.GetTotalMemory(forceFullCollection: true);
                 process.Refresh();
                 samples.Add((minute, managed, process.WorkingSet64, CountObjects(host.Runtime)));
+                if (Environment.GetEnvironmentVariable("SOAK_DUMP") is { } dumpAt && dumpAt.Split(',').Contains(minute.ToString(inv)))
+                {
+                    DumpScene(host.Runtime, Path.GetFullPath($"soak-dump-{minute}.txt"));
+                }
                 sampling.Stop();
             }
         }
@@ -103,7 +123,6 @@ public static class SoakRun
 
         var played = wall.Elapsed - sampling.Elapsed;
         var simulated = frames * (double)frameTime;
-        var inv = CultureInfo.InvariantCulture;
         var baseline = samples.FirstOrDefault(s => s.Minute == BaselineMinute);
         var end = samples[^1];
         var growth = baseline.Managed > 0 ? (end.Managed - baseline.Managed) / (double)baseline.Managed : 0.0;
@@ -112,7 +131,7 @@ public static class SoakRun
         Console.WriteLine(string.Create(inv, $"soak: {simulated / 60.0:0.0} min simulated ({frames} frames of {frameTime * 1000f:0.00} ms, seed {seed}) in {played.TotalSeconds:0.00} s (boot {boot.Elapsed.TotalSeconds:0.00} s apart)"));
         Console.WriteLine(string.Create(inv, $"  speed: {frames / played.TotalSeconds:0} frames/s, {simulated / played.TotalSeconds:0}x real time"));
         Console.WriteLine(string.Create(inv, $"  peak memory: working set {process.PeakWorkingSet64 / 1048576.0:0.0} MiB, managed heap {peakHeap / 1048576.0:0.0} MiB"));
-        Console.WriteLine(string.Create(inv, $"  collections: gen0 {gc.Item1}, gen1 {gc.Item2}, gen2 {gc.Item3}"));
+        Console.WriteLine(string.Create(inv, $"  collections: gen0 {gc.Item1}, gen1 {gc.Item2}, gen2 {gc.Item3} (of them {samples.Count} full ones forced for the minute figures)"));
         Console.WriteLine(string.Create(inv, $"  exceptions: {exceptions}{(exceptions > 0 ? " (first: " + firstException + ")" : "")}; log: {counter.Errors} errors, {counter.Warnings} warnings{counter.FirstProblems}"));
         if (baseline.Minute == BaselineMinute)
         {
@@ -121,16 +140,19 @@ public static class SoakRun
                 $"working set {baseline.WorkingSet / 1048576.0:0.0} -> {end.WorkingSet / 1048576.0:0.0} MiB; scene objects {baseline.Objects} -> {end.Objects}"));
         }
 
-        Console.WriteLine(string.Create(inv, $"  by minute (managed MiB): {string.Join(" ", samples.Select(s => (s.Managed / 1048576.0).ToString("0.0", inv)))}"));
+        Console.WriteLine(string.Create(inv, $"  by minute (managed MiB after a full collection): {string.Join(" ", samples.Select(s => (s.Managed / 1048576.0).ToString("0.0", inv)))}"));
         Console.WriteLine($"  played: {RunTally.Summary()}");
         Console.WriteLine($"  preferences: {prefs.Report}");
 
         var ok = exceptions == 0 && counter.Errors == 0 && prefs.Intact && (baseline.Minute != BaselineMinute || Math.Abs(growth) <= 0.05);
-        Console.WriteLine(ok ? "  soak passed" : "  SOAK FAILED");
+        Console.WriteLine(ok ? "  soak passed" : $"  SOAK FAILED; the data folder is kept: {folder}");
         Log.RemoveSink(fileLog);
         try
         {
-            Directory.Delete(folder, recursive: true);
+            if (ok)
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         }
         catch (IOException)
         {
@@ -160,8 +182,10 @@ public static class SoakRun
                 continue;
             }
 
+            // an empty value is saved with an empty copy (a track checkpoint with no pieces yet)
             checkedValues++;
-            if (saves.LoadData(key, true).Length == 0)
+            var empty = store.GetString(key).Length == 0 && store.GetString(key + "mh").Length == 0;
+            if (!empty && saves.LoadData(key, true).Length == 0)
             {
                 problems.Add($"'{key}' fails its check copy");
             }
@@ -177,6 +201,105 @@ public static class SoakRun
             ? $"intact: {store.Count} entries, {checkedValues} values pass their check copies, totals match ({held})"
             : "DAMAGED: " + string.Join("; ", problems);
         return (problems.Count == 0, report);
+    }
+
+    /// <summary>
+    /// For hunting growth (<c>SOAK_DUMP=5,60</c>): the scene's objects by parent and name, its components by type, and
+    /// every collection over 20 items and text over 200 characters in the game's and the engine's static fields and
+    /// in the scene's components, one count a line, so two minutes' files diff into what grew.
+    /// </summary>
+    private static void DumpScene(GameRuntime runtime, string path)
+    {
+        var counts = new Dictionary<string, int>();
+        void Visit(SceneObject o, string parent)
+        {
+            var key = "obj " + parent + "/" + o.Name;
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+            foreach (var c in o.Components)
+            {
+                var ck = "comp " + c.GetType().Name;
+                counts[ck] = counts.GetValueOrDefault(ck) + 1;
+            }
+
+            for (var i = 0; i < o.ChildCount; i++)
+            {
+                Visit(o.GetChild(i), o.Name);
+            }
+        }
+
+        foreach (var root in runtime.Scenes.ActiveScene!.Roots)
+        {
+            Visit(root, "");
+        }
+
+        counts["scheduler"] = runtime.UpdateCount;
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        void Sizes(object? holder, Type type, string where, int depth)
+        {
+            var flags = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
+                | (holder is null ? System.Reflection.BindingFlags.Static : System.Reflection.BindingFlags.Instance);
+            foreach (var f in type.GetFields(flags))
+            {
+                if (f.FieldType.IsPrimitive || f.FieldType.IsEnum)
+                {
+                    continue;
+                }
+
+                object? v;
+                try
+                {
+                    v = f.GetValue(holder);
+                }
+                catch (Exception ex) when (ex is FieldAccessException or NotSupportedException or TargetInvocationException)
+                {
+                    continue;
+                }
+
+                switch (v)
+                {
+                    case string str when str.Length > 200:
+                        counts[$"len {where}.{f.Name}"] = str.Length;
+                        break;
+                    case System.Collections.ICollection c when c.Count > 20:
+                        counts[$"count {where}.{f.Name}"] = c.Count;
+                        break;
+                }
+
+                if (depth < 2 && v is not null && !f.FieldType.IsValueType && v is not string && v is not SceneObject && v is not Component
+                    && v.GetType().Namespace?.StartsWith("Zendorra", StringComparison.Ordinal) == true && seen.Add(v))
+                {
+                    Sizes(v, v.GetType(), where + "." + f.Name, depth + 1);
+                }
+            }
+        }
+
+        foreach (var asm in new[] { typeof(Modules).Assembly, typeof(GameRuntime).Assembly })
+        {
+            foreach (var t in asm.GetTypes().Where(t => !t.ContainsGenericParameters))
+            {
+                Sizes(null, t, t.Name, 0);
+            }
+        }
+
+        Sizes(runtime, typeof(GameRuntime), "runtime", 0);
+        void Comps(SceneObject o)
+        {
+            foreach (var c in o.Components)
+            {
+                Sizes(c, c.GetType(), c.GetType().Name + "@" + o.Name, 1);
+            }
+
+            for (var i = 0; i < o.ChildCount; i++)
+            {
+                Comps(o.GetChild(i));
+            }
+        }
+
+        foreach (var root in runtime.Scenes.ActiveScene!.Roots)
+        {
+            Comps(root);
+        }
+        File.WriteAllLines(path, counts.OrderBy(k => k.Key, StringComparer.Ordinal).Select(k => $"{k.Value}\t{k.Key}"));
     }
 
     private static int CountObjects(GameRuntime runtime)
@@ -207,7 +330,7 @@ public static class SoakRun
     /// <summary>The saved totals a player would miss first.</summary>
     private sealed record Totals(int Coins, int Keys, int Boards, int HeadStarts, int ScoreBoosters, int Best)
     {
-        public static Totals Of() => new(Modules.totalCoin, Modules.totalKey, Modules.totalSkis, Modules.totalHeadStart, Modules.totalScoreBooster, (int)Modules.totalScore);
+        public static Totals Of() => new(Modules.totalCoin, Modules.totalKey, Modules.totalSkis, Modules.totalHeadStart, Modules.totalScoreBooster, (int)Math.Round((double)Modules.totalScore, MidpointRounding.ToEven));
 
         /// <summary>The totals a new launch would load: a value never saved is the game's default for it.</summary>
         public static Totals Read(SaveLoadData saves) => new(Number(saves, "SaveCoin", 0), Number(saves, "SaveKey", 0), Number(saves, "SaveSkis", 5),

@@ -36,6 +36,16 @@ public sealed partial class AutoRunner
     /// </summary>
     public bool playOn;
 
+    /// <summary>
+    /// Seconds of a run after which the bot stops steering, as a tired player does, so that runs end and the
+    /// results, the menu and the run's start come round again (0: it steers for as long as it can). A run let go
+    /// ends at the next barrier, or at the one after a save-me.
+    /// </summary>
+    public float letGoAfter;
+
+    /// <summary>Seconds the track has stood still after a stumble while the bot lets go.</summary>
+    private float standing;
+
     /// <summary>Seconds (unscaled) between two taps of the bot on a page, a little slower than a hurried player.</summary>
     public float tapPause = 0.5f;
 
@@ -175,7 +185,21 @@ public sealed partial class AutoRunner
         }
     }
 
-    /// <summary>Pays for the save-me when it is on offer and the keys are there.</summary>
+    /// <summary>
+    /// A run let go: no more steering. A stumble stops the track until the next move, so after a second of standing
+    /// the bot jumps, as anyone would, and the run goes on to its end.
+    /// </summary>
+    private void Tired(HeroController hero)
+    {
+        standing = Modules.speedAddMoreUse < 1f ? standing + Time.DeltaTime : 0f;
+        if (standing > 1f && hero.doneJumpHero && !hero.checkFalling)
+        {
+            standing = 0f;
+            hero.MoveUp(false);
+        }
+    }
+
+    /// <summary>Pays for the save-me when it is on offer and the keys are there (each revive of a run costs twice the last).</summary>
     private static bool TakeSaveMe()
     {
         if (Modules.mesSaveMeBox is not { ActiveInHierarchy: true } box || box.GetComponent<MessageSaveMe>() is not { mesShow: true }

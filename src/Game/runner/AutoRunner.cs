@@ -71,6 +71,11 @@ public sealed partial class AutoRunner : Component
 
         KeepPowerUp(hero);
         AtRunStart(hero);
+        if (letGoAfter > 0f && playedThisRun > letGoAfter)
+        {
+            Tired(hero);
+            return;
+        }
         seekPause -= Runtime.Time.DeltaTime;
 
         var speed = TrackSpeed();

@@ -182,6 +182,8 @@ public sealed class SoakTests : GameTestBase
             using var game = new FileGame(folder, settings: new HostSettings { AutoPlay = true });
             var h = game.Harness;
             h.Host.FrameTime = 0.04f;
+            h.StepUntil(() => FindBot(h.Scene) is not null, 60);
+            FindBot(h.Scene)!.letGoAfter = 100f; // as the benchmark's bot does, so the five minutes hold several runs
             var second = (int)(1f / h.Host.FrameTime);
             var frames = 5 * 60 * second;
             var objects = new List<int>();
@@ -201,13 +203,13 @@ public sealed class SoakTests : GameTestBase
             }
 
             var managedAtEnd = GC.GetTotalMemory(forceFullCollection: true);
-            var held = (Modules.totalCoin, Modules.totalKey, Modules.totalSkis, Modules.totalHeadStart, Modules.totalScoreBooster, (int)Modules.totalScore);
+            var held = (Modules.totalCoin, Modules.totalKey, Modules.totalSkis, Modules.totalHeadStart, Modules.totalScoreBooster, (int)Math.Round((double)Modules.totalScore, MidpointRounding.ToEven));
             game.Store.Flush();
             var summary = $"{RunTally.Summary()}; objects {string.Join(",", objects)}; managed {managedAtMinute / 1048576.0:0.0} -> {managedAtEnd / 1048576.0:0.0} MiB";
 
             Assert.True(exceptions.Count == 0, string.Join("\n", exceptions.Take(5)));
             Assert.DoesNotContain(game.LogLines.Lines, l => l.Contains(" ERROR ", StringComparison.Ordinal));
-            Assert.True(RunTally.CoinsPerRun.Count >= 1 && RunTally.Coins > 0, summary);
+            Assert.True(RunTally.CoinsPerRun.Count >= 2 && RunTally.Coins > 0, summary);
             Assert.True(RunTally.PowerUps >= 1, summary);
             Assert.True(RunTally.BoardsMounted >= 1, summary);
             Assert.True(RunTally.HeadStarts + RunTally.ScoreBoosters >= 1, summary);
@@ -224,7 +226,9 @@ public sealed class SoakTests : GameTestBase
             var saves = new SaveLoadData(disk) { khoaBiMat = FileGame.DeviceKey };
             var checkedValues = disk.Keys.Where(k => !k.EndsWith("mh", StringComparison.Ordinal) && disk.HasKey(k + "mh")).ToList();
             Assert.NotEmpty(checkedValues);
-            Assert.All(checkedValues, k => Assert.True(saves.LoadData(k, true).Length > 0, $"'{k}' fails its check copy"));
+            // an empty value is saved with an empty copy (a track checkpoint with no pieces yet)
+            Assert.All(checkedValues, k => Assert.True(saves.LoadData(k, true).Length > 0 || (disk.GetString(k).Length == 0 && disk.GetString(k + "mh").Length == 0),
+                $"'{k}' fails its check copy"));
             int Saved(string key, int unsaved) => disk.HasKey(key) ? Modules.IntParseFast(saves.LoadData(key, true)) : unsaved;
             Assert.Equal(held, (Saved("SaveCoin", 0), Saved("SaveKey", 0), Saved("SaveSkis", 5), Saved("SaveHeadStart", 3),
                 Saved("SaveScoreBooster", 0), Saved("SaveScore", 100)));
@@ -235,6 +239,8 @@ public sealed class SoakTests : GameTestBase
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    private static AutoRunner? FindBot(Scene scene) => scene.Roots.Select(r => r.GetComponent<AutoRunner>()).FirstOrDefault(b => b is not null);
 
     private static void Tap(GameSession s, SceneObject page)
     {

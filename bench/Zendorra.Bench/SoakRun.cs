@@ -80,6 +80,7 @@ public static class SoakRun
         boot.Stop();
         var wall = Stopwatch.StartNew();
         AutoRunner? bot = null;
+        var toMenu = TimeSpan.Zero;
         for (long f = 1; f <= frames; f++)
         {
             host.StepFrame();
@@ -91,6 +92,7 @@ public static class SoakRun
                 if (bot is not null)
                 {
                     bot.letGoAfter = LetGoSeconds;
+                    toMenu = wall.Elapsed;
                 }
             }
             if (f % (perMinute / 4) == 0)
@@ -128,7 +130,8 @@ public static class SoakRun
         var growth = baseline.Managed > 0 ? (end.Managed - baseline.Managed) / (double)baseline.Managed : 0.0;
         var prefs = CheckPreferences(folder, device.UniqueIdentifier, held);
 
-        Console.WriteLine(string.Create(inv, $"soak: {simulated / 60.0:0.0} min simulated ({frames} frames of {frameTime * 1000f:0.00} ms, seed {seed}) in {played.TotalSeconds:0.00} s (boot {boot.Elapsed.TotalSeconds:0.00} s apart)"));
+        Console.WriteLine(string.Create(inv, $"soak: {simulated / 60.0:0.0} min simulated ({frames} frames of {frameTime * 1000f:0.00} ms, seed {seed}) in {played.TotalSeconds:0.00} s " +
+            $"(boot {boot.Elapsed.TotalSeconds:0.00} s apart; the loading scene to the main one took {toMenu.TotalSeconds:0.00} s of it)"));
         Console.WriteLine(string.Create(inv, $"  speed: {frames / played.TotalSeconds:0} frames/s, {simulated / played.TotalSeconds:0}x real time"));
         Console.WriteLine(string.Create(inv, $"  peak memory: working set {process.PeakWorkingSet64 / 1048576.0:0.0} MiB, managed heap {peakHeap / 1048576.0:0.0} MiB"));
         Console.WriteLine(string.Create(inv, $"  collections: gen0 {gc.Item1}, gen1 {gc.Item2}, gen2 {gc.Item3} (of them {samples.Count} full ones forced for the minute figures)"));

@@ -62,6 +62,10 @@ public static class SoakRun
         // requests get the fake's "no reply", which the game must take as an unreachable server.
         var settings = new HostSettings { AutoPlay = true, DataFolder = folder, Language = "en" };
         var host = new HeadlessHost(seed, frameTime, settings);
+
+        // The headless host records the sounds played for tests to read, the latest 50 000 of them: 3 MiB that fill
+        // over the first hour and would read as the game's growth. The soak keeps a few.
+        host.Sounds.Capacity = 1000;
         var preferences = FilePreferenceStore.InFolder(folder);
         var device = new DesktopDevice(folder, host.Runtime.Input, "en", preferences: preferences);
         new HostServices(host.Random, preferences, host.Http, device, settings).Register(host.Runtime);

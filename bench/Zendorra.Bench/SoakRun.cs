@@ -26,8 +26,8 @@ public static class SoakRun
     /// <summary>The minute at which the memory baseline is taken: boot, first runs and pools are behind by then.</summary>
     private const int BaselineMinute = 5;
 
-    /// <summary>Seconds of each run the bot steers before it lets go.</summary>
-    private const float LetGoSeconds = 150f;
+    /// <summary>Seconds the bot steers a run before it lets go (twice that every second run, four times every fourth).</summary>
+    private const float LetGoSeconds = 120f;
 
     /// <summary>"--soak MINUTES [FRAME_MS [SEED]]": 60 minutes of 1/60 s frames unless told otherwise.</summary>
     public static int Main(string[] args)
@@ -289,6 +289,10 @@ public static class SoakRun
         }
 
         Sizes(runtime, typeof(GameRuntime), "runtime", 0);
+        if (Zendorra.Engine.Physics.Physics.World(runtime) is { } world)
+        {
+            Sizes(world, world.GetType(), "physics", 0);
+        }
         void Comps(SceneObject o)
         {
             foreach (var c in o.Components)

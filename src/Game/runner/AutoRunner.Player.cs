@@ -39,12 +39,21 @@ public sealed partial class AutoRunner
     /// <summary>
     /// Seconds of a run after which the bot stops steering, as a tired player does, so that runs end and the
     /// results, the menu and the run's start come round again (0: it steers for as long as it can). A run let go
-    /// ends at the next barrier, or at the one after a save-me.
+    /// ends at the next barrier, or at the one after a save-me. Every second run it keeps at it twice as long and
+    /// every fourth four times, so some runs reach the track's later scenes and what lies there.
     /// </summary>
     public float letGoAfter;
 
+    /// <summary>This run's <see cref="letGoAfter"/>: 1, 2, 1, 4 times it, run after run.</summary>
+    private float LetGoThisRun => letGoAfter * (runsBegun % 4 == 0 ? 4f : runsBegun % 2 == 0 ? 2f : 1f);
+
+    /// <summary>The bot has let go of this run.</summary>
+    private bool LetGo => letGoAfter > 0f && playedThisRun > LetGoThisRun;
+
     /// <summary>Seconds the track has stood still after a stumble while the bot lets go.</summary>
     private float standing;
+
+    private int tiredMoves;
 
     /// <summary>Seconds (unscaled) between two taps of the bot on a page, a little slower than a hurried player.</summary>
     public float tapPause = 0.5f;
@@ -192,10 +201,19 @@ public sealed partial class AutoRunner
     private void Tired(HeroController hero)
     {
         standing = Modules.speedAddMoreUse < 1f ? standing + Time.DeltaTime : 0f;
-        if (standing > 1f && hero.doneJumpHero && !hero.checkFalling)
+        if (standing <= 1f)
         {
-            standing = 0f;
-            hero.MoveUp(false);
+            return;
+        }
+
+        // A jump, or, when that is not taken, a swipe to a side or down: any move that completes starts the track.
+        standing = 0f;
+        switch (tiredMoves++ % 4)
+        {
+            case 0: hero.MoveUp(false); break;
+            case 1: hero.MoveLeft(false); break;
+            case 2: hero.MoveRight(false); break;
+            default: hero.MoveDown(false); break;
         }
     }
 

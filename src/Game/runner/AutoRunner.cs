@@ -71,7 +71,7 @@ public sealed partial class AutoRunner : Component
 
         KeepPowerUp(hero);
         AtRunStart(hero);
-        if (letGoAfter > 0f && playedThisRun > letGoAfter)
+        if (LetGo)
         {
             Tired(hero);
             return;

@@ -128,6 +128,35 @@ public sealed class AutoRunnerTests : GameTestBase
         s.AssertCleanLog();
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void The_save_me_is_paid_with_keys_when_they_are_there(int keys, bool revived)
+    {
+        using var s = new GameSession(seed: 4);
+        RunTally.Reset();
+        s.Harness.Runtime.CreateObject("AutoPlay").AddComponent<AutoRunner>().useStock = true;
+        Modules.totalSkis = 0;
+        s.StartRun();
+        s.Harness.StepSeconds(1.5f);
+        Modules.totalKey = keys;
+        s.Hero.ColliderWithBarrier(TypeFalling.front);
+        Assert.Equal(StatusGame.over, Modules.statusGame);
+
+        // the offer opens after the crash clip; the bot presses the revive while its time runs, or lets it run out
+        var offered = false;
+        s.Harness.StepUntil(() =>
+        {
+            offered |= Modules.mesSaveMeBox!.ActiveSelf;
+            return Modules.statusGame == StatusGame.play || (offered && !Modules.mesSaveMeBox.ActiveSelf);
+        }, 60 * 8);
+
+        Assert.True(offered);
+        Assert.Equal(revived ? StatusGame.play : StatusGame.over, Modules.statusGame);
+        Assert.Equal((0, revived ? 1 : 0), (Modules.totalKey, RunTally.Revives));
+        s.AssertCleanLog();
+    }
+
     /// <summary>The track piece that spans a distance ahead of the runner.</summary>
     private static SceneObject PieceAt(GameSession s, float z)
     {

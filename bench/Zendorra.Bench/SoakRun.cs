@@ -74,6 +74,7 @@ public static class SoakRun
         var process = Process.GetCurrentProcess();
         var inv = CultureInfo.InvariantCulture;
         var gc0 = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        var forced = (0, 0, 0);
         var frames = (long)Math.Round(minutes * 60.0 / frameTime);
         var perMinute = (long)Math.Round(60.0 / frameTime);
         var samples = new List<(int Minute, long Managed, long WorkingSet, int Objects)>();
@@ -109,7 +110,10 @@ public static class SoakRun
                 // the full collection for the flatness figure is not charged to the game's speed
                 sampling.Start();
                 var minute = (int)Math.Round(f / (double)perMinute);
+                var before = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
                 var managed = GC.GetTotalMemory(forceFullCollection: true);
+                forced = (forced.Item1 + GC.CollectionCount(0) - before.Item1, forced.Item2 + GC.CollectionCount(1) - before.Item2,
+                    forced.Item3 + GC.CollectionCount(2) - before.Item3);
                 process.Refresh();
                 samples.Add((minute, managed, process.WorkingSet64, CountObjects(host.Runtime)));
                 if (Environment.GetEnvironmentVariable("SOAK_DUMP") is { } dumpAt && dumpAt.Split(',').Contains(minute.ToString(inv)))
@@ -124,7 +128,9 @@ public static class SoakRun
         var held = Totals.Of();
         preferences.Flush();
         Thread.Sleep(200); // the forced write to disk runs on a pool thread
-        var gc = (GC.CollectionCount(0) - gc0.Item1, GC.CollectionCount(1) - gc0.Item2, GC.CollectionCount(2) - gc0.Item3);
+        // the game's own collections: the full ones forced for the minute figures are left out
+        var gc = (GC.CollectionCount(0) - gc0.Item1 - forced.Item1, GC.CollectionCount(1) - gc0.Item2 - forced.Item2,
+            GC.CollectionCount(2) - gc0.Item3 - forced.Item3);
         process.Refresh();
 
         var played = wall.Elapsed - sampling.Elapsed;
@@ -138,7 +144,7 @@ public static class SoakRun
             $"(boot {boot.Elapsed.TotalSeconds:0.00} s apart; the loading scene to the main one took {toMenu.TotalSeconds:0.00} s of it)"));
         Console.WriteLine(string.Create(inv, $"  speed: {frames / played.TotalSeconds:0} frames/s, {simulated / played.TotalSeconds:0}x real time"));
         Console.WriteLine(string.Create(inv, $"  peak memory: working set {process.PeakWorkingSet64 / 1048576.0:0.0} MiB, managed heap {peakHeap / 1048576.0:0.0} MiB"));
-        Console.WriteLine(string.Create(inv, $"  collections: gen0 {gc.Item1}, gen1 {gc.Item2}, gen2 {gc.Item3} (of them {samples.Count} full ones forced for the minute figures)"));
+        Console.WriteLine(string.Create(inv, $"  collections: gen0 {gc.Item1}, gen1 {gc.Item2}, gen2 {gc.Item3} (besides the {samples.Count} full ones forced for the minute figures)"));
         Console.WriteLine(string.Create(inv, $"  exceptions: {exceptions}{(exceptions > 0 ? " (first: " + firstException + ")" : "")}; log: {counter.Errors} errors, {counter.Warnings} warnings{counter.FirstProblems}"));
         if (baseline.Minute == BaselineMinute)
         {

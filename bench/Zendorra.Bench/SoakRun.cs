@@ -14,8 +14,8 @@ namespace Zendorra.Bench;
 
 /// <summary>
 /// The soak: the real game played by its built-in player (<c>--autoplay</c>) for simulated minutes on the headless
-/// host as fast as the machine goes, with the desktop's device and preference file in a fresh data folder and the
-/// log written there. It reports the simulation's frames per second and its ratio to real time, peak memory
+/// host as fast as the machine goes, with the desktop's device (on a clock that keeps to the simulation) and
+/// preference file in a fresh data folder and the log written there. It reports the simulation's frames per second and its ratio to real time, peak memory
 /// (working set and managed heap), collections per generation, exceptions and error lines (both must be 0), the
 /// managed memory after a full collection at minute 5 and at the end (flat within 5 %), what the player used, and
 /// then reopens the preference file and checks it: it loads undamaged, every value passes its check copy, and the
@@ -68,7 +68,8 @@ public static class SoakRun
         host.Sounds.Capacity = 1000;
         var preferences = FilePreferenceStore.InFolder(folder);
         var device = new DesktopDevice(folder, host.Runtime.Input, "en", preferences: preferences);
-        new HostServices(host.Random, preferences, host.Http, device, settings).Register(host.Runtime);
+        var clock = new SimulatedClock(device, host.Runtime);
+        new HostServices(host.Random, preferences, host.Http, clock, settings).Register(host.Runtime);
         RunTally.Reset();
 
         var process = Process.GetCurrentProcess();
@@ -342,6 +343,47 @@ public static class SoakRun
 
             return c;
         }
+    }
+
+    /// <summary>
+    /// The desktop's device with a clock that keeps to the simulation: an hour played is an hour on the clock (free
+    /// boxes' cooldowns run out, a day can turn), from a fixed start, so a seed replays the same soak whenever it runs.
+    /// </summary>
+    private sealed class SimulatedClock(IDevice device, GameRuntime runtime) : IDevice
+    {
+        private static readonly DateTime Start = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
+
+        public string UniqueIdentifier => device.UniqueIdentifier;
+
+        public bool UniqueIdentifierAvailable => device.UniqueIdentifierAvailable;
+
+        public SystemLanguage SystemLanguage => device.SystemLanguage;
+
+        public DateTime Now => Start.AddSeconds(runtime.Time.UnscaledTime);
+
+        public PlatformKind Platform => device.Platform;
+
+        public int ScreenWidth => device.ScreenWidth;
+
+        public int ScreenHeight => device.ScreenHeight;
+
+        public bool ScreenSleepAllowed
+        {
+            get => device.ScreenSleepAllowed;
+            set => device.ScreenSleepAllowed = value;
+        }
+
+        public int TargetFrameRate
+        {
+            get => device.TargetFrameRate;
+            set => device.TargetFrameRate = value;
+        }
+
+        public bool QuitRequested => device.QuitRequested;
+
+        public bool OpenAddress(string address) => device.OpenAddress(address);
+
+        public void Quit() => device.Quit();
     }
 
     /// <summary>The saved totals a player would miss first.</summary>

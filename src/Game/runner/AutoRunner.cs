@@ -169,7 +169,7 @@ public sealed partial class AutoRunner : Component
         // Nothing to dodge: go for the coins and power-ups of a neighbouring lane that is clear a good while.
         if (think && best == lane && !barSoon && !hereBusy && wallHere > lookAhead * 1.5f && seekPause <= 0f && onGround)
         {
-            var valueHere = PickupValue(lane, p.Y, speed, hero.moveLeftRight);
+            var valueHere = PickupValue(lane, p.Y, speed, hero.moveLeftRight, out _);
             for (var l = lane - 1; l <= lane + 1; l += 2)
             {
                 if (l is < -1 or > 1 || !SideOpen(p, l < lane ? -1 : 1, hero.moveLeftRight, (speed * changeTime) + 1.5f))
@@ -178,14 +178,22 @@ public sealed partial class AutoRunner : Component
                 }
 
                 var there = LaneLook(l, p.Y, reach, hero.moveLeftRight, speed);
-                // only into a lane with nothing to dodge for a good while: a coin is not worth a crash
+                var value = PickupValue(l, p.Y, speed, hero.moveLeftRight, out var flightAt);
+
+                // only into a lane with nothing to dodge for a good while: a coin is not worth a crash; a flight
+                // (trampoline, jetpack, hoverbike) lifts the runner over what lies after it, so up to it is enough
                 var clearFor = lookAhead * 1.5f;
+                if (flightAt < clearFor)
+                {
+                    clearFor = MathF.Max(flightAt + 0.25f, changeTime + 0.4f);
+                }
+
                 if (there.Wall < clearFor || there.Low < clearFor || there.Head < clearFor || !float.IsPositiveInfinity(there.Ramp))
                 {
                     continue;
                 }
 
-                if (PickupValue(l, p.Y, speed, hero.moveLeftRight) > valueHere + 2)
+                if (value > valueHere + 2)
                 {
                     best = l;
                     seekPause = 0.6f;
@@ -238,9 +246,13 @@ public sealed partial class AutoRunner : Component
         }
     }
 
-    /// <summary>What lies for the taking in a lane ahead: a coin counts 1, a key 4, a power-up or token 6.</summary>
-    private int PickupValue(int lane, float y, float speed, float laneWidth)
+    /// <summary>
+    /// What lies for the taking in a lane ahead: a coin counts 1, a key 4, a power-up or token 6; and the seconds
+    /// until the first flight power-up at running height.
+    /// </summary>
+    private int PickupValue(int lane, float y, float speed, float laneWidth, out float flightAt)
     {
+        flightAt = float.PositiveInfinity;
         if (physics is null)
         {
             return 0;
@@ -258,6 +270,11 @@ public sealed partial class AutoRunner : Component
                     || (h == 1 && item.typeItem == TypeItems.coin))
                 {
                     continue; // high up only the power-ups are worth a jump off the ground
+                }
+
+                if (h == 0 && item.typeItem is TypeItems.trampoline or TypeItems.jetpack or TypeItems.hoverbike)
+                {
+                    flightAt = MathF.Min(flightAt, pickupHits[i].Distance / MathF.Max(0.01f, speed));
                 }
 
                 value += item.typeItem switch

@@ -98,7 +98,7 @@ internal sealed class BotPlay : IDisposable
     private void Tap(Engine.Core.SceneObject page)
     {
         Session.Harness.StepFrames(2);
-        // the mystery-box page is one tap area; the other pages lead on by their button
+        // The mystery-box page is one tap area; the other pages lead on by their button.
         var p = MenuHarness.ScreenCentre(page.FindDescendant("ButtonBack") ?? page.FindDescendant("TapScene")!);
         Session.Harness.Tap(p.X, p.Y);
     }

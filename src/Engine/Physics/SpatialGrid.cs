@@ -23,17 +23,25 @@ internal sealed class SpatialGrid
     /// Per slot: the collider's bounds and the query stamp, packed together so a query reads a dense array and
     /// touches a collider object only once its bounds pass.
     /// </summary>
-    public SlotBox[] Boxes = new SlotBox[256];
+    public SlotBox[] Boxes;
 
     /// <summary>Per slot: the collider's exact shape, read once its bounds pass.</summary>
-    public Shape[] Shapes = new Shape[256];
+    public Shape[] Shapes;
 
-    public Collider?[] Colliders = new Collider?[256];
+    public Collider?[] Colliders;
 
-    public SpatialGrid()
+    /// <summary>
+    /// A grid with room for <paramref name="slots"/> colliders and <paramref name="columns"/> columns (a power of
+    /// two) before it grows. A group's grid holds one piece and starts small: a group is kept for every pooled piece
+    /// that was ever on the track, and at the world's sizes each cost 37 KB.
+    /// </summary>
+    public SpatialGrid(int slots = 256, int columns = 1024)
     {
-        keys = new long[1024];
-        cells = new Cell[1024];
+        Boxes = new SlotBox[slots];
+        Shapes = new Shape[slots];
+        Colliders = new Collider?[slots];
+        keys = new long[columns];
+        cells = new Cell[columns];
         Array.Fill(keys, EmptyKey);
     }
 

@@ -29,17 +29,17 @@ public static class SoakRun
     /// <summary>Seconds the bot steers a run before it lets go (twice that every second run, four times every fourth).</summary>
     private const float LetGoSeconds = 120f;
 
-    /// <summary>"--soak MINUTES [FRAME_MS [SEED]]": 60 minutes of 1/60 s frames unless told otherwise.</summary>
+    /// <summary>"--soak MINUTES [FRAME_MS [SEED]]": 60 minutes of 1/60 s frames and seed 3 (whose hour meets every power-up but the double multiplier) unless told otherwise.</summary>
     public static int Main(string[] args)
     {
         var inv = CultureInfo.InvariantCulture;
         var minutes = args.Length > 0 ? double.Parse(args[0], inv) : 60.0;
         var frameTime = args.Length > 1 ? float.Parse(args[1], inv) / 1000f : 1f / 60f;
-        var seed = args.Length > 2 ? int.Parse(args[2], inv) : 11;
+        var seed = args.Length > 2 ? int.Parse(args[2], inv) : 3;
         return Run(minutes, frameTime, seed);
     }
 
-    public static int Run(double minutes, float frameTime = 1f / 60f, int seed = 11)
+    public static int Run(double minutes, float frameTime = 1f / 60f, int seed = 3)
     {
         var folder = Directory.CreateTempSubdirectory("zendorra-soak-").FullName;
         var counter = new CountingLogSink();

@@ -29,7 +29,7 @@ public static class SoakRun
     /// <summary>Seconds the bot steers a run before it lets go (twice that every second run, four times every fourth).</summary>
     private const float LetGoSeconds = 120f;
 
-    /// <summary>"--soak MINUTES [FRAME_MS [SEED]]": 60 minutes of 1/60 s frames and seed 3 (whose hour meets every power-up but the double multiplier) unless told otherwise.</summary>
+    /// <summary>"--soak MINUTES [FRAME_MS [SEED]]": 60 minutes of 1/60 s frames and seed 3 (whose hour meets every power-up, boards that take crashes, both boosters, balloons and the bonus road) unless told otherwise.</summary>
     public static int Main(string[] args)
     {
         var inv = CultureInfo.InvariantCulture;

@@ -40,17 +40,32 @@ public static class RenderRunCost
         var rebuildsBefore = builder.BatchRebuilds;
         var build = new Stopwatch();
         long bytes = 0;
+        long stepBytes = 0;
         var framesAllocating = 0;
+        var stepsAllocating = 0;
+        var debug = Environment.GetEnvironmentVariable("ZENDORRA_DEBUG_ALLOC") == "1";
         for (var i = 0; i < frames; i++)
         {
+            var stepStart = GC.GetAllocatedBytesForCurrentThread();
             host.StepFrame();
             var start = GC.GetAllocatedBytesForCurrentThread();
+            stepBytes += start - stepStart;
+            stepsAllocating += start > stepStart ? 1 : 0;
+            if (debug && start > stepStart)
+            {
+                Console.WriteLine($"frame {i}: game frame {start - stepStart} bytes");
+            }
+
             build.Start();
             builder.Build(host.Runtime.Scenes.ActiveScene, 540f / 960f);
             build.Stop();
             var spent = GC.GetAllocatedBytesForCurrentThread() - start;
             bytes += spent;
             framesAllocating += spent > 0 ? 1 : 0;
+            if (spent > 0 && debug)
+            {
+                Console.WriteLine($"frame {i}: render data {spent} bytes, rebuilds {builder.BatchRebuilds}");
+            }
         }
 
         var rebuilt = new List<(string Path, int Count)>();
@@ -70,7 +85,8 @@ public static class RenderRunCost
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"run frame render data: {build.Elapsed.TotalMilliseconds / frames:0.0000} ms, {(double)bytes / frames:0.0} bytes/frame allocated " +
-            $"({framesAllocating} of {frames} frames allocated), {builder.BatchRebuilds - rebuildsBefore} batch rebuilds, scene '{host.Runtime.Scenes.ActiveSceneName}', game {Modules.statusGame}, score {Modules.scorePlayer:0}"));
+            $"({framesAllocating} of {frames} frames allocated), {builder.BatchRebuilds - rebuildsBefore} batch rebuilds ({builder.BatchesPrewarmed} batches merged ahead of showing in all); " +
+            $"game frame: {(double)stepBytes / frames:0.0} bytes/frame allocated ({stepsAllocating} of {frames} frames allocated); scene '{host.Runtime.Scenes.ActiveSceneName}', game {Modules.statusGame}, score {Modules.scorePlayer:0}"));
     }
 
     private static void Walk(Scene scene, Action<MeshBatch> visit)

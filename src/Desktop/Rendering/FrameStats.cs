@@ -29,6 +29,7 @@ internal sealed class FrameStats
     private long sceneFrames;
     private long bytesInScene = -1;
     private int gen0InScene;
+    private readonly AllocationSampler? sampler = Enabled && AllocationSampler.Requested ? new AllocationSampler() : null;
 
     public static bool Enabled { get; } = Environment.GetEnvironmentVariable("ZENDORRA_RENDER_STATS") == "1";
 
@@ -48,11 +49,13 @@ internal sealed class FrameStats
             scene = activeScene;
             sceneFrames = 0;
             bytesInScene = -1;
+            sampler?.Counting = false;
         }
         else if (++sceneFrames == WarmUpFrames)
         {
             bytesInScene = GC.GetAllocatedBytesForCurrentThread();
             gen0InScene = GC.CollectionCount(0);
+            sampler?.Counting = true;
         }
 
         var now = clock.Elapsed.TotalMilliseconds;
@@ -109,5 +112,16 @@ internal sealed class FrameStats
             $"{lastInstances} solid meshes, {lastQuads} particles; {(double)bytes / Math.Max(measured, 1):0} bytes allocated per frame, " +
             $"{GC.CollectionCount(0) - gen0AtWarmUp} gen0 collections; in scene '{scene?.Name}' from its frame {WarmUpFrames} on: " +
             $"{(double)sceneBytes / Math.Max(sceneMeasured, 1):0} bytes per frame over {sceneMeasured} frames, {(bytesInScene < 0 ? 0 : GC.CollectionCount(0) - gen0InScene)} gen0 collections"));
+        if (sampler is not null)
+        {
+            // One tick is about 100 KB allocated: the types named most often are where the scene's bytes go.
+            Console.WriteLine("allocation ticks in the last scene, by type:");
+            foreach (var line in sampler.Top(20))
+            {
+                Console.WriteLine("  " + line);
+            }
+
+            sampler.Dispose();
+        }
     }
 }

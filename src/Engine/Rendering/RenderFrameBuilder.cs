@@ -102,7 +102,8 @@ public sealed class RenderFrameBuilder
             if (viewPool.Count <= i)
             {
                 viewPool.Add(new RenderView());
-                viewGroups.Add(new Dictionary<GroupKey, DrawGroup>());
+                viewPool[i].Opaque.EnsureCapacity(BatchesPrewarmed + 64);
+                viewGroups.Add(new Dictionary<GroupKey, DrawGroup>(BatchesPrewarmed + 64));
             }
 
             var view = viewPool[i];
@@ -140,7 +141,21 @@ public sealed class RenderFrameBuilder
             }
         }
 
+        // Their draws find groups and room waiting too, so the first frame that shows them makes none.
         BatchesPrewarmed += made;
+        for (var i = 0; i < made; i++)
+        {
+            var group = new DrawGroup();
+            group.Transforms.Capacity = 4;
+            freeGroups.Add(group);
+        }
+
+        for (var i = 0; i < viewGroups.Count; i++)
+        {
+            viewGroups[i].EnsureCapacity(viewGroups[i].Count + made);
+            viewPool[i].Opaque.EnsureCapacity(viewGroups[i].Count + made);
+        }
+
         renderers.Clear();
         batches.Clear();
         batchSignatures.Clear();

@@ -24,6 +24,8 @@ internal sealed class UiRenderer : IDisposable
     private double submitMs;
     private double systemMs;
     private long frames;
+    private long clipSwitches;
+    private int clipSwitchesMax;
 
     public UiRenderer(FontLibrary fonts)
     {
@@ -47,8 +49,9 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         var scissor = false;
+        var current = default(PixelRect);
+        var switches = 0;
         long flushTicks = 0;
-        var currentClip = default(UiRect);
         var list = ui.DrawList;
         for (var n = 0; n < list.Count; n++)
         {
@@ -59,24 +62,35 @@ internal sealed class UiRenderer : IDisposable
             }
 
             var scale = item.Canvas.ScaleFactor;
-            if (item.Clipped != scissor || (item.Clipped && item.Clip != currentClip))
+
+            // Every change of the clip flushes the batch and waits for the rasteriser, so a clip is changed only when
+            // the drawing needs it: an item wholly inside its clip needs none, and one wholly inside the clip in force
+            // (a label in a scroll view's row, the frame of a dialog drawn after its list) keeps it.
+            if (item.Clipped || scissor)
             {
-                // Switching the scissor flushes the batch: the rasteriser's time, not ours, so it is counted apart.
-                var flushStart = Stopwatch.GetTimestamp();
-                if (scissor)
+                var extent = Extent(item.Graphic, scale, screenHeight);
+                var wanted = item.Clipped ? PixelRect.Of(item.Clip, scale, screenHeight) : default;
+                var needsClip = item.Clipped && !wanted.Contains(extent);
+                var change = needsClip ? !scissor || wanted != current : scissor && !current.Contains(extent);
+                if (change)
                 {
-                    Raylib.EndScissorMode();
-                }
+                    // Switching the scissor flushes the batch: the rasteriser's time, not ours, so it is counted apart.
+                    var flushStart = Stopwatch.GetTimestamp();
+                    if (scissor)
+                    {
+                        Raylib.EndScissorMode();
+                    }
 
-                scissor = item.Clipped;
-                currentClip = item.Clip;
-                if (scissor)
-                {
-                    var c = item.Clip;
-                    Raylib.BeginScissorMode((int)(c.X * scale), (int)(screenHeight - (c.YMax * scale)), (int)MathF.Ceiling(c.Width * scale), (int)MathF.Ceiling(c.Height * scale));
-                }
+                    scissor = needsClip;
+                    current = wanted;
+                    if (scissor)
+                    {
+                        Raylib.BeginScissorMode(wanted.X, wanted.Y, wanted.Width, wanted.Height);
+                    }
 
-                flushTicks += Stopwatch.GetTimestamp() - flushStart;
+                    switches++;
+                    flushTicks += Stopwatch.GetTimestamp() - flushStart;
+                }
             }
 
             if (item.Graphic is Label label)
@@ -89,6 +103,8 @@ internal sealed class UiRenderer : IDisposable
             }
         }
 
+        clipSwitches += switches;
+        clipSwitchesMax = Math.Max(clipSwitchesMax, switches);
         var submitted = Stopwatch.GetTimestamp();
         if (scissor)
         {
@@ -110,7 +126,7 @@ internal sealed class UiRenderer : IDisposable
         if (frames > 0)
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"Interface: {AverageMilliseconds:0.000} ms CPU per frame on average over {frames} frames ({systemMs / frames:0.000} ms layout and input, {drawMs / frames:0.000} ms drawing, of which {submitMs / frames:0.000} ms building the batch and the rest waiting for the rasteriser); fonts listed in {fonts.DiscoveryMilliseconds:0.0} ms and loaded in {fonts.LoadMilliseconds:0.0} ms ({fonts.Loads} glyph-set loads)."));
+                $"Interface: {AverageMilliseconds:0.000} ms CPU per frame on average over {frames} frames ({systemMs / frames:0.000} ms layout and input, {drawMs / frames:0.000} ms drawing, of which {submitMs / frames:0.000} ms building the batch and the rest waiting for the rasteriser; {(double)clipSwitches / frames:0.0} clip changes per frame, at most {clipSwitchesMax}); fonts listed in {fonts.DiscoveryMilliseconds:0.0} ms and loaded in {fonts.LoadMilliseconds:0.0} ms ({fonts.Loads} glyph-set loads)."));
         }
 
         foreach (var (texture, _) in textures.Values)
@@ -213,6 +229,39 @@ internal sealed class UiRenderer : IDisposable
             ToByte(color.A * tint.A * alpha));
         RlglCalls.TexCoord2f(uv.X, uv.Y);
         RlglCalls.Vertex2f(canvas.X * scale, screenHeight - (canvas.Y * scale));
+    }
+
+    /// <summary>Where a graphic's vertices land on the screen (pixels, y down), as <see cref="Emit"/> puts them.</summary>
+    private static (float MinX, float MinY, float MaxX, float MaxY) Extent(Graphic graphic, float scale, int screenHeight)
+    {
+        var rect = graphic.RectTransform;
+        var pivot = rect.CanvasPivot;
+        var canvasScale = rect.CanvasScale;
+        var vertices = graphic.Mesh.Vertices;
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
+        for (var i = 0; i < vertices.Count; i++)
+        {
+            var canvas = pivot + (vertices[i].Position * canvasScale);
+            var x = canvas.X * scale;
+            var y = screenHeight - (canvas.Y * scale);
+            minX = MathF.Min(minX, x);
+            maxX = MathF.Max(maxX, x);
+            minY = MathF.Min(minY, y);
+            maxY = MathF.Max(maxY, y);
+        }
+
+        return (minX, minY, maxX, maxY);
+    }
+
+    /// <summary>A scissor rectangle in whole pixels, y down from the top, as raylib takes it.</summary>
+    private readonly record struct PixelRect(int X, int Y, int Width, int Height)
+    {
+        public static PixelRect Of(UiRect clip, float scale, int screenHeight) =>
+            new((int)(clip.X * scale), (int)(screenHeight - (clip.YMax * scale)), (int)MathF.Ceiling(clip.Width * scale), (int)MathF.Ceiling(clip.Height * scale));
+
+        // An empty extent (no vertices) is inside anything.
+        public bool Contains((float MinX, float MinY, float MaxX, float MaxY) e) =>
+            e.MinX > e.MaxX || (e.MinX >= X && e.MaxX <= X + Width && e.MinY >= Y && e.MaxY <= Y + Height);
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255);

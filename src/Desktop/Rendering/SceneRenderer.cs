@@ -61,6 +61,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         stats.BeginFrame(runtime.Scenes.ActiveScene);
         cache.BeginFrame();
         var frame = builder.Build(runtime.Scenes.ActiveScene, Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()));
+        if (FrameCapture.Due())
+        {
+            FrameCapture.Write(frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), InstancingThreshold, Mirror);
+        }
+
         var draws = 0;
         var drewWindow = false;
         foreach (var view in frame.Views)

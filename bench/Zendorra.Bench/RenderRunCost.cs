@@ -13,7 +13,8 @@ namespace Zendorra.Bench;
 /// <summary>
 /// The render data of a real run, without a window: boots the whole game headless with the built-in player,
 /// then reads each frame of the run into render data and reports the time and bytes allocated per frame and the
-/// merged meshes rebuilt, naming the batches that were rebuilt most.
+/// merged meshes rebuilt, naming the batches that were rebuilt most, and the bytes the game's own frame allocates.
+/// With ZENDORRA_DEBUG_ALLOC=1 every frame that allocates is listed, to find a spike.
 /// </summary>
 public static class RenderRunCost
 {

@@ -10,13 +10,14 @@ namespace Zendorra.Bench;
 /// The real run against its bare-raylib twin. First the real game runs in a window with the built-in player
 /// (a child process, unthrottled, with the render stats and frame log on) and writes what its renderer submits on
 /// one frame of the run (ZENDORRA_CAPTURE: meshes, colours, matrices, sky, camera, shader values, particles).
-/// Then that frame is replayed in a loop with plain raylib calls (one bend-and-fog shader, DrawMesh and
-/// DrawMeshInstanced, no engine, no interface) and both frame times are reported, with their ratio.
+/// The interface's rlgl calls of that frame are captured too (its quads, textures and clips). Then the frame is
+/// replayed in a loop with plain raylib calls (one bend-and-fog shader, DrawMesh and DrawMeshInstanced, the
+/// interface's quads through rlgl; no engine, no layout) and both frame times are reported, with their ratio.
 /// Needs a display: run under xvfb-run. Options: --frames N (real run, default 2400), --capture K (frame
 /// captured, default 1500), --from F (first real frame counted, default 900), --replay M (twin frames, default
 /// 1500), --game PATH (Zendorra.Desktop.dll; found next to the bench or in src/Desktop's Release output).
 /// </summary>
-public static unsafe class RenderRunTwin
+public static unsafe partial class RenderRunTwin
 {
     public static void Run(string[] args)
     {
@@ -46,11 +47,12 @@ public static unsafe class RenderRunTwin
 
         var times = File.ReadAllLines(frameLog)
             .Select(l => l.Split(' '))
-            .Where(p => long.Parse(p[0], CultureInfo.InvariantCulture) >= from)
+            .Where(p => long.Parse(p[0], CultureInfo.InvariantCulture) is var n && n >= from && Math.Abs(n - capture) > 2) // the capture's own frame writes files
             .Select(p => double.Parse(p[1], CultureInfo.InvariantCulture))
             .ToList();
         var captured = Captured.Read(capturePath);
-        var twin = Replay(captured, replay);
+        var ui = File.Exists(capturePath + ".ui") ? File.ReadAllBytes(capturePath + ".ui") : null;
+        var twin = Replay(captured, ui, capturePath, replay);
         Console.WriteLine($"load after: {Load()}");
         var realMean = times.Average();
         var twinMean = twin.Average();
@@ -58,10 +60,11 @@ public static unsafe class RenderRunTwin
             $"real run (frames {from}-{frames}): {Summary(times)}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bare raylib twin of frame {captured.FrameNumber} ({captured.Meshes.Length} meshes, {captured.Draws.Count} solid groups, {captured.Blended.Count} see-through, " +
-            $"{(captured.Alpha.Colors.Length + captured.Glow.Colors.Length) / 4} particles, {captured.GlDraws} GL draws): {Summary(twin)}"));
+            $"{(captured.Alpha.Colors.Length + captured.Glow.Colors.Length) / 4} particles, {captured.GlDraws} GL draws; {(ui is null ? "no interface" : "the interface's quads")}): {Summary(twin)}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"real / twin = {realMean / twinMean:0.00} (goal at most 1.25), real {1000.0 / realMean:0} fps (goal at least 120 on a quiet machine)"));
         Console.WriteLine($"real run's own summary: {real}");
+        Console.WriteLine($"the twin's last frame: {capturePath}.twin.png; the capture and frame log: {folder}");
     }
 
     private static string Summary(List<double> ms)
@@ -110,7 +113,7 @@ public static unsafe class RenderRunTwin
         return summary ?? "(no summary)";
     }
 
-    private static List<double> Replay(Captured c, int frames)
+    private static List<double> Replay(Captured c, byte[]? ui, string capturePath, int frames)
     {
         RenderBareRaylib.TuneMalloc();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -133,6 +136,7 @@ public static unsafe class RenderRunTwin
         dots.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = Raylib.LoadTextureFromImage(dotImage);
         var camera = new Camera3D(c.Position, c.Target, c.Up, c.FieldOfView, CameraProjection.Perspective);
         var identity = Matrix4x4.Identity;
+        var face = ui is null ? null : Interface.Read(ui, capturePath);
         var times = new List<double>(frames);
         var clock = Stopwatch.StartNew();
         var last = 0.0;
@@ -196,6 +200,16 @@ public static unsafe class RenderRunTwin
 
             Rlgl.SetCullFace(1);
             Raylib.EndMode3D();
+            face?.Draw();
+            if (frame == frames + 59)
+            {
+                // The last frame, to set beside the real run's picture of the same frame.
+                Rlgl.DrawRenderBatchActive();
+                var image = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(image, capturePath + ".twin.png");
+                Raylib.UnloadImage(image);
+            }
+
             Raylib.EndDrawing();
             var now = clock.Elapsed.TotalMilliseconds;
             if (frame >= 60)
@@ -282,6 +296,131 @@ public static unsafe class RenderRunTwin
     {
         var i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    [LibraryImport("raylib", EntryPoint = "rlVertex2f")]
+    [SuppressGCTransition]
+    private static partial void Vertex2f(float x, float y);
+
+    [LibraryImport("raylib", EntryPoint = "rlTexCoord2f")]
+    [SuppressGCTransition]
+    private static partial void TexCoord2f(float u, float v);
+
+    [LibraryImport("raylib", EntryPoint = "rlColor4ub")]
+    [SuppressGCTransition]
+    private static partial void Color4ub(byte r, byte g, byte b, byte a);
+
+    /// <summary>The interface's captured rlgl calls (format: Desktop's UI/InterfaceCapture), replayed as they were made.</summary>
+    private sealed class Interface
+    {
+        private readonly uint[] textures;
+        private readonly byte[] ops;
+        private readonly int[] ints;
+        private readonly float[] floats;
+        private readonly byte[] colours;
+
+        private Interface(uint[] textures, byte[] ops, int[] ints, float[] floats, byte[] colours)
+        {
+            this.textures = textures;
+            this.ops = ops;
+            this.ints = ints;
+            this.floats = floats;
+            this.colours = colours;
+        }
+
+        public static Interface Read(byte[] data, string capturePath)
+        {
+            using var r = new BinaryReader(new MemoryStream(data));
+            var textures = new uint[r.ReadInt32()];
+            for (var i = 0; i < textures.Length; i++)
+            {
+                var file = r.ReadInt32();
+                textures[i] = file < 0 ? Rlgl.GetTextureIdDefault() : LoadTexture(string.Create(CultureInfo.InvariantCulture, $"{capturePath}.tex{file}.png"));
+            }
+
+            var count = r.ReadInt32();
+            var ops = new byte[count];
+            var ints = new List<int>();
+            var floats = new List<float>();
+            var colours = new List<byte>();
+            for (var i = 0; i < count; i++)
+            {
+                ops[i] = r.ReadByte();
+                switch (ops[i])
+                {
+                    case 0:
+                    case 1:
+                        ints.Add(r.ReadInt32());
+                        break;
+                    case 4:
+                        floats.AddRange([r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle()]);
+                        colours.AddRange(r.ReadBytes(4));
+                        break;
+                    case 5:
+                        ints.AddRange([r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32()]);
+                        break;
+                    default:
+                        break;
+                }
+            }
+
+            return new Interface(textures, ops, [.. ints], [.. floats], [.. colours]);
+        }
+
+        private static uint LoadTexture(string path)
+        {
+            var texture = Raylib.LoadTexture(path);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture.Id;
+        }
+
+        public void Draw()
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthTest();
+            var n = 0;
+            var f = 0;
+            var c = 0;
+            foreach (var op in ops)
+            {
+                switch (op)
+                {
+                    case 0:
+                        Rlgl.CheckRenderBatchLimit(ints[n++]);
+                        break;
+                    case 1:
+                        Rlgl.SetTexture(textures[ints[n++]]);
+                        break;
+                    case 2:
+                        Rlgl.Begin(0x0007);
+                        break;
+                    case 3:
+                        Rlgl.End();
+                        Rlgl.SetTexture(0);
+                        break;
+                    case 4:
+                        Color4ub(colours[c], colours[c + 1], colours[c + 2], colours[c + 3]);
+                        TexCoord2f(floats[f + 2], floats[f + 3]);
+                        Vertex2f(floats[f], floats[f + 1]);
+                        f += 4;
+                        c += 4;
+                        break;
+                    case 5:
+                        Raylib.BeginScissorMode(ints[n], ints[n + 1], ints[n + 2], ints[n + 3]);
+                        n += 4;
+                        break;
+                    default:
+                        Raylib.EndScissorMode();
+                        break;
+                }
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetTexture(0);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthTest();
+        }
     }
 
     private sealed record CapturedMesh(Vector3[] Positions, Vector3[] Normals, Vector2[] TexCoords, uint[] Colors, ushort[] Indices);

@@ -22,6 +22,9 @@ internal static class FrameCapture
     /// <summary>True on the one frame to capture.</summary>
     public static bool Due() => !string.IsNullOrEmpty(Path) && ++frames == AtFrame;
 
+    /// <summary>Where the scene's capture went on this frame, for the interface to put its own beside it; else null.</summary>
+    public static string? WrittenThisFrame => !string.IsNullOrEmpty(Path) && frames == AtFrame ? Path : null;
+
     /// <summary>The instancing threshold and mirror are the renderer's, so the draws written are the draws it makes.</summary>
     public static void Write(RenderFrame frame, int width, int height, int instancingThreshold, Matrix4x4 mirror)
     {

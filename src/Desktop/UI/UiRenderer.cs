@@ -46,6 +46,8 @@ internal sealed class UiRenderer : IDisposable
         var screenHeight = Raylib.GetScreenHeight();
         Rlgl.DrawRenderBatchActive(); // the scene's pending draws are not the interface's cost
         var started = Stopwatch.GetTimestamp();
+        var capturePath = Zendorra.Desktop.Rendering.FrameCapture.WrittenThisFrame;
+        InterfaceCapture.Recording = capturePath is null ? null : new InterfaceCapture();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         var scissor = false;
@@ -79,6 +81,7 @@ internal sealed class UiRenderer : IDisposable
                     if (scissor)
                     {
                         Raylib.EndScissorMode();
+                        InterfaceCapture.Recording?.ScissorOff();
                     }
 
                     scissor = needsClip;
@@ -86,6 +89,7 @@ internal sealed class UiRenderer : IDisposable
                     if (scissor)
                     {
                         Raylib.BeginScissorMode(wanted.X, wanted.Y, wanted.Width, wanted.Height);
+                        InterfaceCapture.Recording?.ScissorOn(wanted.X, wanted.Y, wanted.Width, wanted.Height);
                     }
 
                     switches++;
@@ -109,12 +113,18 @@ internal sealed class UiRenderer : IDisposable
         if (scissor)
         {
             Raylib.EndScissorMode();
+            InterfaceCapture.Recording?.ScissorOff();
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
+        if (InterfaceCapture.Recording is { } recording && capturePath is not null)
+        {
+            InterfaceCapture.Recording = null;
+            recording.Write(capturePath);
+        }
         submitMs += Stopwatch.GetElapsedTime(started, submitted).TotalMilliseconds - (flushTicks * 1000.0 / Stopwatch.Frequency);
         drawMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         systemMs += ui.LastRefreshMilliseconds;
@@ -145,12 +155,20 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        var textureId = graphic.MainTexture is { } t ? Upload(t).Id : Rlgl.GetTextureIdDefault();
+        Texture2D? uploaded = graphic.MainTexture is { } t ? Upload(t) : null;
+        var textureId = uploaded?.Id ?? Rlgl.GetTextureIdDefault();
         var rect = graphic.RectTransform;
         var tint = graphic.Tint;
         Rlgl.CheckRenderBatchLimit(mesh.Indices.Count / 3 * 4);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(Quads);
+        if (InterfaceCapture.Recording is { } recording)
+        {
+            recording.Check(mesh.Indices.Count / 3 * 4);
+            recording.Bind(textureId, uploaded);
+            recording.Begin();
+        }
+
         var indices = mesh.Indices;
         for (var i = 0; i + 2 < indices.Count; i += 3)
         {
@@ -166,6 +184,7 @@ internal sealed class UiRenderer : IDisposable
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        InterfaceCapture.Recording?.End();
     }
 
     private void DrawLabel(Label label, UiDrawItem item, float scale, int screenHeight)
@@ -182,6 +201,7 @@ internal sealed class UiRenderer : IDisposable
         Texture2D atlas = default;
         var bound = false;
         Rlgl.CheckRenderBatchLimit(mesh.Glyphs.Count * 4);
+        InterfaceCapture.Recording?.Check(mesh.Glyphs.Count * 4);
         for (var quad = 0; quad < mesh.Glyphs.Count; quad++)
         {
             if (!fonts.TryGetAtlas(font, mesh.Glyphs[quad], out var texture, out var source))
@@ -194,11 +214,14 @@ internal sealed class UiRenderer : IDisposable
                 if (bound)
                 {
                     Rlgl.End();
+                    InterfaceCapture.Recording?.End();
                 }
 
                 atlas = texture;
                 Rlgl.SetTexture(atlas.Id);
                 Rlgl.Begin(Quads);
+                InterfaceCapture.Recording?.Bind(atlas.Id, atlas);
+                InterfaceCapture.Recording?.Begin();
                 bound = true;
             }
 
@@ -216,19 +239,23 @@ internal sealed class UiRenderer : IDisposable
         {
             Rlgl.End();
             Rlgl.SetTexture(0);
+            InterfaceCapture.Recording?.End();
         }
     }
 
     private static void Emit(Vector2 local, EngineColor color, EngineColor tint, float alpha, Vector2 uv, RectTransform rect, float scale, int screenHeight)
     {
         var canvas = rect.CanvasPivot + (local * rect.CanvasScale);
-        RlglCalls.Color4ub(
-            ToByte(color.R * tint.R),
-            ToByte(color.G * tint.G),
-            ToByte(color.B * tint.B),
-            ToByte(color.A * tint.A * alpha));
+        var r = ToByte(color.R * tint.R);
+        var g = ToByte(color.G * tint.G);
+        var b = ToByte(color.B * tint.B);
+        var a = ToByte(color.A * tint.A * alpha);
+        var x = canvas.X * scale;
+        var y = screenHeight - (canvas.Y * scale);
+        RlglCalls.Color4ub(r, g, b, a);
         RlglCalls.TexCoord2f(uv.X, uv.Y);
-        RlglCalls.Vertex2f(canvas.X * scale, screenHeight - (canvas.Y * scale));
+        RlglCalls.Vertex2f(x, y);
+        InterfaceCapture.Recording?.Vertex(x, y, uv.X, uv.Y, r, g, b, a);
     }
 
     /// <summary>Where a graphic's vertices land on the screen (pixels, y down), as <see cref="Emit"/> puts them.</summary>

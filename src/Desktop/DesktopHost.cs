@@ -274,6 +274,8 @@ public sealed class DesktopHost : IDisposable
             input.SetKey(key, !captured && Raylib.IsKeyDown(physical), !captured && pressed);
         }
 
+        BindableKeyReader.Read(input, captured, pressedSincePoll);
+        GamepadReader.Read(input, captured);
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c is > 31 and < 0x10000)

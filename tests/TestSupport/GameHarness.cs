@@ -128,4 +128,30 @@ public sealed class GameHarness
     }
 
     public void HoldKey(Key key, bool held) => Host.SetKey(key, held);
+
+    /// <summary>Plugs a gamepad into slot <paramref name="pad"/> (0..3); the next frame sees it.</summary>
+    public void ConnectPad(int pad = 0) => Host.SetPadConnected(pad, true);
+
+    public void DisconnectPad(int pad = 0) => Host.SetPadConnected(pad, false);
+
+    /// <summary>A pad button pressed: held for one frame, released the next.</summary>
+    public void PressPadButton(PadButton button, int pad = 0)
+    {
+        Host.SetPadButton(pad, button, true);
+        StepFrames(1);
+        Host.SetPadButton(pad, button, false);
+        StepFrames(1);
+    }
+
+    /// <summary>
+    /// The left stick leant by <paramref name="stick"/> (each axis -1..1, y up) for <paramref name="frames"/>
+    /// frames, then let go back to the middle for a frame.
+    /// </summary>
+    public void TiltStick(Vector2 stick, int pad = 0, int frames = 2)
+    {
+        Host.SetPadStick(pad, stick);
+        StepFrames(frames);
+        Host.SetPadStick(pad, Vector2.Zero);
+        StepFrames(1);
+    }
 }

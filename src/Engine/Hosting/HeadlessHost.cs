@@ -7,7 +7,7 @@ using Zendorra.Engine.Timing;
 namespace Zendorra.Engine.Hosting;
 
 /// <summary>
-/// Runs the game on one thread with a manual clock, scripted pointer and keys, and the host services as in-memory
+/// Runs the game on one thread with a manual clock, scripted pointer, keys and gamepads, and the host services as in-memory
 /// fakes (<see cref="HostServices"/>); sound is recorded, not played. Each <see cref="StepFrame"/> advances the
 /// clock by <see cref="FrameTime"/> and runs one frame.
 /// </summary>
@@ -15,6 +15,7 @@ public sealed class HeadlessHost
 {
     private readonly bool[] keysHeld = new bool[(int)Key.Count];
     private readonly bool[] keysTapped = new bool[(int)Key.Count];
+    private readonly (bool Connected, bool[] Held, Vector2 Stick)[] pads = new (bool, bool[], Vector2)[4];
     private Vector2 pointer;
     private bool pointerHeld;
 
@@ -35,6 +36,10 @@ public sealed class HeadlessHost
         new HostServices(Random, Preferences, http ?? Http, Device, settings ?? new HostSettings()).Register(Runtime);
         Sounds = new RecordingSoundOutput(() => Runtime.Time.UnscaledTime);
         Runtime.Services.Set<ISoundOutput>(Sounds);
+        for (var i = 0; i < pads.Length; i++)
+        {
+            pads[i] = (false, new bool[(int)PadButton.Count], Vector2.Zero);
+        }
     }
 
     /// <summary>Every sound played, with its clip, pitch and volume.</summary>
@@ -83,6 +88,23 @@ public sealed class HeadlessHost
         keysTapped[(int)key] = true;
     }
 
+    /// <summary>Plugs a gamepad into slot <paramref name="pad"/> (0..3) or pulls it out, from the next frame on.</summary>
+    public void SetPadConnected(int pad, bool connected)
+    {
+        pads[pad].Connected = connected;
+        if (!connected)
+        {
+            Array.Clear(pads[pad].Held);
+            pads[pad].Stick = Vector2.Zero;
+        }
+    }
+
+    /// <summary>Holds or lets go of a pad's button, from the next frame on.</summary>
+    public void SetPadButton(int pad, PadButton button, bool held) => pads[pad].Held[(int)button] = held;
+
+    /// <summary>Leans a pad's left stick (each axis -1..1, y up), from the next frame on.</summary>
+    public void SetPadStick(int pad, Vector2 stick) => pads[pad].Stick = stick;
+
     public void StepFrame()
     {
         var input = Runtime.Input;
@@ -94,6 +116,17 @@ public sealed class HeadlessHost
         }
 
         Array.Clear(keysTapped);
+        for (var i = 0; i < pads.Length; i++)
+        {
+            var state = input.Pads[i];
+            state.SetConnected(pads[i].Connected);
+            for (var b = 1; b < (int)PadButton.Count; b++)
+            {
+                state.SetButton((PadButton)b, pads[i].Held[b]);
+            }
+
+            state.SetLeftStick(pads[i].Stick);
+        }
 
         Clock.Advance(FrameTime);
         Runtime.Frame();

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Zendorra.Engine.Hosting;
 
 /// <summary>
-/// Pointer and keys as the game sees them this frame. Screen positions are pixels with y growing upwards; the
-/// host converts. Hosts call <see cref="BeginFrame"/> and then report the current state.
+/// Pointer, keys and gamepads as the game sees them this frame. Screen positions are pixels with y growing upwards;
+/// the host converts. Hosts call <see cref="BeginFrame"/> and then report the current state.
 /// </summary>
 public sealed class InputState
 {
@@ -12,6 +12,7 @@ public sealed class InputState
     private readonly bool[] pressed = new bool[(int)Key.Count];
     private readonly bool[] released = new bool[(int)Key.Count];
     private readonly System.Text.StringBuilder typed = new();
+    private readonly GamepadState[] pads = [new(), new(), new(), new()];
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -38,8 +39,53 @@ public sealed class InputState
 
     public bool WasReleased(Key key) => released[(int)key];
 
-    /// <summary>The back key (Escape on the desktop) went down this frame.</summary>
-    public bool BackPressed => pressed[(int)Key.Escape];
+    /// <summary>The back key (Escape on the desktop, or any gamepad's Back button) went down this frame.</summary>
+    public bool BackPressed => pressed[(int)Key.Escape] || AnyPadPressed(PadButton.Back);
+
+    /// <summary>The gamepad slots the host polls (four on the desktop), connected or not.</summary>
+    public IReadOnlyList<GamepadState> Pads => pads;
+
+    /// <summary>The button went down this frame on any connected pad: every pad drives the game.</summary>
+    public bool AnyPadPressed(PadButton button)
+    {
+        foreach (var pad in pads)
+        {
+            if (pad.WasPressed(button))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A push towards a d-pad direction this frame, by d-pad or stick, on any pad.</summary>
+    public bool AnyPadPushed(PadButton direction)
+    {
+        foreach (var pad in pads)
+        {
+            if (pad.WasPushed(direction))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Any key that went down this frame (the lowest first), or <see cref="Key.None"/>.</summary>
+    public Key FirstPressedKey()
+    {
+        for (var k = 1; k < (int)Key.Count; k++)
+        {
+            if (pressed[k])
+            {
+                return (Key)k;
+            }
+        }
+
+        return Key.None;
+    }
 
     public void BeginFrame()
     {
@@ -49,6 +95,10 @@ public sealed class InputState
         PointerReleased = false;
         ScrollDelta = 0f;
         typed.Clear();
+        foreach (var pad in pads)
+        {
+            pad.BeginFrame();
+        }
     }
 
     public void SetPointer(Vector2 position, bool isHeld)

@@ -7,8 +7,9 @@ namespace Zendorra.Game.runner;
 /// <summary>
 /// Turns the run's touches into the runner's commands: at most one swipe per touch (left, right, up to jump,
 /// down to roll) and a double tap for the hoverboard. Thresholds are in reference pixels of a 480 × 800 screen and
-/// scale with the real one. On the desktop the arrow keys and WASD make the same swipes and Space the double tap,
-/// fed through the same calls. The main page drives it once per frame with <see cref="Tick"/>.
+/// scale with the real one. On the desktop the player's keys (arrows and WASD, Space for the double tap, unless
+/// changed in the settings) and any gamepad make the same swipes and double tap, fed through the same calls. The
+/// main page drives it once per frame with <see cref="Tick"/>.
 /// </summary>
 public sealed class SwipeRecognizer
 {
@@ -229,10 +230,15 @@ public sealed class SwipeRecognizer
         resetTapIn = -1f;
     }
 
-    /// <summary>Keys act as whole touches: down at the screen centre, a move past the threshold, up.</summary>
+    /// <summary>
+    /// Keys and gamepads act as whole touches: down at the screen centre, a move past the threshold, up. The keys
+    /// are the player's bindings; on any pad the d-pad or a push of the left stick swipes, A jumps and X takes the
+    /// hoverboard.
+    /// </summary>
     private void KeyboardTick(InputState input, int w, int h)
     {
-        if (input.WasPressed(Key.Space))
+        var keys = Modules.keyBindings;
+        if (keys.WasPressed(input, RunAction.hoverboard) || input.AnyPadPressed(PadButton.X))
         {
             var centre = new Vector2(w * 0.5f, h * 0.5f);
             InputButtonDown(centre, w);
@@ -242,19 +248,19 @@ public sealed class SwipeRecognizer
         }
 
         Vector2 direction;
-        if (input.WasPressed(Key.Left) || input.WasPressed(Key.A))
+        if (keys.WasPressed(input, RunAction.left) || input.AnyPadPushed(PadButton.DPadLeft))
         {
             direction = -Vector2.UnitX;
         }
-        else if (input.WasPressed(Key.Right) || input.WasPressed(Key.D))
+        else if (keys.WasPressed(input, RunAction.right) || input.AnyPadPushed(PadButton.DPadRight))
         {
             direction = Vector2.UnitX;
         }
-        else if (input.WasPressed(Key.Up) || input.WasPressed(Key.W))
+        else if (keys.WasPressed(input, RunAction.jump) || input.AnyPadPushed(PadButton.DPadUp) || input.AnyPadPressed(PadButton.A))
         {
             direction = Vector2.UnitY;
         }
-        else if (input.WasPressed(Key.Down) || input.WasPressed(Key.S))
+        else if (keys.WasPressed(input, RunAction.roll) || input.AnyPadPushed(PadButton.DPadDown))
         {
             direction = -Vector2.UnitY;
         }

@@ -1,4 +1,5 @@
 using Zendorra.Engine.Core;
+using Zendorra.Engine.Hosting;
 using Zendorra.Engine.UI;
 
 namespace Zendorra.Game.state;
@@ -135,7 +136,10 @@ public sealed class MessagePauseGame : Component
 
     protected override void Update()
     {
-        if (!openedThisFrame && Runtime.Input.BackPressed)
+        var input = Runtime.Input;
+        var resume = input.BackPressed || input.AnyPadPressed(PadButton.Start)
+            || Modules.keyBindings.WasPressed(input, Zendorra.Game.runner.RunAction.pause);
+        if (!openedThisFrame && resume)
         {
             ButtonCloseClick();
         }

@@ -141,12 +141,13 @@ public static partial class Modules
         valueSensitivity = IntParseFast(Load(store, "SaveSensitivity", "60"));
         countryEnemy = IntParseFast(Load(store, "SaveCountryEnemy", "1"));
         curvedWorld = IntParseFast(Load(store, "SaveCurvedWorld", "1"));
+        LoadKeyBindings(store);
     }
 
     /// <summary>
-    /// The settings save of the language found on the device. It writes all eight settings entries, and it runs
-    /// before the settings are loaded, so the saved settings are read first and written back as they were (the
-    /// sky effect, never loaded, is kept as saved); only the language changes.
+    /// The settings save of the language found on the device. It writes all the settings entries (the eight and the
+    /// run keys), and it runs before the settings are loaded, so the saved settings are read first and written back
+    /// as they were (the sky effect, never loaded, is kept as saved); only the language changes.
     /// </summary>
     private static void SaveLanguageKeepingSettings(SaveLoadData store)
     {
@@ -255,7 +256,10 @@ public static partial class Modules
 
     public static void SaveCodeRunTerrain() => Save("SaveCodeRunTerrain", listCodeTerrain);
 
-    /// <summary>Writes the eight settings entries; the sky effect is written and never read back.</summary>
+    /// <summary>
+    /// Writes the eight settings entries and the run keys ("SaveKeyBindings"); the sky effect is written and never
+    /// read back.
+    /// </summary>
     public static void SaveSettingValue()
     {
         var codes = GameContext.Languages.listLangShort;
@@ -279,6 +283,7 @@ public static partial class Modules
         Save("SaveSensitivity", Whole(valueSensitivity));
         Save("SaveCountryEnemy", Whole(countryEnemy));
         Save("SaveCurvedWorld", Whole(curvedWorld));
+        SaveKeyBindings();
     }
 
     /// <summary>Takes the track checkpoint from the track streamer and saves it; a negative piece index saves nothing.</summary>

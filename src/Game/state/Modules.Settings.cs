@@ -35,6 +35,7 @@ public static partial class Modules
         languageAsked = null;
         coinBonusInvite = DefaultCoinBonusInvite;
         rateOffered = false;
+        keyBindings = new Zendorra.Game.runner.KeyBindings();
     }
 
     public static void SaveWindowMode() => Save("SaveWindowMode", Whole(windowMode));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zendorra.Engine.Core;
+using Zendorra.Engine.Hosting;
 using Zendorra.Engine.UI;
 using Zendorra.Game.missions;
 using Zendorra.Game.platform;
@@ -458,7 +459,11 @@ public sealed partial class PageMainGame : Component
             return;
         }
 
-        if (Runtime.Input.BackPressed)
+        // In a run the pause key and a pad's Start pause as the back key does.
+        var input = Runtime.Input;
+        var pause = Modules.statusGame == StatusGame.play
+            && (Modules.keyBindings.WasPressed(input, RunAction.pause) || input.AnyPadPressed(PadButton.Start));
+        if (input.BackPressed || pause)
         {
             if (!CheckNoMessageShow())
             {

@@ -1,14 +1,17 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
+using Zendorra.Engine.Hosting;
 using Zendorra.Engine.Services;
 using Zendorra.Engine.UI;
+using Zendorra.Game.runner;
 using Zendorra.Game.state;
 
 namespace Zendorra.Game.ui;
 
 /// <summary>
 /// The settings dialog: language, music, game sounds, level of effects, sky effects (shown only), swipe
-/// sensitivity, the competitors' source and the curved world, and on the desktop the window mode and the keys.
+/// sensitivity, the competitors' source and the curved world, and on the desktop the window mode and the keys: the
+/// run's keys change with a click on one and the next key pressed.
 /// Every change goes into the registry and is saved at once with the other settings; a tick by the row says
 /// so. It also opens the privacy policy and quits the game. The labels mirror the registry each time the dialog
 /// is filled; in a right-to-left language the rows are mirrored.
@@ -53,8 +56,14 @@ public sealed class MessageSetting : Component
     public ButtonStatus? buttonPrivacyPolicy;
     public Label? textKeys;
 
-    /// <summary>The key rows: each caption with its text-table entry, and the keys it lists.</summary>
+    /// <summary>The fixed key rows: each caption with its text-table entry, and the keys it lists.</summary>
     public readonly List<(Label Caption, string Entry, Label Keys)> keyRows = [];
+
+    /// <summary>The run's key rows: the action, its caption, and a button with its label per key slot.</summary>
+    public readonly List<(RunAction Action, Label Caption, Button[] Keys, Label[] KeyTexts)> bindingRows = [];
+
+    /// <summary>The key slot waiting for the player's new key, if any.</summary>
+    public (RunAction Action, int Slot)? waitingKey;
 
     /// <summary>The rows whose caption and control change sides in a right-to-left language.</summary>
     public readonly List<SceneObject> rows = [];
@@ -68,6 +77,7 @@ public sealed class MessageSetting : Component
     private readonly HashSet<SceneObject> mirrored = [];
     private long shownFrame = -1;
     private int shownWindowMode = -1;
+    private long waitingSince;
 
     protected override void OnEnable() => StartShowMessage();
 
@@ -95,8 +105,11 @@ public sealed class MessageSetting : Component
         {
             Caption(caption, entry);
             keys.Font = font;
-            keys.Text = KeysText(entry, i);
+            keys.Text = KeysText(entry);
         }
+
+        waitingKey = null;
+        ShowBindings();
 
         if (iconFlag is not null)
         {
@@ -256,8 +269,54 @@ public sealed class MessageSetting : Component
     public void ButtonCloseMessage()
     {
         Modules.PlayButtonSound(Modules.audioButton);
+        if (waitingKey is not null)
+        {
+            waitingKey = null; // a key pressed while the dialog closes changes nothing
+            ShowBindings();
+        }
+
         GetComponent<PageTriggerAnimation>()?.SetTrigger("TriClose");
         GameContext.ReportState("关闭设置", Modules.statusGame == StatusGame.play ? 8 : 2);
+    }
+
+    /// <summary>A run key's button: the slot waits for the next key pressed (Escape cancels).</summary>
+    public void ButtonBindKey(RunAction action, int slot)
+    {
+        Modules.PlayButtonSound(Modules.audioButton);
+        waitingKey = (action, slot);
+        waitingSince = Time.FrameCount;
+        ShowBindings();
+    }
+
+    /// <summary>
+    /// The waiting slot takes <paramref name="key"/>; a key another slot held goes there in exchange. Saved at
+    /// once with the other settings. A key that cannot be bound (a function key) is ignored and the slot waits on.
+    /// </summary>
+    public void BindWaitingKey(Key key)
+    {
+        if (waitingKey is not { } slot || !KeyBindings.IsBindable(key))
+        {
+            return;
+        }
+
+        waitingKey = null;
+        Modules.keyBindings.Bind(slot.Action, slot.Slot, key);
+        ShowBindings();
+        Saved(KeyLabel(slot.Action, slot.Slot));
+    }
+
+    /// <summary>The label of a run key's button.</summary>
+    public Label? KeyLabel(RunAction action, int slot)
+    {
+        foreach (var row in bindingRows)
+        {
+            if (row.Action == action)
+            {
+                return row.KeyTexts[slot];
+            }
+        }
+
+        return null;
     }
 
     protected override void Update()
@@ -268,27 +327,103 @@ public sealed class MessageSetting : Component
             ShowWindowMode();
         }
 
+        if (waitingKey is not null)
+        {
+            WaitForKey();
+            return;
+        }
+
         if (Runtime.Input.BackPressed && Time.FrameCount != shownFrame && listLanguages is not { ActiveSelf: true })
         {
             ButtonCloseMessage();
         }
     }
 
-    /// <summary>The keys a key row lists, as the desktop's keyboard map has them.</summary>
-    public static string KeysText(string entry, int indexLanguage)
+    // The key that replaces the waiting slot's; Escape (or a pad's Back) cancels and keeps the dialog open. The
+    // key pressed acts nowhere else this frame: the focus mark does not move or press.
+    private void WaitForKey()
     {
-        var or = " " + AllLanguages.Text("keyOr", indexLanguage) + " ";
-        return entry switch
+        var input = Runtime.Input;
+        if (Time.FrameCount <= waitingSince)
         {
-            "keyLane" => "← →" + or + "A D",
-            "keyJump" => "↑" + or + "W",
-            "keyRoll" => "↓" + or + "S",
-            "keyHoverboard" => AllLanguages.Text("keySpace", indexLanguage),
-            "keyBack" => "Esc",
-            "menuFullScreen" => "F11",
-            _ => "",
-        };
+            return;
+        }
+
+        if (input.BackPressed)
+        {
+            waitingKey = null;
+            ShowBindings();
+            FocusNavigator.Find(Runtime)?.IgnoreThisFrame();
+            return;
+        }
+
+        var key = input.FirstPressedKey();
+        if (key != Key.None)
+        {
+            FocusNavigator.Find(Runtime)?.IgnoreThisFrame();
+            BindWaitingKey(key);
+        }
     }
+
+    private void ShowBindings()
+    {
+        var i = Modules.indexLanguage;
+        var font = AllLanguages.TitleFont(i);
+        foreach (var (action, caption, _, texts) in bindingRows)
+        {
+            caption.Font = font;
+            caption.Text = AllLanguages.Text(ActionEntry(action), i);
+            for (var slot = 0; slot < texts.Length; slot++)
+            {
+                texts[slot].Font = font;
+                texts[slot].Text = waitingKey == (action, slot) ? "?" : KeyName(Modules.keyBindings.Get(action, slot), i);
+            }
+        }
+
+        if (textKeys is not null)
+        {
+            textKeys.Font = font;
+            textKeys.Text = AllLanguages.Text(waitingKey is null ? "menuKeys" : "keyPressNew", i);
+        }
+    }
+
+    /// <summary>The text-table entry of an action's caption.</summary>
+    public static string ActionEntry(RunAction action) => action switch
+    {
+        RunAction.left => "keyLeft",
+        RunAction.right => "keyRight",
+        RunAction.jump => "keyJump",
+        RunAction.roll => "keyRoll",
+        RunAction.hoverboard => "keyHoverboard",
+        _ => "keyPause",
+    };
+
+    /// <summary>A key as its button shows it: the letter or digit, an arrow, or the key's name.</summary>
+    public static string KeyName(Key key, int indexLanguage) => key switch
+    {
+        Key.None => "-",
+        Key.Left => "←",
+        Key.Right => "→",
+        Key.Up => "↑",
+        Key.Down => "↓",
+        Key.Space => AllLanguages.Text("keySpace", indexLanguage),
+        Key.Enter => "Enter",
+        Key.Tab => "Tab",
+        Key.LeftShift => "L Shift",
+        Key.RightShift => "R Shift",
+        Key.LeftControl => "L Ctrl",
+        Key.RightControl => "R Ctrl",
+        >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (key - Key.Digit0))).ToString(),
+        _ => key.ToString(),
+    };
+
+    /// <summary>The keys a fixed key row lists.</summary>
+    public static string KeysText(string entry) => entry switch
+    {
+        "keyBack" => "Esc",
+        "menuFullScreen" => "F11",
+        _ => "",
+    };
 
     private static string OnOff(int setting) => setting == 1 ? "menuOn" : "menuOff";
 

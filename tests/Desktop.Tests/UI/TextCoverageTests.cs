@@ -22,9 +22,14 @@ public class TextCoverageTests
         var table = LanguageTable.Shipped;
         var texts = table.Entries.Values.Select(list => list[language]).ToList();
         texts.Add(table.listLanguage[language]);
-        foreach (var entry in (string[])["keyLane", "keyJump", "keyRoll", "keyHoverboard", "keyBack", "menuFullScreen"])
+        foreach (var entry in (string[])["keyBack", "menuFullScreen"])
         {
-            texts.Add(MessageSetting.KeysText(entry, language));
+            texts.Add(MessageSetting.KeysText(entry));
+        }
+
+        foreach (var key in Enum.GetValues<Zendorra.Engine.Hosting.Key>())
+        {
+            texts.Add(MessageSetting.KeyName(key, language));
         }
 
         texts.Add("0123456789 ,.:%+-×");

@@ -273,16 +273,6 @@ public sealed class SettingsTests : GameTestBase
         }
     }
 
-    [Fact]
-    public void The_key_rows_list_the_desktop_keys_in_the_players_language()
-    {
-        using var s = new GameSession();
-        var setting = Open(s);
-        Assert.Equal(
-            [("Change lane", "← → or A D"), ("Jump", "↑ or W"), ("Roll", "↓ or S"), ("Hoverboard", "Space"), ("Back / pause", "Esc"), ("Full screen", "F11")],
-            setting.keyRows.Select(r => (r.Caption.Text, r.Keys.Text)));
-    }
-
     private sealed class FakeWindow : IWindowMode
     {
         public bool FullScreen { get; set; }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zendorra.Engine.Animation;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
+using Zendorra.Game.runner;
 using Zendorra.Game.state;
 using Zendorra.Game.ui;
 
@@ -9,7 +10,8 @@ namespace Zendorra.Game.content.menu;
 
 /// <summary>
 /// Lays the settings dialog out in its shell: under the title a scrolling list of rows (caption on one side, the
-/// control on the other), then the desktop's window mode and the keys, and at the bottom the privacy-policy and
+/// control on the other), then the desktop's window mode and the keys (the run's, each changed by a click on it, and
+/// the fixed back and full-screen keys), and at the bottom the privacy-policy and
 /// quit buttons above the back button. The panel keeps to the screen in a landscape window; the list scrolls.
 /// </summary>
 public static class SettingsBuilder
@@ -21,6 +23,7 @@ public static class SettingsBuilder
     private static readonly Color RowColor = new(1f, 1f, 1f, 0.07f);
     private static readonly Color ValueColor = new(0.25f, 0.42f, 0.85f);
     private static readonly Color SectionColor = new(1f, 0.84f, 0.25f);
+    private static readonly Color KeyColor = new(0.22f, 0.3f, 0.55f);
 
     /// <summary>Builds the dialog's content into the shell and returns its component.</summary>
     public static MessageSetting Build(SceneObject dialog, SceneObject? listLanguages, SceneObject? curvedWorld)
@@ -92,7 +95,28 @@ public static class SettingsBuilder
         keysHeader.AddComponent<LayoutElement>().PreferredHeight = 40f;
         setting.textKeys = UiKit.Label(keysHeader, "textKeys", "KEYS", 20f, SectionColor);
         RectTransform.Of(setting.textKeys.SceneObject).Stretch();
-        foreach (var entry in (string[])["keyLane", "keyJump", "keyRoll", "keyHoverboard", "keyBack", "menuFullScreen"])
+        // The run's keys: each action with its two keys, a click on one waits for the key that replaces it.
+        foreach (var action in KeyBindings.Actions)
+        {
+            var row = Row(content, "RowBind-" + action, setting, out var caption, height: 40f, background: false);
+            caption.FontSize = 17f;
+            var buttons = new Button[KeyBindings.Slots];
+            var texts = new Label[KeyBindings.Slots];
+            for (var slot = 0; slot < KeyBindings.Slots; slot++)
+            {
+                var width = (ControlWidth - 6f) / KeyBindings.Slots;
+                var x = -10f - ((KeyBindings.Slots - 1 - slot) * (width + 6f));
+                buttons[slot] = UiKit.Chunky(row, "Key" + slot, KeyColor, new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(width, 34f));
+                var (a, n) = (action, slot);
+                buttons[slot].OnClick.AddListener(() => setting.ButtonBindKey(a, n));
+                texts[slot] = FaceText(buttons[slot], 17f);
+            }
+
+            setting.bindingRows.Add((action, caption, buttons, texts));
+        }
+
+        // The keys that stay as they are: the back key and full screen.
+        foreach (var entry in (string[])["keyBack", "menuFullScreen"])
         {
             var row = Row(content, "RowKey-" + entry, setting, out var caption, height: 34f, background: false);
             caption.FontSize = 17f;

@@ -3,6 +3,7 @@ using Zendorra.Engine.Core;
 using Zendorra.Engine.Hosting;
 using Zendorra.Engine.UI;
 using Zendorra.Game.state;
+using Zendorra.Game.ui;
 
 namespace Zendorra.Game.content.menu;
 
@@ -10,7 +11,7 @@ namespace Zendorra.Game.content.menu;
 /// The menu's full-screen tap-to-play control. It lies behind every menu control, so a press on a control never
 /// reaches it; a press that ends close to where it began starts the run through the page's
 /// <see cref="PageMainGame.ClickPlayGame"/> with the tap sound. On the desktop Enter or Space does the same
-/// while no dialog is open.
+/// while no dialog is open, and so do a gamepad's Start and, while no focus mark shows, its A.
 /// </summary>
 public sealed class TapToPlayArea : Component
 {
@@ -22,6 +23,7 @@ public sealed class TapToPlayArea : Component
     private TouchArea? area;
     private Vector2 downAt;
     private bool down;
+    private FocusNavigator? navigator;
 
     protected override void Awake()
     {
@@ -42,7 +44,12 @@ public sealed class TapToPlayArea : Component
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (page is not null && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space))
+        // While the gamepad's focus mark shows, Enter and A press the marked button instead.
+        navigator ??= FocusNavigator.Find(Runtime);
+        var marked = navigator?.Showing == true;
+        var play = input.WasPressed(Key.Space) || input.AnyPadPressed(PadButton.Start)
+            || (!marked && (input.WasPressed(Key.Enter) || input.AnyPadPressed(PadButton.A)));
+        if (page is not null && play
             && Modules.statusGame == StatusGame.menu && Time.TimeScale > 0f && page.CheckNoMessageShow())
         {
             page.ClickPlayGame(true);

@@ -94,6 +94,7 @@ public static class MainGameScene
         RandomRewardBuilder.Build(page.containUIPlay!);
         page.mesSetting?.GetComponent<MessageSetting>()?.curvedWorld = curved;
         OpenDialogOnStart.AddIfAsked(camera);
+        FocusMarkBuilder.Build(rt);
         page.policeCar = MenuFidgets.PoliceCar();
         page.enemyLeft = GuardModel.Template();
         page.pointPoliceCar = new Vector3(-5f, 0f, -8f);

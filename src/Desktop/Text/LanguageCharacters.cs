@@ -1,3 +1,4 @@
+using Zendorra.Engine.Hosting;
 using Zendorra.Engine.UI;
 using Zendorra.Game.content.texts;
 using Zendorra.Game.ui;
@@ -5,7 +6,7 @@ using Zendorra.Game.ui;
 namespace Zendorra.Desktop.Text;
 
 /// <summary>
-/// The texts a language's labels can show, as the text table gives them: every entry, the settings' key rows and
+/// The texts a language's labels can show, as the text table gives them: every entry, the settings' key names and
 /// the numbers and signs the game writes into them. The fonts load their characters up front, so a page opened in
 /// the middle of a run never rebuilds a glyph set for a character the table already had.
 /// </summary>
@@ -14,7 +15,7 @@ public static class LanguageCharacters
     /// <summary>Digits and the signs the game puts next to them (scores, multipliers, percentages, times).</summary>
     public const string Numbers = "0123456789 ,.:%+-×x/";
 
-    private static readonly string[] KeyEntries = ["keyLane", "keyJump", "keyRoll", "keyHoverboard", "keyBack", "menuFullScreen"];
+    private static readonly string[] KeyEntries = ["keyBack", "menuFullScreen"];
 
     /// <summary>The texts of the language with this code ("en", "zh-cn" …); only the numbers for a code the table lacks.</summary>
     public static IEnumerable<string> TextsOf(string languageCode)
@@ -38,7 +39,12 @@ public static class LanguageCharacters
 
         foreach (var entry in KeyEntries)
         {
-            yield return MessageSetting.KeysText(entry, index);
+            yield return MessageSetting.KeysText(entry);
+        }
+
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            yield return MessageSetting.KeyName(key, index);
         }
     }
 }

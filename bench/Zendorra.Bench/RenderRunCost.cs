@@ -40,6 +40,7 @@ public static class RenderRunCost
         Walk(host.Runtime.Scenes.ActiveScene, b => before[b] = b.Rebuilds);
         var rebuildsBefore = builder.BatchRebuilds;
         var build = new Stopwatch();
+        var step = new Stopwatch();
         long bytes = 0;
         long stepBytes = 0;
         var framesAllocating = 0;
@@ -48,7 +49,9 @@ public static class RenderRunCost
         for (var i = 0; i < frames; i++)
         {
             var stepStart = GC.GetAllocatedBytesForCurrentThread();
+            step.Start();
             host.StepFrame();
+            step.Stop();
             var start = GC.GetAllocatedBytesForCurrentThread();
             stepBytes += start - stepStart;
             stepsAllocating += start > stepStart ? 1 : 0;
@@ -69,6 +72,13 @@ public static class RenderRunCost
             }
         }
 
+        var prewarm = Stopwatch.StartNew();
+        for (var i = 0; i < 100; i++)
+        {
+            builder.Prewarm(host.Runtime.Scenes.ActiveScene);
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"a look for batches to merge ahead (on a scene's first frame): {prewarm.Elapsed.TotalMilliseconds / 100:0.000} ms"));
         var rebuilt = new List<(string Path, int Count)>();
         Walk(host.Runtime.Scenes.ActiveScene, b =>
         {
@@ -87,7 +97,7 @@ public static class RenderRunCost
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"run frame render data: {build.Elapsed.TotalMilliseconds / frames:0.0000} ms, {(double)bytes / frames:0.0} bytes/frame allocated " +
             $"({framesAllocating} of {frames} frames allocated), {builder.BatchRebuilds - rebuildsBefore} batch rebuilds ({builder.BatchesPrewarmed} batches merged ahead of showing in all); " +
-            $"game frame: {(double)stepBytes / frames:0.0} bytes/frame allocated ({stepsAllocating} of {frames} frames allocated); scene '{host.Runtime.Scenes.ActiveSceneName}', game {Modules.statusGame}, score {Modules.scorePlayer:0}"));
+            $"game frame: {step.Elapsed.TotalMilliseconds / frames:0.0000} ms, {(double)stepBytes / frames:0.0} bytes/frame allocated ({stepsAllocating} of {frames} frames allocated); scene '{host.Runtime.Scenes.ActiveSceneName}', game {Modules.statusGame}, score {Modules.scorePlayer:0}"));
     }
 
     private static void Walk(Scene scene, Action<MeshBatch> visit)

@@ -16,7 +16,6 @@ public sealed class RenderFrameBuilder
     private readonly List<RenderView> viewPool = [];
     private const int GroupSweepInterval = 30;
     private const int GroupIdleFrames = 30;
-    private const int PrewarmInterval = 300;
     private readonly List<Dictionary<GroupKey, DrawGroup>> viewGroups = [];
     private readonly List<DrawGroup> freeGroups = [];
     private readonly List<(MeshRenderer Renderer, MeshBatch? Batch)> renderers = [];
@@ -52,8 +51,8 @@ public sealed class RenderFrameBuilder
     /// </summary>
     public RenderFrame Build(Scene scene, float aspect = 0f)
     {
-        // A new scene, and now and then the same one (pieces made later), has its hidden batches merged at once.
-        if (!ReferenceEquals(scene, prewarmed) || builds % PrewarmInterval == PrewarmInterval - 1)
+        // A new scene has its hidden batches merged at once: the pools of pieces, trains and pickups are built with it.
+        if (!ReferenceEquals(scene, prewarmed))
         {
             prewarmed = scene;
             Prewarm(scene);
@@ -117,8 +116,9 @@ public sealed class RenderFrameBuilder
     /// <summary>
     /// Merges every batch of the scene that has no merge yet, shown or not, with the parts it would draw once shown
     /// (those active and enabled below it), so a pooled track piece, a train or a pickup shown for the first time in
-    /// a run finds its merge made and allocates nothing. <see cref="Build"/> calls it for each new scene and every
-    /// few hundred frames; a batch that is already merged is left to <see cref="Build"/>. Returns the merges made.
+    /// a run finds its merge made and allocates nothing. <see cref="Build"/> calls it on a new scene's first frame (it
+    /// walks the whole scene, a few milliseconds for a run's); a batch made later is merged when first shown, and one
+    /// already merged is left to <see cref="Build"/>. Returns the merges made.
     /// </summary>
     public int Prewarm(Scene scene)
     {
@@ -173,10 +173,15 @@ public sealed class RenderFrameBuilder
             // A batch's own object counts as shown (a barrier hidden until its piece is laid); its parts as they are.
             if (components[i] is MeshBatch { Enabled: true } b)
             {
+                // One already merged is only walked through, for the batches inside it.
                 batch = b;
-                batchIndex = batches.Count;
-                batches.Add(b);
-                batchSignatures.Add(17);
+                batchIndex = b.Merged is null ? batches.Count : -1;
+                if (batchIndex >= 0)
+                {
+                    batches.Add(b);
+                    batchSignatures.Add(17);
+                }
+
                 pathHash = 1;
                 ownBatch = true;
                 break;
@@ -188,7 +193,7 @@ public sealed class RenderFrameBuilder
             return;
         }
 
-        if (batch is not null)
+        if (batchIndex >= 0)
         {
             if (!ownBatch)
             {

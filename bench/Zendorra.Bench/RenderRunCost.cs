@@ -72,6 +72,13 @@ public static class RenderRunCost
             }
         }
 
+        var last = builder.Build(host.Runtime.Scenes.ActiveScene, 540f / 960f);
+        foreach (var v in last.Views)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  view of '{v.Camera.SceneObject.Path}'{(v.Target is null ? "" : " (off-screen)")}: clear {v.Clear}, {v.Opaque.Count} solid groups, {v.OpaqueInstanceCount} solid meshes, {v.Blended.Count} see-through, {v.Particles.QuadCount + v.GlowParticles.QuadCount} particles"));
+        }
+
         var prewarm = Stopwatch.StartNew();
         for (var i = 0; i < 100; i++)
         {

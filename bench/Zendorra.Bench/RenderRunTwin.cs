@@ -138,11 +138,14 @@ public static unsafe partial class RenderRunTwin
         var identity = Matrix4x4.Identity;
         var face = ui is null ? null : Interface.Read(ui, capturePath);
         var times = new List<double>(frames);
+        double sceneMs = 0;
+        double interfaceMs = 0;
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         for (var frame = 0; frame < frames + 60 && !Raylib.WindowShouldClose(); frame++)
         {
             Raylib.BeginDrawing();
+            var sceneStart = Stopwatch.GetTimestamp();
             Raylib.ClearBackground(c.Horizon);
             if (c.HorizonRow > 0)
             {
@@ -200,7 +203,14 @@ public static unsafe partial class RenderRunTwin
 
             Rlgl.SetCullFace(1);
             Raylib.EndMode3D();
+            var sceneEnd = Stopwatch.GetTimestamp();
             face?.Draw();
+            if (frame >= 60)
+            {
+                sceneMs += Stopwatch.GetElapsedTime(sceneStart, sceneEnd).TotalMilliseconds;
+                interfaceMs += Stopwatch.GetElapsedTime(sceneEnd).TotalMilliseconds;
+            }
+
             if (frame == frames + 59)
             {
                 // The last frame, to set beside the real run's picture of the same frame.
@@ -221,6 +231,8 @@ public static unsafe partial class RenderRunTwin
         }
 
         Raylib.CloseWindow();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"twin's main thread per frame: scene draws {sceneMs / Math.Max(1, times.Count):0.000} ms, interface {interfaceMs / Math.Max(1, times.Count):0.000} ms (the real run's are in its render and interface lines)"));
         return times;
     }
 

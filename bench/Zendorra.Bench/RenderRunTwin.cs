@@ -14,7 +14,8 @@ namespace Zendorra.Bench;
 /// replayed in a loop with plain raylib calls (one bend-and-fog shader, DrawMesh and DrawMeshInstanced, the
 /// interface's quads through rlgl; no engine, no layout) and both frame times are reported, with their ratio.
 /// Needs a display: run under xvfb-run. Options: --frames N (real run, default 2400), --capture K (frame
-/// captured, default 1500), --from F (first real frame counted, default 900), --replay M (twin frames, default
+/// captured, default 1500), --from F (first real frame counted, default the captured one: the real frames counted are
+/// the ones just before the twin runs, so a load that changes meanwhile skews the two least), --replay M (twin frames, default
 /// 1500), --game PATH (Zendorra.Desktop.dll; found next to the bench or in src/Desktop's Release output).
 /// </summary>
 public static unsafe partial class RenderRunTwin
@@ -23,7 +24,7 @@ public static unsafe partial class RenderRunTwin
     {
         var frames = Option(args, "--frames", 2400);
         var capture = Option(args, "--capture", 1500);
-        var from = Option(args, "--from", 900);
+        var from = Option(args, "--from", capture);
         var replay = Option(args, "--replay", 1500);
         var game = OptionText(args, "--game") ?? FindGame();
         if (game is null)

@@ -57,6 +57,14 @@ public sealed class CommandLine
     /// <summary>Fill the built-in score server with generated players (screenshots, a local look at the boards).</summary>
     public bool DemoRivals { get; private set; }
 
+    /// <summary>The window's size asked for at start (a landscape screenshot); it overrides the remembered size for this start.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
+
+    /// <summary>The smallest and largest window side <c>--window</c> takes.</summary>
+    public const int MinimumWindowSide = 200;
+
+    public const int MaximumWindowSide = 16384;
+
     /// <summary>What is wrong with the command line; empty when it can be run.</summary>
     public List<string> Errors { get; } = [];
 
@@ -77,6 +85,7 @@ public sealed class CommandLine
                               lobby-ranking, room, result-win, result-lose)
           --power-up KIND     with --autoplay: keep a power-up on (magnet, sneaker, xpoint, jetpack, hoverbike)
           --demo-rivals       fill the built-in score server's boards with generated players
+          --window WxH        open the window at this size (e.g. 1280x720), windowed, ignoring the remembered one
           --help              this text
         """;
 
@@ -210,6 +219,20 @@ public sealed class CommandLine
                 case "--demo-rivals":
                     options.DemoRivals = true;
                     break;
+                case "--window":
+                    if (Value() is { } window)
+                    {
+                        if (TryParseWindowSize(window, out var size))
+                        {
+                            options.WindowSize = size;
+                        }
+                        else
+                        {
+                            options.Errors.Add($"--window wants WIDTHxHEIGHT, each {MinimumWindowSide} to {MaximumWindowSide} pixels (e.g. 1280x720), not '{window}'.");
+                        }
+                    }
+
+                    break;
                 case "--scene":
                     if (Value() is { } scene)
                     {
@@ -237,5 +260,22 @@ public sealed class CommandLine
         }
 
         return options;
+    }
+
+    private static bool TryParseWindowSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            || width is < MinimumWindowSide or > MaximumWindowSide
+            || height is < MinimumWindowSide or > MaximumWindowSide)
+        {
+            return false;
+        }
+
+        size = (width, height);
+        return true;
     }
 }

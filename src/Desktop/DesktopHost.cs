@@ -48,6 +48,8 @@ public sealed class DesktopHost : IDisposable
     private UiRenderer? uiRenderer;
     private bool windowOpen;
     private readonly DesktopWindowMode windowMode = new();
+    private readonly WindowPlacement.Keeper placement;
+    private WindowPlacement lastWindowed;
 
     /// <param name="options">The command line.</param>
     /// <param name="dataFolder">The data folder; null keeps everything in memory.</param>
@@ -73,6 +75,8 @@ public sealed class DesktopHost : IDisposable
         var settings = options.ToHostSettings(dataFolder) with { OwnPublisher = true };
         new HostServices(new SeededRandom(options.Seed), Preferences, Http, Device, settings).Register(Runtime);
         Runtime.Services.Set<IWindowMode>(windowMode);
+        // A size asked for on the command line is for this start only: it is not remembered over the player's own.
+        placement = new WindowPlacement.Keeper(dataFolder, saving && options.WindowSize is null);
     }
 
     /// <summary>What the banner tells a second copy of the game on one data folder.</summary>
@@ -111,15 +115,18 @@ public sealed class DesktopHost : IDisposable
 
         TuneMalloc();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Zendorra");
+        // Hidden until it is where it was, so it does not open at one place and jump to another.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        var remembered = options.WindowSize is null ? placement.Loaded : null;
+        var (width, height) = options.WindowSize ?? (remembered is { } r ? (r.Width, r.Height) : (DefaultWidth, DefaultHeight));
+        Raylib.InitWindow(width, height, "Zendorra");
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened on this display (no OpenGL 3.3?).");
         }
 
         windowOpen = true;
-        windowMode.Apply();
+        PlaceWindow(remembered, width, height);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "quit"
         Raylib.SetTargetFPS(FrameStats.Enabled ? 0 : Math.Max(0, Device.TargetFrameRate)); // the render benchmark runs unthrottled
         renderer = new SceneRenderer();
@@ -162,6 +169,7 @@ public sealed class DesktopHost : IDisposable
             }
 
             Raylib.EndDrawing();
+            WatchWindow();
             if (FramesRun == 1)
             {
                 FirstFrameShown?.Invoke();
@@ -175,6 +183,7 @@ public sealed class DesktopHost : IDisposable
             }
         }
 
+        SaveWindowPlacement();
         Preferences.Flush();
     }
 
@@ -196,8 +205,68 @@ public sealed class DesktopHost : IDisposable
         sound = null;
         if (windowOpen)
         {
+            SaveWindowPlacement();
             Raylib.CloseWindow();
             windowOpen = false;
+        }
+    }
+
+    /// <summary>
+    /// Puts the just-opened window where it was last time (brought onto a monitor there is now, no larger than it),
+    /// or centred on the primary monitor, in its mode; then shows it.
+    /// </summary>
+    private void PlaceWindow(WindowPlacement? remembered, int width, int height)
+    {
+        var monitors = WindowPlacement.Keeper.Monitors();
+        var primary = monitors.Count > 0 ? monitors[0] : new WindowPlacement.Monitor(0, 0, width, height);
+        var start = (remembered ?? WindowPlacement.Centred(width, height, primary)).OntoMonitors(monitors);
+        if (start != remembered && remembered is not null)
+        {
+            Log.Info($"Window: the remembered {remembered.Value.Width}x{remembered.Value.Height} at {remembered.Value.X},{remembered.Value.Y} does not fit the monitors there are now; opening at {start.Width}x{start.Height} at {start.X},{start.Y}.");
+        }
+
+        Raylib.SetWindowSize(start.Width, start.Height);
+        Raylib.SetWindowPosition(start.X, start.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        lastWindowed = start with { FullScreen = false, Maximized = false };
+        if (remembered is not null)
+        {
+            windowMode.FullScreen = start.FullScreen; // until the game's settings load and say the same
+        }
+
+        windowMode.Apply();
+        if (start.Maximized && !start.FullScreen)
+        {
+            Raylib.MaximizeWindow();
+        }
+    }
+
+    /// <summary>
+    /// Notes the window's place, size and mode every few frames (asking the window system where the window is is a
+    /// round trip to it), and saves them once a change has held.
+    /// </summary>
+    private void WatchWindow()
+    {
+        if (FramesRun % 15 != 1)
+        {
+            return;
+        }
+
+        var current = placement.Read(lastWindowed);
+        if (!current.FullScreen && !current.Maximized)
+        {
+            lastWindowed = current;
+        }
+
+        placement.Observe(current, Raylib.GetTime());
+    }
+
+    private void SaveWindowPlacement()
+    {
+        if (windowOpen)
+        {
+            var current = placement.Read(lastWindowed);
+            placement.Flush(current);
         }
     }
 

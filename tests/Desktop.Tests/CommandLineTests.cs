@@ -15,6 +15,10 @@ public class CommandLineTests
     [InlineData("--channel huawei --headless", "--channel 'huawei' is not a channel")]
     [InlineData("--server ftp://127.0.0.1 --headless", "--server wants an http or https address")]
     [InlineData("--autoplay --power-up rocket --headless", "--power-up 'rocket' is not a power-up")]
+    [InlineData("--window 1280 --headless", "--window wants WIDTHxHEIGHT")]
+    [InlineData("--window 1280x-720 --headless", "--window wants WIDTHxHEIGHT")]
+    [InlineData("--window 100x720 --headless", "--window wants WIDTHxHEIGHT")]
+    [InlineData("--window 1280x720x2 --headless", "--window wants WIDTHxHEIGHT")]
     public void A_bad_command_line_prints_the_usage_and_exits_2_starting_nothing(string arguments, string error)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"zendorra-args-{Guid.NewGuid():N}");
@@ -34,6 +38,8 @@ public class CommandLineTests
         var options = CommandLine.Parse(["--headless", "--frames", "12", "--seed", "-7", "--channel", "vivo", "--server", "https://scores.example/zd", "--scene", "Demo"], ["Demo"]);
         Assert.Empty(options.Errors);
         Assert.Equal((true, 12, -7, "vivo", "https://scores.example/zd", "Demo"), (options.Headless, options.Frames, options.Seed, options.Channel, options.ServerAddress, options.Scene));
+        Assert.Null(options.WindowSize);
+        Assert.Equal((1280, 720), CommandLine.Parse(["--window", "1280x720"]).WindowSize);
     }
 
     [Theory]

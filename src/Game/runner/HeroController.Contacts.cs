@@ -36,12 +36,16 @@ public sealed partial class HeroController
         }
 
         doneJumpHero = true;
-        if (status != StatusGame.flyScene && handleJumpSkisWall == 0)
+        if (status != StatusGame.flyScene && handleJumpSkisWall == 0 && !(clipLooping && CheckAniRunBasic()))
         {
-            mesAniRunNow = TypeAniRun.none; // the running clip comes back when the current one ends
+            // The running clip comes back when the current one ends. A running clip already looping never ends:
+            // cleared, its category would stay none and a new style (a magnet, the end of a board) would find no
+            // running clip to swap.
+            mesAniRunNow = TypeAniRun.none;
         }
 
         var barrier = other.GetComponent<BarrierInformation>();
+        reentered = id == lastExitId && Runtime.Time.FixedStepCount - lastExitStep <= 2;
         typeCollider = Classify(hasPoint, point, other, barrier);
         if (typeCollider == TypeCollider.bottom && (barrier is null || !WallFlagApplies(barrier)))
         {
@@ -60,6 +64,7 @@ public sealed partial class HeroController
     private TypeCollider Classify(bool hasPoint, Vector3 p, SceneObject other, BarrierInformation? barrier)
     {
         var result = TypeCollider.front;
+        underFeet = false;
         var frame = myCollider ?? SceneObject;
         var otherPos = other.Transform.Position;
         var fromOldLane = MathF.Abs(otherPos.X - oldPointBefore.X) < 1.5f;
@@ -69,6 +74,7 @@ public sealed partial class HeroController
             if (l.Y < -0.4f || (isDown && l.Y < -0.1f))
             {
                 result = TypeCollider.bottom;
+                underFeet = true;
                 var lowOnFace = p.Y < other.Transform.LocalScale.Y * 0.5f + otherPos.Y - 1.5f;
                 if (barrier is not null && barrier.typeBarrier != TypeBarrier.neverFall && lowOnFace)
                 {
@@ -106,6 +112,21 @@ public sealed partial class HeroController
         }
     }
 
+    /// <summary>The latest contact touched under the runner's feet, whatever the barrier made of it.</summary>
+    private bool underFeet;
+
+    /// <summary>The object last left, and at which physics step.</summary>
+    private int lastExitId;
+
+    private long lastExitStep;
+
+    /// <summary>
+    /// The latest contact is with the object just left, a step or two before: the physics pushed the runner out
+    /// of its front and the hold on z = 0 put it back. That is the touch that was already under way, and one
+    /// pile of sandbags is one stumble, not two (the second within a moment is the chaser's catch).
+    /// </summary>
+    private bool reentered;
+
     private static TypeCollider ApplyWalls(BarrierInformation barrier, TypeCollider result) =>
         barrier.isWallLeft ? TypeCollider.left : barrier.isWallRight ? TypeCollider.right : result;
 
@@ -117,28 +138,7 @@ public sealed partial class HeroController
         switch (kind)
         {
             case TypeCollider.bottom:
-                if (!checkFalling)
-                {
-                    return;
-                }
-
-                if (Modules.statusGame == StatusGame.flyScene)
-                {
-                    if (mesAniRunNow == TypeAniRun.balloonDriver)
-                    {
-                        LandBalloon();
-                    }
-
-                    return;
-                }
-
-                HandleOnTerrain();
-                if (!isDown)
-                {
-                    SetReturnRunBasic(false);
-                }
-
-                AutoControlLast();
+                Land();
                 return;
 
             case TypeCollider.left or TypeCollider.right:
@@ -184,9 +184,47 @@ public sealed partial class HeroController
                 return;
 
             case TypeCollider.slower:
-                ColliderObjectSlowSpeed();
+                if (!reentered)
+                {
+                    ColliderObjectSlowSpeed();
+                }
+
+                // Come down on top of the sandbags and the fall ends there too: the runner stands on them, and
+                // waiting for another contact would keep it falling, in its jump clip, with the track stopped.
+                if (underFeet && Modules.statusGame == StatusGame.play)
+                {
+                    Land();
+                }
+
                 return;
         }
+    }
+
+    /// <summary>A ground contact: a fall awaiting it ends in a landing and the running clip.</summary>
+    private void Land()
+    {
+        if (!checkFalling)
+        {
+            return;
+        }
+
+        if (Modules.statusGame == StatusGame.flyScene)
+        {
+            if (mesAniRunNow == TypeAniRun.balloonDriver)
+            {
+                LandBalloon();
+            }
+
+            return;
+        }
+
+        HandleOnTerrain();
+        if (!isDown)
+        {
+            SetReturnRunBasic(false);
+        }
+
+        AutoControlLast();
     }
 
     private void StartWallRide(bool left)
@@ -210,6 +248,8 @@ public sealed partial class HeroController
     /// <summary>Leaving exactly the object stood on, with no action under way, is walking off its edge.</summary>
     protected override void OnCollisionExit(Collision collision)
     {
+        lastExitId = collision.SceneObject.InstanceId;
+        lastExitStep = Runtime.Time.FixedStepCount;
         if (Modules.statusGame != StatusGame.play || collision.SceneObject.InstanceId != checkEnterExitCol)
         {
             return;

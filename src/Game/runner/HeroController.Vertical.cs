@@ -2,6 +2,7 @@ using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Physics;
 using Zendorra.Game.state;
+using Zendorra.Game.world;
 
 namespace Zendorra.Game.runner;
 
@@ -440,6 +441,44 @@ public sealed partial class HeroController
         }
 
         return false;
+    }
+
+    /// <summary>How far below a ramp step's top the runner's feet may be and still be put on it.</summary>
+    private const float StepReach = 1.5f;
+
+    /// <summary>
+    /// Before each physics step: the track moves a ramp's steps towards the runner a whole frame at a time, so a
+    /// step can arrive around a runner coming down onto the one before it, its feet already below the new step's
+    /// top. The physics then pushes the runner out along the shortest way, which through a step only 1.5 long is
+    /// out of its front; the runner is held at z = 0, so that push is undone each step while it falls on down
+    /// inside the ramp, and meets the train at its end head-on. Climbing is what the steps are for: a runner
+    /// whose feet are inside a step, within reach of its top (two steps' rise, for a slow frame that brings two at
+    /// once), is put on it; anything deeper is a side hit the contacts deal with.
+    /// </summary>
+    private void StandOnStep()
+    {
+        if (Modules.statusGame != StatusGame.play || mesStartJump || physics is null || Body is not { IsKinematic: false } b)
+        {
+            return;
+        }
+
+        var feet = Transform.Position;
+        var mask = 1 << Layers.NameToLayer(BarrierLayerName);
+        var from = new Vector3(feet.X, feet.Y + StepReach, feet.Z);
+        const float resting = 0.01f;
+        if (!physics.Raycast(from, -Vector3.UnitY, out var hit, StepReach - resting, mask, QueryTriggers.Ignore)
+            || hit.SceneObject.GetComponent<BarrierInformation>() is not { typeBarrier: TypeBarrier.neverFall } step
+            || WallFlagApplies(step))
+        {
+            return;
+        }
+
+        Transform.Position = new Vector3(feet.X, hit.Point.Y, feet.Z);
+        var v = b.Velocity;
+        if (v.Y < 0f)
+        {
+            b.Velocity = new Vector3(v.X, 0f, v.Z);
+        }
     }
 
     public void SetRigibodyNormal()

@@ -228,6 +228,7 @@ public sealed partial class HeroController : Component
         if (onlyShowMenu <= 0)
         {
             HoldOnRunningAxis();
+            StandOnStep();
         }
     }
 

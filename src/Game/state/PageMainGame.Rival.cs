@@ -73,10 +73,13 @@ public sealed partial class PageMainGame
         Modules.totalScoreNow = Modules.fbHighScore[^1];
     }
 
-    /// <summary>Downloads a picture into the rival panel's "Avatar"; a failure or the address "Null" leaves it as it was.</summary>
+    /// <summary>
+    /// Downloads a picture into the rival panel's "Avatar"; a failure or the address "Null" (a player without a
+    /// picture) leaves it as it was. "Null" is never requested: its answer would be thrown away.
+    /// </summary>
     public IEnumerator LoadImage(string url)
     {
-        if (!Runtime.Services.TryGet<IHttp>(out var http))
+        if (url is "Null" or "" || !Runtime.Services.TryGet<IHttp>(out var http))
         {
             yield break;
         }

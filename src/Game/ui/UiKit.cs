@@ -15,6 +15,7 @@ public static class UiKit
     {
         var o = runtime.CreateObject(name, parent);
         o.AddComponent<Canvas>();
+        o.AddComponent<ShorterSideScale>();
         RectTransform.Of(o);
         return o;
     }

@@ -120,7 +120,10 @@ public sealed partial class TerrainController
         Runtime.Destroy(badge, 1f);
     }
 
-    /// <summary>Downloads an opponent's picture into the panel's "Avatar" image; at most one start per 0.2 s.</summary>
+    /// <summary>
+    /// Downloads an opponent's picture into the panel's "Avatar" image; at most one start per 0.2 s. "Null" (a
+    /// player without a picture) is not requested: its answer would be thrown away.
+    /// </summary>
     public void LoadImage(string url)
     {
         var now = (float)Time.TimeSinceStart;
@@ -130,7 +133,7 @@ public sealed partial class TerrainController
         }
 
         oldTimeLoad = now;
-        if (!Runtime.Services.TryGet<IHttp>(out var http))
+        if (url is "Null" or "" || !Runtime.Services.TryGet<IHttp>(out var http))
         {
             return;
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zendorra.Engine.Animation;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.Rendering;
@@ -71,5 +72,53 @@ public sealed class SceneryPlacementTests : GameTestBase
         Assert.Equal(Layers.NameToLayer(BonusRoadDown.HeroLayerName), hero.myCollider!.Layer);
         Assert.NotNull(hero.balloonTemplate);
         Assert.True(hero.timeFlying > 0f);
+    }
+
+    [Fact]
+    public void The_flight_speed_lines_come_straight_at_the_camera_in_the_reference_portrait_and_slant_with_the_window()
+    {
+        using var s = new GameSession();
+        var lines = Modules.parSpeedFly!;
+        var turn = lines.Parent!.GetComponent<RotateParticleSpeed>()!;
+        var effect = lines.GetComponent<ParticleEffect>()!;
+        var input = s.Harness.Runtime.Input;
+        foreach (var (width, height, slant) in new[] { (480, 800, 0f), (540, 960, -0.94f), (1280, 720, 10f), (720, 1600, -3.75f) })
+        {
+            (input.ScreenWidth, input.ScreenHeight) = (width, height);
+            s.Harness.StepFrames(1);
+            var streaks = Vector3.Normalize(Vector3.TransformNormal(effect.Direction, lines.Transform.WorldMatrix));
+            var expected = Vector3.Transform(-Vector3.UnitZ, MathUtil.FromEulerDegrees(new Vector3(0f, RotateParticleSpeed.Yaw(width, height, turn.numChange) + 120f, 0f)));
+            Assert.True(Vector3.Distance(expected, streaks) < 1e-4f, $"{width}x{height}: {streaks}, expected {expected}");
+            var degrees = MathF.Atan2(-streaks.X, -streaks.Z) * MathUtil.Rad2Deg;
+            Assert.Equal(slant, degrees, 0.05f);
+        }
+
+        s.AssertCleanLog();
+    }
+
+    [Theory]
+    [InlineData(TypeItems.jetpack, "Rocket", "Ignition")]
+    [InlineData(TypeItems.hoverbike, "Cable", "Launch")]
+    public void A_flight_starts_with_a_one_shot_effect_on_its_worn_model_that_removes_itself(TypeItems kind, string model, string name)
+    {
+        using var s = new GameSession(3);
+        s.Harness.Runtime.CreateObject("AutoPlay").AddComponent<AutoRunner>();
+        s.StartRun();
+        s.Harness.StepFrames(10);
+        s.Hero.RunFunctionItem(kind, 0f, false);
+        s.Harness.StepFrames(2);
+
+        var worn = Modules.mainCharacter!.FindDescendant(model)!;
+        var shot = worn.FindChild(name)!;
+        Assert.NotNull(shot.GetComponent<DestroyParticle>());
+        var effect = shot.GetComponent<ParticleEffect>()!;
+        Assert.True(effect.IsPlaying);
+        Assert.True(effect.AliveCount > 0);
+
+        s.Harness.StepSeconds(effect.TotalDuration + 0.1f);
+        Assert.True(shot.IsDestroyed);
+        Assert.Same(worn, Modules.mainCharacter.FindDescendant(model)); // still flying, the model as it was
+        Assert.Null(worn.FindChild(name));
+        s.AssertCleanLog();
     }
 }

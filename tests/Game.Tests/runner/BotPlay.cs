@@ -98,7 +98,8 @@ internal sealed class BotPlay : IDisposable
     private void Tap(Engine.Core.SceneObject page)
     {
         Session.Harness.StepFrames(2);
-        var p = MenuHarness.ScreenCentre(page.FindDescendant("ButtonBack")!);
+        // The mystery-box page is one tap area; the other pages lead on by their button.
+        var p = MenuHarness.ScreenCentre(page.FindDescendant("ButtonBack") ?? page.FindDescendant("TapScene")!);
         Session.Harness.Tap(p.X, p.Y);
     }
 

@@ -101,6 +101,19 @@ public sealed class ScoreToBeatTests : GameTestBase
         Assert.Empty(Modules.fbNameEnemy);
     }
 
+    [Fact]
+    public void An_opponent_without_a_picture_is_not_fetched_and_keeps_the_placeholder()
+    {
+        var s = Make(("bob", "Null", 300f), ("ann", "http://pics/ann", 50f));
+        var placeholder = s.Avatar.Sprite;
+        s.F.Track.StepTrack(60f);
+        s.F.Harness.StepSeconds(0.5f);
+
+        Assert.Equal("BOB", s.Name.Text);
+        Assert.DoesNotContain(s.F.Harness.Host.Http.Calls, c => c.Url == "Null");
+        Assert.Same(placeholder, s.Avatar.Sprite);
+    }
+
     private static Zendorra.Engine.Rendering.Picture FilledPicture(int width, int height)
     {
         var picture = new Zendorra.Engine.Rendering.Picture(width, height);

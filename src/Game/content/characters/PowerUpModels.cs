@@ -38,8 +38,14 @@ public static class PowerUpModels
         page.itemRocket = Rocket();
         page.itemCable = Cable();
 
-        var lines = camera.Runtime.CreateObject("parSpeedFly", camera);
-        lines.Transform.LocalPosition = new Vector3(0f, -1f, 18f);
+        // The lines turn with the window's shape: RotateParticleSpeed gives their pivot its yaw, and the lines sit
+        // turned back by the yaw of the interface's reference portrait (480 × 800), so there they come straight at
+        // the camera, as in a portrait window, and a wider window slants them a little.
+        var turn = camera.Runtime.CreateObject("SpeedFlyTurn", camera);
+        turn.Transform.LocalPosition = new Vector3(0f, -1f, 18f);
+        var yaw = turn.AddComponent<RotateParticleSpeed>();
+        var lines = camera.Runtime.CreateObject("parSpeedFly", turn);
+        lines.Transform.LocalEulerAngles = new Vector3(0f, -RotateParticleSpeed.Yaw(480f, 800f, yaw.numChange), 0f);
         var effect = lines.AddComponent<ParticleEffect>().ApplyPreset(ParticleKind.SpeedLines);
         effect.PlayOnAwake = false;
         page.parSpeedFly = lines;
@@ -134,6 +140,28 @@ public static class PowerUpModels
             fire.SpeedMax = 5f;
             fire.Blend = BlendMode.Additive;
         }
+
+        // the tanks light with a puff of fire below them
+        var ignition = OneShot(root, "Ignition", new Vector3(0f, -0.35f, -0.08f), new Color(1f, 0.6f, 0.2f));
+        (ignition.Direction, ignition.Spread) = (-Vector3.UnitY, 70f);
+    }
+
+    /// <summary>
+    /// A one-shot effect played when the model is put on: its DestroyParticle removes it once its particles are
+    /// gone, and the worn model stays as it was. It is left in the world where it went off, so the runner flies out
+    /// of it.
+    /// </summary>
+    private static ParticleEffect OneShot(SceneObject root, string name, Vector3 at, Color tint)
+    {
+        var o = root.Runtime.CreateObject(name, root);
+        o.Transform.LocalPosition = at;
+        var effect = o.AddComponent<ParticleEffect>().ApplyPreset(ParticleKind.Burst, tint);
+        (effect.BurstCount, effect.SpeedMin, effect.SpeedMax, effect.LifetimeMin, effect.LifetimeMax) = (28, 1.5f, 4f, 0.3f, 0.6f);
+        (effect.SizeStart, effect.SizeEnd, effect.Gravity, effect.Blend) = (0.22f, 0.04f, new Vector3(0f, -2f, 0f), BlendMode.Additive);
+        effect.ColorEnd = tint.WithAlpha(0f);
+        effect.WorldSpace = true;
+        o.AddComponent<DestroyParticle>();
+        return effect;
     }
 
     private static void BuildCable(SceneObject root)
@@ -151,5 +179,9 @@ public static class PowerUpModels
 
         ModelKit.Bake(m, "worn:cable");
         ModelKit.Shape(root, "Glow", PrimitiveShape.Disc, new Vector3(0f, -0.4f, 0f), new Vector3(1.2f, 1f, 1.8f), new Color(0.5f, 1f, 1f, 0.5f), ModelKit.Glow);
+
+        // the jets start with a ring of sparks thrown out round the bike
+        var start = OneShot(root, "Launch", new Vector3(0f, -0.3f, 0f), new Color(0.5f, 1f, 1f));
+        (start.Direction, start.Spread, start.Gravity) = (Vector3.UnitY, 100f, Vector3.Zero);
     }
 }

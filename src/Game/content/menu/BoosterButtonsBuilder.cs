@@ -4,6 +4,7 @@ using Zendorra.Engine.UI;
 using Zendorra.Game.runner;
 using Zendorra.Game.ui;
 using static Zendorra.Game.content.menu.PowerUpSprites;
+using static Zendorra.Game.ui.SpritePainter;
 
 namespace Zendorra.Game.content.menu;
 

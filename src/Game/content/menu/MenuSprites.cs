@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
+using static Zendorra.Game.ui.SpritePainter;
 
 namespace Zendorra.Game.content.menu;
 
@@ -10,8 +11,6 @@ namespace Zendorra.Game.content.menu;
 /// </summary>
 public static class MenuSprites
 {
-    private const int Size = 64;
-
     private static readonly Color Gold = new(1f, 0.8f, 0.16f);
     private static readonly Color GoldDark = new(0.85f, 0.55f, 0.05f);
     private static readonly Color White = Color.White;
@@ -57,82 +56,6 @@ public static class MenuSprites
 
     /// <summary>Three letter tiles (the challenge card).</summary>
     public static Sprite LettersIcon => FlagSprite.Value;
-
-    /// <summary>Paints a sprite; <paramref name="shade"/> gives the colour and coverage at a point of the unit square (y up).</summary>
-    private static Sprite Paint(string name, Func<Vector2, (Color Color, float Alpha)> shade)
-    {
-        var texture = new UiTexture(Size, Size, name);
-        const int samples = 4;
-        for (var py = 0; py < Size; py++)
-        {
-            for (var px = 0; px < Size; px++)
-            {
-                float r = 0f, g = 0f, b = 0f, a = 0f;
-                for (var sy = 0; sy < samples; sy++)
-                {
-                    for (var sx = 0; sx < samples; sx++)
-                    {
-                        var u = (px + ((sx + 0.5f) / samples)) / Size;
-                        var v = 1f - ((py + ((sy + 0.5f) / samples)) / Size);
-                        var (c, alpha) = shade(new Vector2(u, v));
-                        alpha = Math.Clamp(alpha, 0f, 1f);
-                        r += c.R * alpha;
-                        g += c.G * alpha;
-                        b += c.B * alpha;
-                        a += alpha;
-                    }
-                }
-
-                var n = samples * samples;
-                var cover = a / n;
-                if (a > 0f)
-                {
-                    r /= a;
-                    g /= a;
-                    b /= a;
-                }
-
-                texture.SetPixel(px, py, Byte(r), Byte(g), Byte(b), Byte(cover));
-            }
-        }
-
-        texture.MarkChanged();
-        return new Sprite(texture, null, default, name);
-    }
-
-    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-    private static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
-
-    private static float Box(Vector2 p, Vector2 center, Vector2 half, float round = 0f)
-    {
-        var d = Vector2.Abs(p - center) - half + new Vector2(round);
-        return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f) - round;
-    }
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
-    {
-        var pa = p - a;
-        var ba = b - a;
-        var h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
-        return (pa - (ba * h)).Length() - r;
-    }
-
-    private static bool In(float distance) => distance <= 0f;
-
-    private static (Color, float) Layer(params ReadOnlySpan<(bool Inside, Color Color)> layers)
-    {
-        // The last layer that covers the point wins, as when painting one over another.
-        for (var i = layers.Length - 1; i >= 0; i--)
-        {
-            if (layers[i].Inside)
-            {
-                return (layers[i].Color, 1f);
-            }
-        }
-
-        return (White, 0f);
-    }
 
     private static (Color, float) Coin(Vector2 p)
     {
@@ -180,17 +103,6 @@ public static class MenuSprites
         (In(Box(p, new Vector2(0.5f, 0.5f), new Vector2(0.32f, 0.09f), 0.05f)) || In(Box(p, new Vector2(0.5f, 0.5f), new Vector2(0.09f, 0.32f), 0.05f)), White));
 
     private static (Color, float) Star(Vector2 p) => Layer((InStar(p, new Vector2(0.5f, 0.48f), 0.46f, 0.2f), Gold));
-
-    private static bool InStar(Vector2 p, Vector2 c, float outer, float inner)
-    {
-        var d = p - c;
-        var angle = MathF.Atan2(d.Y, d.X) - (MathF.PI / 2f);
-        var sector = MathF.Tau / 5f;
-        var a = ((angle % sector) + sector) % sector;
-        var t = MathF.Abs((a / sector) - 0.5f) * 2f; // 1 at a point, 0 between points
-        var limit = inner + ((outer - inner) * t * t);
-        return d.Length() <= limit;
-    }
 
     private static (Color, float) Bag(Vector2 p)
     {
@@ -245,9 +157,4 @@ public static class MenuSprites
         return Layer((a || b || c, White));
     }
 
-    private static Vector2 Rotate(Vector2 v, float radians)
-    {
-        var (s, c) = MathF.SinCos(radians);
-        return new Vector2((v.X * c) - (v.Y * s), (v.X * s) + (v.Y * c));
-    }
 }

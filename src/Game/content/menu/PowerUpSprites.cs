@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
+using static Zendorra.Game.ui.SpritePainter;
 
 namespace Zendorra.Game.content.menu;
 
@@ -10,8 +11,6 @@ namespace Zendorra.Game.content.menu;
 /// </summary>
 public static class PowerUpSprites
 {
-    private const int Size = 64;
-
     private static readonly Lazy<Sprite> SneakerSprite = new(() => Paint("icon-sneaker", Sneaker));
     private static readonly Lazy<Sprite> MagnetSprite = new(() => Paint("icon-magnet", Magnet));
     private static readonly Lazy<Sprite> JetpackSprite = new(() => Paint("icon-jetpack", Jetpack));
@@ -78,74 +77,4 @@ public static class PowerUpSprites
         return Layer((body || seat, new Color(0.1f, 0.8f, 0.85f)), (bars || jets, new Color(0.25f, 0.28f, 0.35f)), (glow, new Color(0.6f, 1f, 1f)));
     }
 
-    internal static Sprite Paint(string name, Func<Vector2, (Color Color, float Alpha)> shade)
-    {
-        var texture = new UiTexture(Size, Size, name);
-        const int samples = 4;
-        for (var py = 0; py < Size; py++)
-        {
-            for (var px = 0; px < Size; px++)
-            {
-                float r = 0f, g = 0f, b = 0f, a = 0f;
-                for (var sy = 0; sy < samples; sy++)
-                {
-                    for (var sx = 0; sx < samples; sx++)
-                    {
-                        var u = (px + ((sx + 0.5f) / samples)) / Size;
-                        var v = 1f - ((py + ((sy + 0.5f) / samples)) / Size);
-                        var (c, alpha) = shade(new Vector2(u, v));
-                        r += c.R * alpha;
-                        g += c.G * alpha;
-                        b += c.B * alpha;
-                        a += alpha;
-                    }
-                }
-
-                if (a > 0f)
-                {
-                    r /= a;
-                    g /= a;
-                    b /= a;
-                }
-
-                texture.SetPixel(px, py, Byte(r), Byte(g), Byte(b), Byte(a / (samples * samples)));
-            }
-        }
-
-        texture.MarkChanged();
-        return new Sprite(texture, null, default, name);
-    }
-
-    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-    internal static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
-
-    internal static float Box(Vector2 p, Vector2 center, Vector2 half, float round = 0f)
-    {
-        var d = Vector2.Abs(p - center) - half + new Vector2(round);
-        return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f) - round;
-    }
-
-    internal static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
-    {
-        var pa = p - a;
-        var ba = b - a;
-        var h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
-        return (pa - (ba * h)).Length() - r;
-    }
-
-    internal static bool In(float distance) => distance <= 0f;
-
-    internal static (Color, float) Layer(params ReadOnlySpan<(bool Inside, Color Color)> layers)
-    {
-        for (var i = layers.Length - 1; i >= 0; i--)
-        {
-            if (layers[i].Inside)
-            {
-                return (layers[i].Color, 1f);
-            }
-        }
-
-        return (Color.White, 0f);
-    }
 }

@@ -159,6 +159,8 @@ public static class LeaderboardPageBuilder
         // The character stands to the left of the card; its name shows as the player's under it.
         page.textNoName = Text(canvas, "textNoName", "No name", 20f, new Color(1f, 1f, 1f, 0.85f));
         RectTransform.Of(page.textNoName.SceneObject).Place(new Vector2(0f, 1f), new Vector2(20f, -322f), new Vector2(180f, 28f));
+        var under = page.textNoName.SceneObject.AddComponent<UnderWorldPointInLandscape>();
+        (under.viewCamera, under.point) = (page.SceneObject.GetComponent<Camera>(), page.pointShowHero);
     }
 
     private static void BuildTabs(SceneObject canvas, PageAchievement page)

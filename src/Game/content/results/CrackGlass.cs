@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zendorra.Engine.UI;
+using Zendorra.Game.ui;
 
 namespace Zendorra.Game.content.results;
 
@@ -73,11 +74,11 @@ public static class CrackGlass
                 var l = MathF.Max(light[i], haze);
                 if (l > 0.01f)
                 {
-                    texture.SetPixel(x, height - 1 - y, 245, 250, 255, ResultSprites.Byte(MathF.Min(1f, l) * 0.92f));
+                    texture.SetPixel(x, height - 1 - y, 245, 250, 255, SpritePainter.Byte(MathF.Min(1f, l) * 0.92f));
                 }
                 else if (shade[i] > 0.01f)
                 {
-                    texture.SetPixel(x, height - 1 - y, 20, 24, 34, ResultSprites.Byte(MathF.Min(1f, shade[i]) * 0.55f));
+                    texture.SetPixel(x, height - 1 - y, 20, 24, 34, SpritePainter.Byte(MathF.Min(1f, shade[i]) * 0.55f));
                 }
             }
         }

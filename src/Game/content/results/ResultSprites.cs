@@ -1,6 +1,8 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
+using Zendorra.Game.content.online;
+using static Zendorra.Game.ui.SpritePainter;
 
 namespace Zendorra.Game.content.results;
 
@@ -13,17 +15,16 @@ public static class ResultSprites
 {
     private static readonly Color White = Color.White;
 
-    private static readonly Lazy<Sprite> AvatarSprite = new(() => Paint("avatar-null", 128, AvatarNullShape));
-    private static readonly Lazy<Sprite> RingSprite = new(() => Paint("ring", 128, p => Layer((InRing(p, 0.47f, 0.36f), White))));
-    private static readonly Lazy<Sprite> HomeSprite = new(() => Paint("icon-home", 64, Home));
-    private static readonly Lazy<Sprite> PlaySprite = new(() => Paint("icon-play", 64, Play));
-    private static readonly Lazy<Sprite> CloseSprite = new(() => Paint("icon-close", 64, Close));
-    private static readonly Lazy<Sprite> RaysSprite = new(() => Paint("rays", 256, RaysShape));
-    private static readonly Lazy<Sprite> GlowSprite = new(() => Paint("glow", 128, GlowShape));
+    private static readonly Lazy<Sprite> RingSprite = new(() => Paint("ring", p => Layer((InRing(p, 0.47f, 0.36f), White)), size: 128, samples: 3));
+    private static readonly Lazy<Sprite> HomeSprite = new(() => Paint("icon-home", Home, samples: 3));
+    private static readonly Lazy<Sprite> PlaySprite = new(() => Paint("icon-play", Play, samples: 3));
+    private static readonly Lazy<Sprite> CloseSprite = new(() => Paint("icon-close", Close, samples: 3));
+    private static readonly Lazy<Sprite> RaysSprite = new(() => Paint("rays", RaysShape, size: 256, samples: 3));
+    private static readonly Lazy<Sprite> GlowSprite = new(() => Paint("glow", GlowShape, size: 128, samples: 3));
     private static readonly Lazy<Sprite> CrackSprite = new(() => CrackGlass.Paint(270, 480, 11));
 
-    /// <summary>A grey-blue disc with a white head and shoulders.</summary>
-    public static Sprite AvatarNull => AvatarSprite.Value;
+    /// <summary>The default avatar, <see cref="AvatarSprites.Placeholder"/>.</summary>
+    public static Sprite AvatarNull => AvatarSprites.Placeholder;
 
     /// <summary>A thick white ring; filled radially it is the save-me time bar.</summary>
     public static Sprite Ring => RingSprite.Value;
@@ -43,92 +44,10 @@ public static class ResultSprites
     /// <summary>The cracked screen: white cracks round an impact, transparent elsewhere.</summary>
     public static Sprite Crack => CrackSprite.Value;
 
-    /// <summary>Paints a square sprite; <paramref name="shade"/> gives colour and coverage at a point of the unit square (y up).</summary>
-    public static Sprite Paint(string name, int size, Func<Vector2, (Color Color, float Alpha)> shade)
-    {
-        var texture = new UiTexture(size, size, name);
-        const int samples = 3;
-        for (var py = 0; py < size; py++)
-        {
-            for (var px = 0; px < size; px++)
-            {
-                float r = 0f, g = 0f, b = 0f, a = 0f;
-                for (var sy = 0; sy < samples; sy++)
-                {
-                    for (var sx = 0; sx < samples; sx++)
-                    {
-                        var u = (px + ((sx + 0.5f) / samples)) / size;
-                        var v = 1f - ((py + ((sy + 0.5f) / samples)) / size);
-                        var (c, alpha) = shade(new Vector2(u, v));
-                        alpha = Math.Clamp(alpha, 0f, 1f);
-                        r += c.R * alpha;
-                        g += c.G * alpha;
-                        b += c.B * alpha;
-                        a += alpha;
-                    }
-                }
-
-                var cover = a / (samples * samples);
-                if (a > 0f)
-                {
-                    r /= a;
-                    g /= a;
-                    b /= a;
-                }
-
-                texture.SetPixel(px, py, Byte(r), Byte(g), Byte(b), Byte(cover));
-            }
-        }
-
-        texture.MarkChanged();
-        return new Sprite(texture, null, default, name);
-    }
-
-    internal static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-    private static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
-
     private static bool InRing(Vector2 p, float outer, float inner)
     {
         var d = Vector2.Distance(p, new Vector2(0.5f, 0.5f));
         return d <= outer && d >= inner;
-    }
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
-    {
-        var pa = p - a;
-        var ba = b - a;
-        var h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
-        return (pa - (ba * h)).Length() - r;
-    }
-
-    private static float Box(Vector2 p, Vector2 center, Vector2 half, float round = 0f)
-    {
-        var d = Vector2.Abs(p - center) - half + new Vector2(round);
-        return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f) - round;
-    }
-
-    private static (Color, float) Layer(params ReadOnlySpan<(bool Inside, Color Color)> layers)
-    {
-        for (var i = layers.Length - 1; i >= 0; i--)
-        {
-            if (layers[i].Inside)
-            {
-                return (layers[i].Color, 1f);
-            }
-        }
-
-        return (White, 0f);
-    }
-
-    private static (Color, float) AvatarNullShape(Vector2 p)
-    {
-        var c = new Vector2(0.5f, 0.5f);
-        var disc = Circle(p, c, 0.48f) <= 0f;
-        var head = Circle(p, new Vector2(0.5f, 0.6f), 0.17f) <= 0f;
-        var shoulders = Circle(p, new Vector2(0.5f, 0.08f), 0.33f) <= 0f && p.Y > 0.12f;
-        var back = new Color(0.42f, 0.5f, 0.68f);
-        return disc ? Layer((true, back), (head || (shoulders && Circle(p, c, 0.48f) <= 0f), new Color(0.9f, 0.93f, 1f))) : (White, 0f);
     }
 
     private static (Color, float) Home(Vector2 p)

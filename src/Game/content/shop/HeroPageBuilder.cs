@@ -26,6 +26,9 @@ public static class HeroPageBuilder
     /// <summary>Distance of the models in front of the page's camera.</summary>
     public const float Depth = 10f;
 
+    // The tab strip sits just under the counters.
+    private const float TabsY = -76f;
+
     private const float StripHeight = 118f;
     private const float StripBottom = 104f;
 
@@ -66,21 +69,14 @@ public static class HeroPageBuilder
         var heroes = UiKit.Node(canvas, "panelBuyHero");
         page.panelBuySkis = skis;
         page.panelBuyHero = heroes;
-        page.textCharactersA = Tab(heroes, "TabCharacters", "CHARACTERS", chosen: true, right: false, null);
-        page.textHoverboardB = Tab(heroes, "TabHoverboard", "HOVERBOARD", chosen: false, right: true, () => page.ButtonBuySkisClick(true));
-        page.textCharactersB = Tab(skis, "TabCharacters", "CHARACTERS", chosen: false, right: false, () => page.ButtonBuyHeroClick(true));
-        page.textHoverboardA = Tab(skis, "TabHoverboard", "HOVERBOARD", chosen: true, right: true, null);
+        (string, string) characters = ("TabCharacters", "CHARACTERS"), hoverboards = ("TabHoverboard", "HOVERBOARD");
+        (page.textCharactersA, page.textHoverboardB) = ShopUi.TabStrip(heroes, TabsY, characters, hoverboards, leftChosen: true, () => page.ButtonBuySkisClick(true));
+        (page.textCharactersB, page.textHoverboardA) = ShopUi.TabStrip(skis, TabsY, characters, hoverboards, leftChosen: false, () => page.ButtonBuyHeroClick(true));
 
         Panel(heroes, page, camera, hero: true);
         Panel(skis, page, camera, hero: false);
 
-        var home = UiKit.RoundButton(canvas, "ButtonHome", ShopSprites.HomeIcon, ShopUi.Blue, new Vector2(0f, 0f), new Vector2(16f, 22f), 64f);
-        home.OnClick.AddListener(page.ButtonGoHomeClick);
-        var (play, caption) = ShopUi.Captioned(canvas, "ButtonPlay", ShopUi.Green, "PLAY", 34f, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(220f, 70f));
-        play.OnClick.AddListener(page.ButtonPlayClick);
-        page.textPlay = caption;
-        var rank = UiKit.RoundButton(canvas, "ButtonRank", MenuSprites.TrophyIcon, ShopUi.Purple, new Vector2(1f, 0f), new Vector2(-16f, 22f), 64f);
-        rank.OnClick.AddListener(page.ButtonRankClick);
+        page.textPlay = ShopUi.BottomBar(canvas, page.ButtonGoHomeClick, page.ButtonPlayClick, page.ButtonRankClick);
 
         root.SetActive(false);
         return root;
@@ -105,39 +101,8 @@ public static class HeroPageBuilder
 
     private static void TopBar(SceneObject canvas, PageConstructHero page)
     {
-        var shade = UiKit.Image(canvas, "TopShade", null, new Color(0f, 0f, 0f, 0.28f));
-        shade.RaycastTarget = false;
-        var rect = RectTransform.Of(shade.SceneObject);
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(0f, 62f);
-        page.textCoin = ShopUi.Counter(canvas, "Coins", MenuSprites.CoinIcon, new Vector2(0f, 1f), new Vector2(16f, -11f), 136f);
-        page.textKey = ShopUi.Counter(canvas, "Keys", MenuSprites.KeyIcon, new Vector2(0.5f, 1f), new Vector2(4f, -11f), 112f);
-        page.textHighScore = ShopUi.Counter(canvas, "Best", MenuSprites.StarIcon, new Vector2(1f, 1f), new Vector2(-12f, -11f), 136f);
+        (page.textCoin, page.textKey, page.textHighScore) = ShopUi.TopBar(canvas, ("Best", MenuSprites.StarIcon, 136f));
         page.textHighScore.SceneObject.AddComponent<EffectUpScore>();
-    }
-
-    private static Label Tab(SceneObject panel, string name, string caption, bool chosen, bool right, Action? click)
-    {
-        var anchor = new Vector2(0.5f, 1f);
-        var position = new Vector2(right ? 116f : -116f, -76f);
-        var size = new Vector2(224f, 50f);
-        if (chosen)
-        {
-            var plate = UiKit.Image(panel, name, UiSprites.RoundedPanel, ShopUi.Orange);
-            plate.Type = ImageType.Sliced;
-            plate.RaycastTarget = false;
-            RectTransform.Of(plate.SceneObject).Place(anchor, position, size);
-            var label = ShopUi.Text(plate.SceneObject, "Text", caption, 24f, Color.White);
-            RectTransform.Of(label.SceneObject).Stretch();
-            return label;
-        }
-
-        var (button, text) = ShopUi.Captioned(panel, name, new Color(0.2f, 0.26f, 0.5f), caption, 22f, anchor, position, size);
-        text.Color = new Color(0.75f, 0.8f, 0.95f);
-        button.OnClick.AddListener(click!);
-        return text;
     }
 
     /// <summary>One tab's description, badge, buy button with its video mark, and thumbnail strip.</summary>
@@ -226,6 +191,7 @@ public static class HeroPageBuilder
         var unit = 2f * (Depth + 0.6f) * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / 826f;
         shelf.Box("Back", new Vector3(470f * unit, StripHeight * unit, 0.05f), Vector3.Zero, new Color(0.1f, 0.07f, 0.24f));
         shelf.Box("Lip", new Vector3(470f * unit, 0.06f, 0.3f), new Vector3(0f, -StripHeight * unit * 0.5f, -0.15f), new Color(0.95f, 0.75f, 0.3f));
+        shelf.Object.AddComponent<StretchBehindRect>().builtWidth = 470f;
         scroll.Content = content;
         return view.SceneObject;
     }

@@ -57,16 +57,7 @@ public static class MysteryBoxPageBuilder
         RectTransform.Of(tap.SceneObject).Stretch();
         tap.SceneObject.AddComponent<Button>().OnClick.AddListener(page.TapScene);
 
-        var shade = UiKit.Image(canvas, "TopShade", null, new Color(0f, 0f, 0f, 0.28f));
-        shade.RaycastTarget = false;
-        var rect = RectTransform.Of(shade.SceneObject);
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(0f, 62f);
-        page.textCoin = ShopUi.Counter(canvas, "Coins", MenuSprites.CoinIcon, new Vector2(0f, 1f), new Vector2(16f, -11f), 136f);
-        page.textKey = ShopUi.Counter(canvas, "Keys", MenuSprites.KeyIcon, new Vector2(0.5f, 1f), new Vector2(4f, -11f), 112f);
-        page.textBox = ShopUi.Counter(canvas, "Boxes", ShopSprites.ChestIcon, new Vector2(1f, 1f), new Vector2(-12f, -11f), 110f);
+        (page.textCoin, page.textKey, page.textBox) = ShopUi.TopBar(canvas, ("Boxes", ShopSprites.ChestIcon, 110f));
         page.textTitle = ShopUi.Title(canvas, "CHEST BOX", -84f, 40f);
 
         var plate = ShopUi.Picture(canvas, "RewardPlate", UiSprites.RoundedPanel, new Color(0.04f, 0.03f, 0.12f, 0.7f), new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(450f, 120f));

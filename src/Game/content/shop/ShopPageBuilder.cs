@@ -24,6 +24,9 @@ public static class ShopPageBuilder
         [ShopGoods.ScoreBooster] = 3000,
     };
 
+    // The tab strip sits under the counters and the title.
+    private const float TabsY = -136f;
+
     private const float ListTop = -196f;
     private const float ListBottom = 104f;
 
@@ -47,10 +50,9 @@ public static class ShopPageBuilder
         buyBack.RaycastTarget = true;
 
         // The tab captions: each panel shows its own tab chosen (A) and the other one to switch to (B).
-        page.textUpgradeA = Tab(upgrades, "TabUpgrades", "UPGRADES", chosen: true, right: true, null);
-        page.textBuyItemB = Tab(upgrades, "TabBuyItem", "BUY ITEMS", chosen: false, right: false, page.ButtonBuyItemClick);
-        page.textBuyItemA = Tab(buy, "TabBuyItem", "BUY ITEMS", chosen: true, right: false, null);
-        page.textUpgradeB = Tab(buy, "TabUpgrades", "UPGRADES", chosen: false, right: true, page.ButtonUpgradesClick);
+        (string, string) buyItems = ("TabBuyItem", "BUY ITEMS"), upgradesTab = ("TabUpgrades", "UPGRADES");
+        (page.textBuyItemB, page.textUpgradeA) = ShopUi.TabStrip(upgrades, TabsY, buyItems, upgradesTab, leftChosen: false, page.ButtonBuyItemClick);
+        (page.textBuyItemA, page.textUpgradeB) = ShopUi.TabStrip(buy, TabsY, buyItems, upgradesTab, leftChosen: true, page.ButtonUpgradesClick);
 
         page.textSingleUse = ShopUi.Text(buy, "textSingleUse", "SINGLE USE", 20f, ShopUi.Gold, new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(440f, 28f));
         var buyList = List(buy, "ListBuy", ListTop - 10f);
@@ -142,13 +144,7 @@ public static class ShopPageBuilder
         }
 
         // Along the bottom: the boards, play, and home again.
-        var home = UiKit.RoundButton(canvas, "ButtonHome", ShopSprites.HomeIcon, ShopUi.Blue, new Vector2(0f, 0f), new Vector2(16f, 22f), 64f);
-        home.OnClick.AddListener(page.ButtonGoHomeClick);
-        var (play, playCaption) = ShopUi.Captioned(canvas, "ButtonPlay", ShopUi.Green, "PLAY", 34f, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(220f, 70f));
-        play.OnClick.AddListener(page.ButtonPlayClick);
-        page.textPlay = playCaption;
-        var rank = UiKit.RoundButton(canvas, "ButtonRank", MenuSprites.TrophyIcon, ShopUi.Purple, new Vector2(1f, 0f), new Vector2(-16f, 22f), 64f);
-        rank.OnClick.AddListener(page.ButtonRankClick);
+        page.textPlay = ShopUi.BottomBar(canvas, page.ButtonGoHomeClick, page.ButtonPlayClick, page.ButtonRankClick);
 
         page.boxFreeKeys = FreeKeysBox(canvas, page);
         root.SetActive(false);
@@ -157,43 +153,11 @@ public static class ShopPageBuilder
 
     private static void TopBar(SceneObject canvas, PageShopItems page)
     {
-        var bar = UiKit.Image(canvas, "TopShade", null, new Color(0f, 0f, 0f, 0.28f));
-        bar.RaycastTarget = false;
-        var rect = RectTransform.Of(bar.SceneObject);
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(0f, 62f);
-        page.textCoin = ShopUi.Counter(canvas, "Coins", MenuSprites.CoinIcon, new Vector2(0f, 1f), new Vector2(16f, -11f), 136f);
-        page.textKey = ShopUi.Counter(canvas, "Keys", MenuSprites.KeyIcon, new Vector2(0.5f, 1f), new Vector2(4f, -11f), 124f, page.ButtonFreeKeysClick);
-        page.textHighScore = ShopUi.Counter(canvas, "Best", MenuSprites.StarIcon, new Vector2(1f, 1f), new Vector2(-12f, -11f), 136f);
+        (page.textCoin, page.textKey, page.textHighScore) = ShopUi.TopBar(canvas, ("Best", MenuSprites.StarIcon, 136f), page.ButtonFreeKeysClick);
         page.textHighScore.SceneObject.AddComponent<EffectUpScore>();
         // The key pill's "+" opens the free-keys box: mark it so a player sees it is a gift.
         var plus = page.textKey.SceneObject.Parent!.FindChild("ButtonPlus");
         plus!.Name = "ButtonFreeKeys";
-    }
-
-    /// <summary>A tab's caption: the chosen look is a bright plate, the other a dim button that switches over.</summary>
-    private static Label Tab(SceneObject panel, string name, string caption, bool chosen, bool right, Action? click)
-    {
-        var anchor = new Vector2(0.5f, 1f);
-        var position = new Vector2(right ? 116f : -116f, -136f);
-        var size = new Vector2(224f, 50f);
-        if (chosen)
-        {
-            var plate = UiKit.Image(panel, name, UiSprites.RoundedPanel, ShopUi.Orange);
-            plate.Type = ImageType.Sliced;
-            plate.RaycastTarget = false;
-            RectTransform.Of(plate.SceneObject).Place(anchor, position, size);
-            var label = ShopUi.Text(plate.SceneObject, "Text", caption, 24f, Color.White);
-            RectTransform.Of(label.SceneObject).Stretch();
-            return label;
-        }
-
-        var (button, text) = ShopUi.Captioned(panel, name, new Color(0.2f, 0.26f, 0.5f), caption, 22f, anchor, position, size);
-        text.Color = new Color(0.75f, 0.8f, 0.95f);
-        button.OnClick.AddListener(click!);
-        return text;
     }
 
     /// <summary>A vertical scroll view between the tabs and the bottom buttons; returns its content.</summary>
@@ -207,6 +171,7 @@ public static class ShopPageBuilder
         viewRect.SizeDelta = new Vector2(-20f, top - ListBottom);
         viewRect.AnchoredPosition = new Vector2(0f, top);
         view.SceneObject.AddComponent<RectMask>();
+        view.SceneObject.AddComponent<KeepToWidth>();
         var scroll = view.SceneObject.AddComponent<ScrollView>();
         scroll.Vertical = true;
         scroll.Horizontal = false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
+using static Zendorra.Game.ui.SpritePainter;
 
 namespace Zendorra.Game.content.shop;
 
@@ -10,8 +11,6 @@ namespace Zendorra.Game.content.shop;
 /// </summary>
 public static class ShopSprites
 {
-    private const int Size = 64;
-
     private static readonly Color Gold = new(1f, 0.8f, 0.16f);
     private static readonly Color GoldDark = new(0.85f, 0.55f, 0.05f);
     private static readonly Color White = Color.White;
@@ -30,7 +29,7 @@ public static class ShopSprites
     private static readonly Lazy<Sprite> HomeSprite = new(() => Paint("shop-home", Home));
     private static readonly Lazy<Sprite> VideoSprite = new(() => Paint("shop-video", Video));
     private static readonly Lazy<Sprite> ChevronSprite = new(() => Paint("shop-chevron", Chevron));
-    private static readonly Lazy<Sprite> FrameSprite = new(() => Paint("shop-frame", Frame, new UiBorder(16f, 16f, 16f, 16f)));
+    private static readonly Lazy<Sprite> FrameSprite = new(() => Paint("shop-frame", Frame, border: new UiBorder(16f, 16f, 16f, 16f)));
     private static readonly Lazy<Sprite> HotSprite = new(() => Paint("badge-hot", Hot));
     private static readonly Lazy<Sprite> NewSprite = new(() => Paint("badge-new", New));
     private static readonly Lazy<Sprite> GiftSprite = new(() => Paint("shop-gift", Gift));
@@ -74,99 +73,6 @@ public static class ShopSprites
 
     /// <summary>A white cross (close).</summary>
     public static Sprite CloseIcon => CloseSprite.Value;
-
-    private static Sprite Paint(string name, Func<Vector2, (Color Color, float Alpha)> shade, UiBorder border = default)
-    {
-        var texture = new UiTexture(Size, Size, name);
-        const int samples = 4;
-        for (var py = 0; py < Size; py++)
-        {
-            for (var px = 0; px < Size; px++)
-            {
-                float r = 0f, g = 0f, b = 0f, a = 0f;
-                for (var sy = 0; sy < samples; sy++)
-                {
-                    for (var sx = 0; sx < samples; sx++)
-                    {
-                        var u = (px + ((sx + 0.5f) / samples)) / Size;
-                        var v = 1f - ((py + ((sy + 0.5f) / samples)) / Size);
-                        var (c, alpha) = shade(new Vector2(u, v));
-                        alpha = Math.Clamp(alpha, 0f, 1f);
-                        r += c.R * alpha;
-                        g += c.G * alpha;
-                        b += c.B * alpha;
-                        a += alpha;
-                    }
-                }
-
-                if (a > 0f)
-                {
-                    r /= a;
-                    g /= a;
-                    b /= a;
-                }
-
-                texture.SetPixel(px, py, Byte(r), Byte(g), Byte(b), Byte(a / (samples * samples)));
-            }
-        }
-
-        texture.MarkChanged();
-        return new Sprite(texture, null, border, name);
-    }
-
-    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-    private static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
-
-    private static float Box(Vector2 p, Vector2 center, Vector2 half, float round = 0f)
-    {
-        var d = Vector2.Abs(p - center) - half + new Vector2(round);
-        return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f) - round;
-    }
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
-    {
-        var pa = p - a;
-        var ba = b - a;
-        var h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
-        return (pa - (ba * h)).Length() - r;
-    }
-
-    private static bool In(float distance) => distance <= 0f;
-
-    private static (Color, float) Layer(params ReadOnlySpan<(bool Inside, Color Color)> layers)
-    {
-        for (var i = layers.Length - 1; i >= 0; i--)
-        {
-            if (layers[i].Inside)
-            {
-                return (layers[i].Color, 1f);
-            }
-        }
-
-        return (White, 0f);
-    }
-
-    private static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
-    {
-        static float Side(Vector2 p, Vector2 a, Vector2 b) => ((p.X - b.X) * (a.Y - b.Y)) - ((a.X - b.X) * (p.Y - b.Y));
-        var d1 = Side(p, a, b);
-        var d2 = Side(p, b, c);
-        var d3 = Side(p, c, a);
-        var negative = d1 < 0 || d2 < 0 || d3 < 0;
-        var positive = d1 > 0 || d2 > 0 || d3 > 0;
-        return !(negative && positive);
-    }
-
-    private static bool InStar(Vector2 p, Vector2 c, float outer, float inner, int points)
-    {
-        var d = p - c;
-        var angle = MathF.Atan2(d.Y, d.X) - (MathF.PI / 2f);
-        var sector = MathF.Tau / points;
-        var a = ((angle % sector) + sector) % sector;
-        var t = MathF.Abs((a / sector) - 0.5f) * 2f;
-        return d.Length() <= inner + ((outer - inner) * t * t);
-    }
 
     private static (Color, float) Chest(Vector2 p)
     {
@@ -295,9 +201,4 @@ public static class ShopSprites
     private static (Color, float) Close(Vector2 p) => Layer(
         (In(Segment(p, new Vector2(0.26f, 0.26f), new Vector2(0.74f, 0.74f), 0.08f)) || In(Segment(p, new Vector2(0.26f, 0.74f), new Vector2(0.74f, 0.26f), 0.08f)), White));
 
-    private static Vector2 Rotate(Vector2 v, float radians)
-    {
-        var (s, c) = MathF.SinCos(radians);
-        return new Vector2((v.X * c) - (v.Y * s), (v.X * s) + (v.Y * c));
-    }
 }

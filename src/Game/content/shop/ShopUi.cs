@@ -8,7 +8,8 @@ namespace Zendorra.Game.content.shop;
 
 /// <summary>
 /// The shop side's shared interface pieces, in the menu's look: page roots and backdrops, counter pills, captioned
-/// chunky buttons and the pop-up box. Labels start in the English fonts; the pages set their language's fonts.
+/// chunky buttons, the tab strip, the top and bottom bars and the pop-up box. Labels start in the English fonts;
+/// the pages set their language's fonts.
 /// </summary>
 public static class ShopUi
 {
@@ -95,6 +96,35 @@ public static class ShopUi
         return value;
     }
 
+    /// <summary>
+    /// The strip along the top of a shop-side page: a shade, the coin counter on the left, the key counter in the
+    /// middle (with a "+" when <paramref name="freeKeys"/> is given) and the page's own counter on the right.
+    /// </summary>
+    public static (Label Coins, Label Keys, Label Right) TopBar(SceneObject canvas, (string Name, Sprite Icon, float Width) right, Action? freeKeys = null)
+    {
+        var shade = UiKit.Image(canvas, "TopShade", null, new Color(0f, 0f, 0f, 0.28f));
+        shade.RaycastTarget = false;
+        var rect = RectTransform.Of(shade.SceneObject);
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(0f, 62f);
+        var coins = Counter(canvas, "Coins", MenuSprites.CoinIcon, new Vector2(0f, 1f), new Vector2(16f, -11f), 136f);
+        var keys = Counter(canvas, "Keys", MenuSprites.KeyIcon, new Vector2(0.5f, 1f), new Vector2(4f, -11f), freeKeys is null ? 112f : 124f, freeKeys);
+        var other = Counter(canvas, right.Name, right.Icon, new Vector2(1f, 1f), new Vector2(-12f, -11f), right.Width);
+        return (coins, keys, other);
+    }
+
+    /// <summary>The buttons along the bottom of a shop-side page: home, play and the boards; returns the play caption.</summary>
+    public static Label BottomBar(SceneObject canvas, Action home, Action play, Action boards)
+    {
+        UiKit.RoundButton(canvas, "ButtonHome", ShopSprites.HomeIcon, Blue, new Vector2(0f, 0f), new Vector2(16f, 22f), 64f).OnClick.AddListener(home);
+        var (button, caption) = Captioned(canvas, "ButtonPlay", Green, "PLAY", 34f, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(220f, 70f));
+        button.OnClick.AddListener(play);
+        UiKit.RoundButton(canvas, "ButtonRank", MenuSprites.TrophyIcon, Purple, new Vector2(1f, 0f), new Vector2(-16f, 22f), 64f).OnClick.AddListener(boards);
+        return caption;
+    }
+
     /// <summary>A chunky button with a caption filling its face; the caption is returned with the button.</summary>
     public static (Button Button, Label Caption) Captioned(SceneObject parent, string name, Color color, string caption, float size, Vector2 anchor, Vector2 position, Vector2 box)
     {
@@ -103,6 +133,41 @@ public static class ShopUi
         label.Wrap = false;
         RectTransform.Of(label.SceneObject).Stretch(4f);
         return (button, label);
+    }
+
+    /// <summary>
+    /// The strip of a two-tab page, built on each tab's own panel, its middle <paramref name="y"/> below the top: the
+    /// panel's tab is chosen, a bright plate; the other is a dim button that switches over. Returns the two
+    /// captions, left and right.
+    /// </summary>
+    public static (Label Left, Label Right) TabStrip(SceneObject panel, float y, (string Name, string Caption) left, (string Name, string Caption) right, bool leftChosen, Action switchOver)
+    {
+        var (chosen, other) = leftChosen ? (left, right) : (right, left);
+        var chosenLabel = Tab(panel, chosen, y, right: !leftChosen, null);
+        var otherLabel = Tab(panel, other, y, right: leftChosen, switchOver);
+        return leftChosen ? (chosenLabel, otherLabel) : (otherLabel, chosenLabel);
+    }
+
+    private static Label Tab(SceneObject panel, (string Name, string Caption) tab, float y, bool right, Action? click)
+    {
+        var anchor = new Vector2(0.5f, 1f);
+        var position = new Vector2(right ? 116f : -116f, y);
+        var size = new Vector2(224f, 50f);
+        if (click is null)
+        {
+            var plate = UiKit.Image(panel, tab.Name, UiSprites.RoundedPanel, Orange);
+            plate.Type = ImageType.Sliced;
+            plate.RaycastTarget = false;
+            RectTransform.Of(plate.SceneObject).Place(anchor, position, size);
+            var label = Text(plate.SceneObject, "Text", tab.Caption, 24f, Color.White);
+            RectTransform.Of(label.SceneObject).Stretch();
+            return label;
+        }
+
+        var (button, text) = Captioned(panel, tab.Name, new Color(0.2f, 0.26f, 0.5f), tab.Caption, 22f, anchor, position, size);
+        text.Color = new Color(0.75f, 0.8f, 0.95f);
+        button.OnClick.AddListener(click);
+        return text;
     }
 
     /// <summary>An image that lets taps through.</summary>

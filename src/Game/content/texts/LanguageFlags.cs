@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
+using Zendorra.Game.ui;
 
 namespace Zendorra.Game.content.texts;
 
@@ -32,47 +33,9 @@ public static class LanguageFlags
         Paint("flag-kr", Korea), Paint("flag-cn", China), Paint("flag-vn", Vietnam),
     ];
 
-    private static Sprite Paint(string name, Func<Vector2, Color> shade)
-    {
-        var texture = new UiTexture(Width, Height, name);
-        const int samples = 4;
-        for (var py = 0; py < Height; py++)
-        {
-            for (var px = 0; px < Width; px++)
-            {
-                float r = 0f, g = 0f, b = 0f, cover = 0f;
-                for (var sy = 0; sy < samples; sy++)
-                {
-                    for (var sx = 0; sx < samples; sx++)
-                    {
-                        var p = new Vector2((px + ((sx + 0.5f) / samples)) / Height, 1f - ((py + ((sy + 0.5f) / samples)) / Height));
-                        if (!InsideCard(p))
-                        {
-                            continue;
-                        }
-
-                        var c = shade(p);
-                        r += c.R;
-                        g += c.G;
-                        b += c.B;
-                        cover += 1f;
-                    }
-                }
-
-                if (cover > 0f)
-                {
-                    r /= cover;
-                    g /= cover;
-                    b /= cover;
-                }
-
-                texture.SetPixel(px, py, Byte(r), Byte(g), Byte(b), Byte(cover / (samples * samples)));
-            }
-        }
-
-        texture.MarkChanged();
-        return new Sprite(texture, null, default, name);
-    }
+    // Outside the card's rounded corners a flag is see-through.
+    private static Sprite Paint(string name, Func<Vector2, Color> shade) =>
+        SpritePainter.Paint(name, Width, Height, p => InsideCard(p) ? (shade(p), 1f) : (White, 0f));
 
     private static bool InsideCard(Vector2 p)
     {
@@ -80,8 +43,6 @@ public static class LanguageFlags
         var d = Vector2.Abs(p - new Vector2(Aspect / 2f, 0.5f)) - new Vector2((Aspect / 2f) - round, 0.5f - round);
         return Vector2.Max(d, Vector2.Zero).Length() <= round;
     }
-
-    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     private static Color Stripes(float t, params ReadOnlySpan<Color> colors) =>
         colors[Math.Clamp((int)(t * colors.Length), 0, colors.Length - 1)];

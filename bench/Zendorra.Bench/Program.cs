@@ -14,6 +14,13 @@ if (args.Length >= 1 && args[0] == "--render-bare")
     return;
 }
 
+// "--render-twin [options]": a real windowed run against a bare raylib replay of one of its frames (see RenderRunTwin).
+if (args.Length >= 1 && args[0] == "--render-twin")
+{
+    RenderRunTwin.Run(args);
+    return;
+}
+
 // "--render-frame N": the CPU cost of the demonstration scene's frame and its render data, headless.
 if (args.Length >= 1 && args[0] == "--render-frame")
 {

@@ -30,12 +30,18 @@ internal sealed class SpatialGrid
 
     public Collider?[] Colliders;
 
+    /// <summary>The world's grid, sized for a whole track.</summary>
+    public SpatialGrid()
+        : this(256, 1024)
+    {
+    }
+
     /// <summary>
-    /// A grid with room for <paramref name="slots"/> colliders and <paramref name="columns"/> columns (a power of
-    /// two) before it grows. A group's grid holds one piece and starts small: a group is kept for every pooled piece
-    /// that was ever on the track, and at the world's sizes each cost 37 KB.
+    /// A grid that starts with room for <paramref name="slots"/> colliders and <paramref name="columns"/> hash entries
+    /// (a power of two) and grows as needed: a group of a few colliders starts small, since a piece shown for the first
+    /// time in a run makes one.
     /// </summary>
-    public SpatialGrid(int slots = 256, int columns = 1024)
+    public SpatialGrid(int slots, int columns)
     {
         Boxes = new SlotBox[slots];
         Shapes = new Shape[slots];

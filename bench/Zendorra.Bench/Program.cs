@@ -5,7 +5,7 @@ using Zendorra.Bench;
 using Zendorra.Engine.Core;
 
 // "--soak MINUTES [FRAME_MS [SEED]]": the real game played by its built-in player headless, with its files on disk.
-if (args.Length >= 1 && args[0] == "--soak") { Environment.ExitCode = SoakRun.Main(args[1..]); return; }
+if (args.Length >= 1 && args[0] == "--soak") { Environment.ExitCode = SoakRun.FromArguments(args[1..]); return; }
 
 // "--render-bare N": the bare raylib yardstick for the renderer (needs a display; run under xvfb-run).
 if (args.Length >= 1 && args[0] == "--render-bare")

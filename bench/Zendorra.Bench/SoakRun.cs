@@ -30,7 +30,7 @@ public static class SoakRun
     private const float LetGoSeconds = 120f;
 
     /// <summary>"--soak MINUTES [FRAME_MS [SEED]]": 60 minutes of 1/60 s frames and seed 3 (whose hour meets every power-up, boards that take crashes, both boosters, balloons and the bonus road) unless told otherwise.</summary>
-    public static int Main(string[] args)
+    public static int FromArguments(string[] args)
     {
         var inv = CultureInfo.InvariantCulture;
         var minutes = args.Length > 0 ? double.Parse(args[0], inv) : 60.0;

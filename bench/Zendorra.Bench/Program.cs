@@ -4,10 +4,20 @@ using BenchmarkDotNet.Running;
 using Zendorra.Bench;
 using Zendorra.Engine.Core;
 
+// "--soak MINUTES [FRAME_MS [SEED]]": the real game played by its built-in player headless, with its files on disk.
+if (args.Length >= 1 && args[0] == "--soak") { Environment.ExitCode = SoakRun.FromArguments(args[1..]); return; }
+
 // "--render-bare N": the bare raylib yardstick for the renderer (needs a display; run under xvfb-run).
 if (args.Length >= 1 && args[0] == "--render-bare")
 {
     RenderBareRaylib.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600);
+    return;
+}
+
+// "--render-twin [options]": a real windowed run against a bare raylib replay of one of its frames (see RenderRunTwin).
+if (args.Length >= 1 && args[0] == "--render-twin")
+{
+    RenderRunTwin.Run(args);
     return;
 }
 

@@ -17,7 +17,7 @@ namespace Zendorra.Bench;
 /// </summary>
 public static unsafe class RenderBareRaylib
 {
-    private const string Vertex = """
+    internal const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -58,7 +58,7 @@ public static unsafe class RenderBareRaylib
         }
         """;
 
-    private const string Fragment = """
+    internal const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -254,7 +254,7 @@ public static unsafe class RenderBareRaylib
 
     private sealed record Quads(Vector3[] Positions, uint[] Colors);
 
-    private static (Shader Shader, Raylib_cs.Material Material) Load(bool instanced, bool textured)
+    internal static (Shader Shader, Raylib_cs.Material Material) Load(bool instanced, bool textured)
     {
         var vs = instanced ? Vertex.Replace("#version 330", "#version 330\n#define INSTANCED", StringComparison.Ordinal) : Vertex;
         var fs = textured ? Fragment.Replace("#version 330", "#version 330\n#define TEXTURED", StringComparison.Ordinal) : Fragment;
@@ -286,7 +286,7 @@ public static unsafe class RenderBareRaylib
         return mesh;
     }
 
-    private static Mesh UploadParticles(int quads)
+    internal static Mesh UploadParticles(int quads)
     {
         var mesh = new Mesh(quads * 4, quads * 2);
         mesh.AllocVertices();
@@ -314,7 +314,7 @@ public static unsafe class RenderBareRaylib
         return mesh;
     }
 
-    private static void TuneMalloc()
+    internal static void TuneMalloc()
     {
         if (OperatingSystem.IsLinux())
         {

@@ -13,7 +13,8 @@ namespace Zendorra.Bench;
 /// <summary>
 /// The render data of a real run, without a window: boots the whole game headless with the built-in player,
 /// then reads each frame of the run into render data and reports the time and bytes allocated per frame and the
-/// merged meshes rebuilt, naming the batches that were rebuilt most.
+/// merged meshes rebuilt, naming the batches that were rebuilt most, and the bytes the game's own frame allocates.
+/// With ZENDORRA_DEBUG_ALLOC=1 every frame that allocates is listed, to find a spike.
 /// </summary>
 public static class RenderRunCost
 {
@@ -39,20 +40,52 @@ public static class RenderRunCost
         Walk(host.Runtime.Scenes.ActiveScene, b => before[b] = b.Rebuilds);
         var rebuildsBefore = builder.BatchRebuilds;
         var build = new Stopwatch();
+        var step = new Stopwatch();
         long bytes = 0;
+        long stepBytes = 0;
         var framesAllocating = 0;
+        var stepsAllocating = 0;
+        var debug = Environment.GetEnvironmentVariable("ZENDORRA_DEBUG_ALLOC") == "1";
         for (var i = 0; i < frames; i++)
         {
+            var stepStart = GC.GetAllocatedBytesForCurrentThread();
+            step.Start();
             host.StepFrame();
+            step.Stop();
             var start = GC.GetAllocatedBytesForCurrentThread();
+            stepBytes += start - stepStart;
+            stepsAllocating += start > stepStart ? 1 : 0;
+            if (debug && start > stepStart)
+            {
+                Console.WriteLine($"frame {i}: game frame {start - stepStart} bytes");
+            }
+
             build.Start();
             builder.Build(host.Runtime.Scenes.ActiveScene, 540f / 960f);
             build.Stop();
             var spent = GC.GetAllocatedBytesForCurrentThread() - start;
             bytes += spent;
             framesAllocating += spent > 0 ? 1 : 0;
+            if (spent > 0 && debug)
+            {
+                Console.WriteLine($"frame {i}: render data {spent} bytes, rebuilds {builder.BatchRebuilds}");
+            }
         }
 
+        var last = builder.Build(host.Runtime.Scenes.ActiveScene, 540f / 960f);
+        foreach (var v in last.Views)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  view of '{v.Camera.SceneObject.Path}'{(v.Target is null ? "" : " (off-screen)")}: clear {v.Clear}, {v.Opaque.Count} solid groups, {v.OpaqueInstanceCount} solid meshes, {v.Blended.Count} see-through, {v.Particles.QuadCount + v.GlowParticles.QuadCount} particles"));
+        }
+
+        var prewarm = Stopwatch.StartNew();
+        for (var i = 0; i < 100; i++)
+        {
+            builder.Prewarm(host.Runtime.Scenes.ActiveScene);
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"a look for batches to merge ahead (on a scene's first frame): {prewarm.Elapsed.TotalMilliseconds / 100:0.000} ms"));
         var rebuilt = new List<(string Path, int Count)>();
         Walk(host.Runtime.Scenes.ActiveScene, b =>
         {
@@ -70,7 +103,8 @@ public static class RenderRunCost
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"run frame render data: {build.Elapsed.TotalMilliseconds / frames:0.0000} ms, {(double)bytes / frames:0.0} bytes/frame allocated " +
-            $"({framesAllocating} of {frames} frames allocated), {builder.BatchRebuilds - rebuildsBefore} batch rebuilds, scene '{host.Runtime.Scenes.ActiveSceneName}', game {Modules.statusGame}, score {Modules.scorePlayer:0}"));
+            $"({framesAllocating} of {frames} frames allocated), {builder.BatchRebuilds - rebuildsBefore} batch rebuilds ({builder.BatchesPrewarmed} batches merged ahead of showing in all); " +
+            $"game frame: {step.Elapsed.TotalMilliseconds / frames:0.0000} ms, {(double)stepBytes / frames:0.0} bytes/frame allocated ({stepsAllocating} of {frames} frames allocated); scene '{host.Runtime.Scenes.ActiveSceneName}', game {Modules.statusGame}, score {Modules.scorePlayer:0}"));
     }
 
     private static void Walk(Scene scene, Action<MeshBatch> visit)

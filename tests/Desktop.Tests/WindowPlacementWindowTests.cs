@@ -47,7 +47,10 @@ public sealed partial class WindowPlacementWindowTests
                         seen["full screen"] = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} mode {Modules.windowMode}";
                         driver.Next();
                         break;
-                    case 2 when driver.SecondsInStage > WindowPlacement.Keeper.SettleSeconds + 0.5:
+                    // The keeper writes once the change has held its settle time; a busy machine stretches the
+                    // frames around it, so wait for the write (and give up after ten seconds).
+                    case 2 when (driver.SecondsInStage > WindowPlacement.Keeper.SettleSeconds && WindowPlacement.Load(driver.Folder)?.FullScreen == true)
+                        || driver.SecondsInStage > 10:
                         seen["remembered while full screen"] = Describe(WindowPlacement.Load(driver.Folder));
                         driver.PressF11();
                         driver.Next();

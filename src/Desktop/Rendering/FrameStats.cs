@@ -20,6 +20,8 @@ internal sealed class FrameStats
     private double last = -1;
     private long frames;
     private long drawSum;
+    private double buildSum;
+    private double drawMsSum;
     private int maxDraws;
     private int lastQuads;
     private int lastInstances;
@@ -29,6 +31,7 @@ internal sealed class FrameStats
     private long sceneFrames;
     private long bytesInScene = -1;
     private int gen0InScene;
+    private readonly AllocationSampler? sampler = Enabled && AllocationSampler.Requested ? new AllocationSampler() : null;
 
     public static bool Enabled { get; } = Environment.GetEnvironmentVariable("ZENDORRA_RENDER_STATS") == "1";
 
@@ -48,11 +51,13 @@ internal sealed class FrameStats
             scene = activeScene;
             sceneFrames = 0;
             bytesInScene = -1;
+            sampler?.Counting = false;
         }
         else if (++sceneFrames == WarmUpFrames)
         {
             bytesInScene = GC.GetAllocatedBytesForCurrentThread();
             gen0InScene = GC.CollectionCount(0);
+            sampler?.Counting = true;
         }
 
         var now = clock.Elapsed.TotalMilliseconds;
@@ -65,11 +70,17 @@ internal sealed class FrameStats
         last = now;
     }
 
-    public void EndFrame(int draws, RenderFrame frame)
+    /// <param name="draws">GL draws issued.</param>
+    /// <param name="frame">The render data drawn.</param>
+    /// <param name="buildMs">Milliseconds reading the scene into render data.</param>
+    /// <param name="drawMs">Milliseconds in the scene renderer in all (render data, then the GL calls).</param>
+    public void EndFrame(int draws, RenderFrame frame, double buildMs = 0, double drawMs = 0)
     {
         frames++;
         if (frames > WarmUpFrames)
         {
+            buildSum += buildMs;
+            drawMsSum += drawMs;
             drawSum += draws;
             maxDraws = Math.Max(maxDraws, draws);
         }
@@ -106,8 +117,19 @@ internal sealed class FrameStats
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render: {frameMs.Count} frames measured, mean {mean:0.000} ms, median {median:0.000} ms, p95 {p95:0.000} ms, worst {frameMs[^1]:0.000} ms " +
             $"({1000.0 / mean:0} fps); GL draws per frame {(double)drawSum / Math.Max(measured, 1):0.0} (max {maxDraws}); " +
-            $"{lastInstances} solid meshes, {lastQuads} particles; {(double)bytes / Math.Max(measured, 1):0} bytes allocated per frame, " +
+            $"{lastInstances} solid meshes, {lastQuads} particles; scene renderer {drawMsSum / Math.Max(measured, 1):0.000} ms per frame on the main thread, of which render data {buildSum / Math.Max(measured, 1):0.000} ms; {(double)bytes / Math.Max(measured, 1):0} bytes allocated per frame, " +
             $"{GC.CollectionCount(0) - gen0AtWarmUp} gen0 collections; in scene '{scene?.Name}' from its frame {WarmUpFrames} on: " +
             $"{(double)sceneBytes / Math.Max(sceneMeasured, 1):0} bytes per frame over {sceneMeasured} frames, {(bytesInScene < 0 ? 0 : GC.CollectionCount(0) - gen0InScene)} gen0 collections"));
+        if (sampler is not null)
+        {
+            // One tick is about 100 KB allocated: the types named most often are where the scene's bytes go.
+            Console.WriteLine("allocation ticks in the last scene, by type:");
+            foreach (var line in sampler.Top(20))
+            {
+                Console.WriteLine("  " + line);
+            }
+
+            sampler.Dispose();
+        }
     }
 }

@@ -59,8 +59,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(GameRuntime runtime)
     {
         stats.BeginFrame(runtime.Scenes.ActiveScene);
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         cache.BeginFrame();
         var frame = builder.Build(runtime.Scenes.ActiveScene, Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()));
+        if (FrameCapture.Due())
+        {
+            FrameCapture.Write(frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), InstancingThreshold, Mirror);
+        }
+
+        var built = System.Diagnostics.Stopwatch.GetTimestamp();
+
         var draws = 0;
         var drewWindow = false;
         foreach (var view in frame.Views)
@@ -89,7 +97,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         LastDrawCalls = draws;
-        stats.EndFrame(draws, frame);
+        stats.EndFrame(draws, frame, System.Diagnostics.Stopwatch.GetElapsedTime(started, built).TotalMilliseconds, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }
 
     public void Dispose()

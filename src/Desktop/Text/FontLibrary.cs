@@ -24,11 +24,18 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     private readonly ArabicShaper shaper = new();
     private readonly char[] shapeBuffer = new char[256];
     private readonly int[] shapeSources = new int[256];
+    private readonly Func<string, IEnumerable<string>> textsOf;
     private Face? fallback;
 
-    public FontLibrary(FontDiscovery discovery)
+    /// <param name="discovery">The system's fonts.</param>
+    /// <param name="textsOf">
+    /// The texts a language's labels show, by language code, whose characters a face loads before its first glyph
+    /// is asked for; the shipped text table's (<see cref="LanguageCharacters.TextsOf"/>) when not given.
+    /// </param>
+    public FontLibrary(FontDiscovery discovery, Func<string, IEnumerable<string>>? textsOf = null)
     {
         this.discovery = discovery;
+        this.textsOf = textsOf ?? LanguageCharacters.TextsOf;
     }
 
     /// <summary>Milliseconds spent listing the system's fonts.</summary>
@@ -43,9 +50,10 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>Which file serves a font (for the log and tests).</summary>
     public string Describe(UiFont font) => Resolve(font).Name;
 
-    public void Require(UiFont font, string text)
+    public void Require(UiFont font, string text) => Want(Resolve(font), text);
+
+    private void Want(Face face, string text)
     {
-        var face = Resolve(font);
         var span = text.AsSpan();
         foreach (var c in span)
         {
@@ -55,10 +63,14 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         // Arabic draws in its joined forms, so those are the characters to load.
         if (shaper.NeedsShaping(span))
         {
-            foreach (var line in text.Split('\n'))
+            var rest = span;
+            while (rest.Length > 0)
             {
+                var end = rest.IndexOf('\n');
+                var line = end < 0 ? rest : rest[..end];
+                rest = end < 0 ? [] : rest[(end + 1)..];
                 var n = Math.Min(line.Length, shapeBuffer.Length);
-                var count = ArabicShaper.Join(line.AsSpan(0, n), shapeBuffer, shapeSources);
+                var count = ArabicShaper.Join(line[..n], shapeBuffer, shapeSources);
                 for (var i = 0; i < count; i++)
                 {
                     Want(face, shapeBuffer[i]);
@@ -68,14 +80,29 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     }
 
     /// <summary>
-    /// Marks a character beyond ASCII for the face's next load. ASCII is in every glyph set already, so only a
-    /// character the set lacks reloads the face: each face is loaded (and logged) once per glyph set.
+    /// Marks a character beyond ASCII for the face's next load. ASCII and the characters of the texts of every
+    /// language using the face are in its glyph set from the start, so only a character none of them has (a name
+    /// a player typed, say) grows the set: once, and never again for it.
     /// </summary>
     private static void Want(Face face, int c)
     {
         if (c > 126 && face.Wanted.Add(c))
         {
             face.Dirty = true;
+        }
+    }
+
+    // A face's first use for a language brings in everything that language's texts show.
+    private void WantLanguage(Face face, string language)
+    {
+        if (!face.Languages.Add(language))
+        {
+            return;
+        }
+
+        foreach (var text in textsOf(language))
+        {
+            Want(face, text);
         }
     }
 
@@ -170,6 +197,7 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
             }
         }
 
+        WantLanguage(face, font.Language);
         byFont[font] = face;
         return face;
     }
@@ -314,6 +342,9 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         public byte[]? Bytes { get; set; }
 
         public HashSet<int> Wanted { get; } = [];
+
+        /// <summary>The languages whose texts are in <see cref="Wanted"/>.</summary>
+        public HashSet<string> Languages { get; } = [];
 
         public CharacterMap? Map { get; set; }
 

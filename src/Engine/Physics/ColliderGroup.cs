@@ -19,7 +19,7 @@ internal sealed class ColliderGroup
     /// <summary>The ancestor the members move with.</summary>
     public Transform Anchor { get; }
 
-    public readonly SpatialGrid Grid = new();
+    public readonly SpatialGrid Grid = new(8, 32);
 
     public readonly List<Collider> Members = [];
 

@@ -23,17 +23,31 @@ internal sealed class SpatialGrid
     /// Per slot: the collider's bounds and the query stamp, packed together so a query reads a dense array and
     /// touches a collider object only once its bounds pass.
     /// </summary>
-    public SlotBox[] Boxes = new SlotBox[256];
+    public SlotBox[] Boxes;
 
     /// <summary>Per slot: the collider's exact shape, read once its bounds pass.</summary>
-    public Shape[] Shapes = new Shape[256];
+    public Shape[] Shapes;
 
-    public Collider?[] Colliders = new Collider?[256];
+    public Collider?[] Colliders;
 
+    /// <summary>The world's grid, sized for a whole track.</summary>
     public SpatialGrid()
+        : this(256, 1024)
     {
-        keys = new long[1024];
-        cells = new Cell[1024];
+    }
+
+    /// <summary>
+    /// A grid that starts with room for <paramref name="slots"/> colliders and <paramref name="columns"/> hash entries
+    /// (a power of two) and grows as needed: a group of a few colliders starts small, since a piece shown for the first
+    /// time in a run makes one.
+    /// </summary>
+    public SpatialGrid(int slots, int columns)
+    {
+        Boxes = new SlotBox[slots];
+        Shapes = new Shape[slots];
+        Colliders = new Collider?[slots];
+        keys = new long[columns];
+        cells = new Cell[columns];
         Array.Fill(keys, EmptyKey);
     }
 

@@ -28,6 +28,7 @@ public sealed class RenderFrameBuilder
     private WorldBend? bend;
     private DirectionalLight? light;
     private Sky? sky;
+    private Scene? prewarmed;
     private long builds;
     private float aspect;
     private Vector3 viewRight;
@@ -36,6 +37,9 @@ public sealed class RenderFrameBuilder
 
     /// <summary>Merged meshes rebuilt since the builder was made (diagnostics).</summary>
     public int BatchRebuilds { get; private set; }
+
+    /// <summary>Of those, merges made ahead of their first showing by <see cref="Prewarm"/> (diagnostics).</summary>
+    public int BatchesPrewarmed { get; private set; }
 
     /// <summary>Meshes left out because their bounds were outside the view in the last frame.</summary>
     public int CulledLastFrame { get; private set; }
@@ -47,6 +51,13 @@ public sealed class RenderFrameBuilder
     /// </summary>
     public RenderFrame Build(Scene scene, float aspect = 0f)
     {
+        // A new scene has its hidden batches merged at once: the pools of pieces, trains and pickups are built with it.
+        if (!ReferenceEquals(scene, prewarmed))
+        {
+            prewarmed = scene;
+            Prewarm(scene);
+        }
+
         this.aspect = aspect;
         CulledLastFrame = 0;
         renderers.Clear();
@@ -90,7 +101,8 @@ public sealed class RenderFrameBuilder
             if (viewPool.Count <= i)
             {
                 viewPool.Add(new RenderView());
-                viewGroups.Add(new Dictionary<GroupKey, DrawGroup>());
+                viewPool[i].Opaque.EnsureCapacity(BatchesPrewarmed + 64);
+                viewGroups.Add(new Dictionary<GroupKey, DrawGroup>(BatchesPrewarmed + 64));
             }
 
             var view = viewPool[i];
@@ -99,6 +111,118 @@ public sealed class RenderFrameBuilder
         }
 
         return frame;
+    }
+
+    /// <summary>
+    /// Merges every batch of the scene that has no merge yet, shown or not, with the parts it would draw once shown
+    /// (those active and enabled below it), so a pooled track piece, a train or a pickup shown for the first time in
+    /// a run finds its merge made and allocates nothing. <see cref="Build"/> calls it on a new scene's first frame (it
+    /// walks the whole scene, a few milliseconds for a run's); a batch made later is merged when first shown, and one
+    /// already merged is left to <see cref="Build"/>. Returns the merges made.
+    /// </summary>
+    public int Prewarm(Scene scene)
+    {
+        renderers.Clear();
+        batches.Clear();
+        batchSignatures.Clear();
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            CollectHidden(roots[i], null, -1, 0);
+        }
+
+        var made = 0;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            if (batches[i].Merged is null)
+            {
+                RefreshBatch(batches[i], batchSignatures[i]);
+                made += batches[i].Merged is null ? 0 : 1;
+            }
+        }
+
+        // Their draws find groups and room waiting too, so the first frame that shows them makes none.
+        BatchesPrewarmed += made;
+        for (var i = 0; i < made; i++)
+        {
+            var group = new DrawGroup();
+            group.Transforms.Capacity = 4;
+            freeGroups.Add(group);
+        }
+
+        for (var i = 0; i < viewGroups.Count; i++)
+        {
+            viewGroups[i].EnsureCapacity(viewGroups[i].Count + made);
+            viewPool[i].Opaque.EnsureCapacity(viewGroups[i].Count + made);
+        }
+
+        renderers.Clear();
+        batches.Clear();
+        batchSignatures.Clear();
+        return made;
+    }
+
+    // Collect as if every object above a batch were active: the batch's own parts count as they will when shown.
+    // Its signature is built the same way as Collect's, so a piece shown unchanged keeps its merge.
+    private void CollectHidden(SceneObject node, MeshBatch? batch, int batchIndex, int pathHash)
+    {
+        var components = node.Components;
+        var ownBatch = false;
+        for (var i = 0; i < components.Count; i++)
+        {
+            // A batch's own object counts as shown (a barrier hidden until its piece is laid); its parts as they are.
+            if (components[i] is MeshBatch { Enabled: true } b)
+            {
+                // One already merged is only walked through, for the batches inside it.
+                batch = b;
+                batchIndex = b.Merged is null ? batches.Count : -1;
+                if (batchIndex >= 0)
+                {
+                    batches.Add(b);
+                    batchSignatures.Add(17);
+                }
+
+                pathHash = 1;
+                ownBatch = true;
+                break;
+            }
+        }
+
+        if (batch is not null && !ownBatch && !node.ActiveSelf)
+        {
+            return;
+        }
+
+        if (batchIndex >= 0)
+        {
+            if (!ownBatch)
+            {
+                var t = node.Transform;
+                pathHash = HashCode.Combine(pathHash, t.LocalPosition, t.LocalRotation, t.LocalScale);
+            }
+
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is MeshRenderer { Enabled: true } renderer && IsBatchable(renderer))
+                {
+                    batchSignatures[batchIndex] = (batchSignatures[batchIndex] * 31) + PartSignature(renderer, pathHash);
+                    renderers.Add((renderer, batch));
+                }
+            }
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectHidden(children[i], batch, batchIndex, pathHash);
+        }
+    }
+
+    private static int PartSignature(MeshRenderer renderer, int pathHash)
+    {
+        var material = renderer.DrawnMaterial;
+        return HashCode.Combine(pathHash, RuntimeHelpers.GetHashCode(renderer.DrawnMesh), renderer.DrawnMesh.Version,
+            RuntimeHelpers.GetHashCode(material), material.Version, renderer.Color);
     }
 
     private void Collect(SceneObject node, MeshBatch? batch, int batchIndex, int pathHash)
@@ -145,10 +269,7 @@ public sealed class RenderFrameBuilder
                 case MeshRenderer renderer:
                     if (batch is not null && IsBatchable(renderer))
                     {
-                        var material = renderer.DrawnMaterial;
-                        var part = HashCode.Combine(pathHash, RuntimeHelpers.GetHashCode(renderer.DrawnMesh), renderer.DrawnMesh.Version,
-                            RuntimeHelpers.GetHashCode(material), material.Version, renderer.Color);
-                        batchSignatures[batchIndex] = (batchSignatures[batchIndex] * 31) + part;
+                        batchSignatures[batchIndex] = (batchSignatures[batchIndex] * 31) + PartSignature(renderer, pathHash);
                         renderers.Add((renderer, batch));
                     }
                     else

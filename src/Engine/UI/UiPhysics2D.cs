@@ -87,10 +87,23 @@ public sealed class UiPhysics2D : IEngineSystem
         }
     }
 
+    // Called for every object destroyed, so it walks the lists by hand rather than making two closures each time.
     public void ObjectDestroyed(Core.SceneObject sceneObject)
     {
-        bodies.RemoveAll(b => b.SceneObject == sceneObject);
-        colliders.RemoveAll(c => c.SceneObject == sceneObject);
+        RemoveOf(bodies, sceneObject);
+        RemoveOf(colliders, sceneObject);
+    }
+
+    private static void RemoveOf<T>(List<T> list, Core.SceneObject sceneObject)
+        where T : Core.Component
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].SceneObject == sceneObject)
+            {
+                list.RemoveAt(i);
+            }
+        }
     }
 
     /// <summary>The rect in the parent's units from the anchored position (point anchors; sizes from the size delta).</summary>

@@ -13,7 +13,7 @@ namespace Zendorra.Game.runner;
 /// beside is clear for as long as the move takes and no bar is close ahead. Put it on any object; it drives
 /// <c>Modules.mainCharacter</c>.
 /// </summary>
-public sealed class AutoRunner : Component
+public sealed partial class AutoRunner : Component
 {
     /// <summary>Seconds of track the bot looks ahead.</summary>
     public float lookAhead = 1.6f;
@@ -48,6 +48,7 @@ public sealed class AutoRunner : Component
     protected override void Start()
     {
         physics = Physics.World(Runtime);
+        StartPlayer();
         var layer = Layers.Define(HeroController.BarrierLayerName);
         barrierMask = 1 << layer;
     }
@@ -58,15 +59,23 @@ public sealed class AutoRunner : Component
         if (status == StatusGame.play && lastStatus == StatusGame.start)
         {
             RunTally.BeginRun();
+            BeginRun();
         }
 
         lastStatus = status;
+        BetweenRuns(status);
         if (status != StatusGame.play || Modules.mainCharacter?.GetComponent<HeroController>() is not { } hero)
         {
             return;
         }
 
         KeepPowerUp(hero);
+        AtRunStart(hero);
+        if (LetGo)
+        {
+            Tired(hero);
+            return;
+        }
         seekPause -= Runtime.Time.DeltaTime;
 
         var speed = TrackSpeed();
@@ -93,7 +102,10 @@ public sealed class AutoRunner : Component
         var reach = (speed + MaxOncoming()) * lookAhead + 4f;
         var p = hero.Transform.Position;
         var lane = hero.numberLaneOld;
-        var here = Look(lane, p.Y, reach, hero.moveLeftRight, speed);
+        // Both the dodge and the coin seeking look down the same lanes and beside the runner: each is cast once a frame.
+        Array.Clear(laneLooked);
+        Array.Clear(sideLooked);
+        var here = LaneLook(lane, p.Y, reach, hero.moveLeftRight, speed);
         var wallHere = here.Wall;
 
         // A bar inside the reaction time is rolled under first: a lane change then would end in it.
@@ -108,7 +120,17 @@ public sealed class AutoRunner : Component
         var onGround = p.Y < 0.5f;
         var hereBusy = here.Low < lookAhead || here.Head < lookAhead;
         var toRoof = false;
-        for (var l = -1; l <= 1 && !barSoon; l++)
+
+        // The lanes beside are weighed up to thirty times a second, as quick a player as any; the own lane, which
+        // times the jumps and rolls, every frame.
+        laneThink -= Time.DeltaTime;
+        var think = laneThink <= Time.DeltaTime * 0.5f;
+        if (think)
+        {
+            laneThink = LaneDecisionSeconds;
+        }
+
+        for (var l = -1; l <= 1 && !barSoon && think; l++)
         {
             if (l == lane || Math.Abs(l - lane) != 1)
             {
@@ -116,12 +138,12 @@ public sealed class AutoRunner : Component
             }
 
             // A train or wall alongside: the rays from inside it see nothing, so the side check decides.
-            if (!SideClear(p, l < lane ? -1 : 1, hero.moveLeftRight) || RampAlongside(p, l < lane ? -1 : 1, hero.moveLeftRight, (speed * changeTime) + 1.5f))
+            if (!SideOpen(p, l < lane ? -1 : 1, hero.moveLeftRight, (speed * changeTime) + 1.5f))
             {
                 continue;
             }
 
-            var there = Look(l, p.Y, reach, hero.moveLeftRight, speed);
+            var there = LaneLook(l, p.Y, reach, hero.moveLeftRight, speed);
             var clearFor = changeTime + 0.12f;
             if (there.Wall < clearFor + 0.1f || there.Low < clearFor || there.Head < clearFor)
             {
@@ -145,26 +167,33 @@ public sealed class AutoRunner : Component
         }
 
         // Nothing to dodge: go for the coins and power-ups of a neighbouring lane that is clear a good while.
-        if (best == lane && !barSoon && !hereBusy && wallHere > lookAhead * 1.5f && seekPause <= 0f && onGround)
+        if (think && best == lane && !barSoon && !hereBusy && wallHere > lookAhead * 1.5f && seekPause <= 0f && onGround)
         {
-            var valueHere = PickupValue(lane, p.Y, speed, hero.moveLeftRight);
+            var valueHere = PickupValue(lane, p.Y, speed, hero.moveLeftRight, out _);
             for (var l = lane - 1; l <= lane + 1; l += 2)
             {
-                if (l is < -1 or > 1 || !SideClear(p, l < lane ? -1 : 1, hero.moveLeftRight)
-                    || RampAlongside(p, l < lane ? -1 : 1, hero.moveLeftRight, (speed * changeTime) + 1.5f))
+                if (l is < -1 or > 1 || !SideOpen(p, l < lane ? -1 : 1, hero.moveLeftRight, (speed * changeTime) + 1.5f))
                 {
                     continue;
                 }
 
-                var there = Look(l, p.Y, reach, hero.moveLeftRight, speed);
-                // only into a lane with nothing to dodge for a good while: a coin is not worth a crash
+                var there = LaneLook(l, p.Y, reach, hero.moveLeftRight, speed);
+                var value = PickupValue(l, p.Y, speed, hero.moveLeftRight, out var flightAt);
+
+                // only into a lane with nothing to dodge for a good while: a coin is not worth a crash; a flight
+                // (trampoline, jetpack, hoverbike) lifts the runner over what lies after it, so up to it is enough
                 var clearFor = lookAhead * 1.5f;
+                if (flightAt < clearFor)
+                {
+                    clearFor = MathF.Max(flightAt + 0.25f, changeTime + 0.4f);
+                }
+
                 if (there.Wall < clearFor || there.Low < clearFor || there.Head < clearFor || !float.IsPositiveInfinity(there.Ramp))
                 {
                     continue;
                 }
 
-                if (PickupValue(l, p.Y, speed, hero.moveLeftRight) > valueHere + 2)
+                if (value > valueHere + 2)
                 {
                     best = l;
                     seekPause = 0.6f;
@@ -200,6 +229,12 @@ public sealed class AutoRunner : Component
             return;
         }
 
+        // A wall close ahead and no lane to take: the board takes the crash, as a player's double tap would.
+        if (think && best == lane && wallHere < boardLead)
+        {
+            MountBoard(hero);
+        }
+
         // A jump also cuts a roll short: a bar rolled under can have a fence right behind it.
         if (here.Low < jumpLead && here.Low < here.Head)
         {
@@ -211,9 +246,13 @@ public sealed class AutoRunner : Component
         }
     }
 
-    /// <summary>What lies for the taking in a lane ahead: a coin counts 1, a key 4, a power-up or token 6.</summary>
-    private int PickupValue(int lane, float y, float speed, float laneWidth)
+    /// <summary>
+    /// What lies for the taking in a lane ahead: a coin counts 1, a key 4, a power-up or token 6; and the seconds
+    /// until the first flight power-up at running height.
+    /// </summary>
+    private int PickupValue(int lane, float y, float speed, float laneWidth, out float flightAt)
     {
+        flightAt = float.PositiveInfinity;
         if (physics is null)
         {
             return 0;
@@ -231,6 +270,11 @@ public sealed class AutoRunner : Component
                     || (h == 1 && item.typeItem == TypeItems.coin))
                 {
                     continue; // high up only the power-ups are worth a jump off the ground
+                }
+
+                if (h == 0 && item.typeItem is TypeItems.trampoline or TypeItems.jetpack or TypeItems.hoverbike)
+                {
+                    flightAt = MathF.Min(flightAt, pickupHits[i].Distance / MathF.Max(0.01f, speed));
                 }
 
                 value += item.typeItem switch
@@ -385,6 +429,22 @@ public sealed class AutoRunner : Component
         var factor = track?.numEditSpeed ?? fallbackSpeed / MathF.Max(0.01f, Modules.speedGame);
         return factor * Modules.speedGame * Modules.speedAddMoreUse;
     }
+
+    /// <summary>Seconds between two looks at the lanes beside.</summary>
+    private const float LaneDecisionSeconds = 1f / 30f;
+
+    private float laneThink;
+
+    private readonly (float Wall, float Low, float Head, float Ramp)?[] laneLooked = new (float, float, float, float)?[3];
+    private readonly bool?[] sideLooked = new bool?[2];
+
+    /// <summary><see cref="Look"/> at the runner's height this frame, cast once per lane.</summary>
+    private (float Wall, float Low, float Head, float Ramp) LaneLook(int lane, float y, float reach, float laneWidth, float speed) =>
+        lane is < -1 or > 1 ? Look(lane, y, reach, laneWidth, speed) : laneLooked[lane + 1] ??= Look(lane, y, reach, laneWidth, speed);
+
+    /// <summary>A move to that side is open: nothing solid beside and no ramp's steps coming alongside; cast once a frame.</summary>
+    private bool SideOpen(Vector3 p, int side, float laneWidth, float ahead) =>
+        sideLooked[side < 0 ? 0 : 1] ??= SideClear(p, side, laneWidth) && !RampAlongside(p, side, laneWidth, ahead);
 
     /// <summary>
     /// What lies ahead in a lane, in seconds until it arrives (moving trains close faster): a wall (foot and body

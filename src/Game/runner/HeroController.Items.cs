@@ -627,6 +627,7 @@ public sealed partial class HeroController
     /// <summary>The board breaks instead of a crash: the track around the runner is cleared and the run goes on.</summary>
     public void RebornSkis()
     {
+        RunTally.BoardCrash();
         Play(Modules.audioParColSkis);
         if (Modules.parSkisCollider is { } sparks)
         {

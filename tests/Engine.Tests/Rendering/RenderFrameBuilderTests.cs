@@ -174,6 +174,46 @@ public class RenderFrameBuilderTests
     }
 
     [Fact]
+    public void Pooled_pieces_hidden_when_the_scene_starts_are_merged_ahead_and_shown_without_a_rebuild_or_an_allocation()
+    {
+        var (h, b, _) = Setup();
+        var pool = h.Runtime.CreateObject("Pool");
+        var pieces = new List<ModelPart>();
+        for (var i = 0; i < 3; i++)
+        {
+            var piece = ModelPart.Create(h.Runtime, $"Piece {i}", pool, new Vector3(0f, 0f, 20f * i)).Batch();
+            piece.Box("Sleeper", new Vector3(4f, 0.2f, 1f), Vector3.Zero, Color.Gray);
+            var barrier = ModelPart.Create(h.Runtime, "Barrier", piece.Object, new Vector3(2f, 0f, -5f)).Batch();
+            barrier.Box("Bar", new Vector3(2f, 0.3f, 0.3f), new Vector3(0f, 1f, 0f), Color.Red);
+            var hiddenPart = piece.Box("Sign", new Vector3(1f, 1f, 1f), new Vector3(-2f, 1f, 0f), Color.Yellow);
+            hiddenPart.Object.SetActive(false); // a part the piece shows only on some lays: not in the merge made ahead
+            barrier.Object.SetActive(false);
+            piece.Object.SetActive(false);
+            pieces.Add(piece);
+        }
+
+        View(h, b); // the first frame of the scene: every hidden batch is merged
+        Assert.Equal(6, b.BatchesPrewarmed);
+        Assert.All(pieces, p => Assert.Equal(24, p.Object.GetComponent<MeshBatch>()!.Merged!.VertexCount));
+        var rebuilds = b.BatchRebuilds;
+
+        long allocated = 0;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            var piece = pieces[frame / 10];
+            piece.Object.SetActive(true); // laid for the first time in the run
+            piece.Object.FindChild("Barrier")!.SetActive(frame % 2 == 0);
+            piece.Transform.LocalPosition = new Vector3(0f, 0f, 30f - frame);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            b.Build(h.Scene);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(rebuilds, b.BatchRebuilds);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Cameras_draw_only_their_layers_and_off_screen_targets_come_first()
     {
         var (h, b, main) = Setup();

@@ -1,7 +1,10 @@
 using Zendorra.Engine.Core;
+using Zendorra.Engine.Services;
+using Zendorra.Game.persistence;
 using Zendorra.Game.runner;
 using Zendorra.Game.state;
 using Zendorra.Game.Tests.content.menu;
+using Zendorra.Game.Tests.persistence;
 using Zendorra.Game.Tests.runner;
 using Zendorra.Game.world;
 
@@ -9,7 +12,8 @@ namespace Zendorra.Game.Tests.integration;
 
 /// <summary>
 /// Ten minutes of the whole game played by the bot: runs, crashes, results and new runs, across the track's
-/// scenes, with the log, positions, object count and score watched throughout.
+/// scenes, with the log, positions, object count and score watched throughout; and the benchmark's soak in short,
+/// five minutes of the game as <c>--autoplay</c> runs it, its progress in a preference file on disk.
 /// </summary>
 [Collection("Modules")]
 public sealed class SoakTests : GameTestBase
@@ -150,6 +154,93 @@ public sealed class SoakTests : GameTestBase
         Assert.True(updatesPeak <= updatesBaseline + Math.Max(updatesBaseline / 10, 12), summary);
         s.AssertCleanLog();
     }
+
+    /// <summary>
+    /// The soak of the benchmark (<c>--soak</c>) in short: the game started with the built-in player, which plays on
+    /// by itself through runs, results and new runs, with its progress in a real preference file. No exception and no
+    /// error line, the scene and the managed memory flat from the first minute on, the file intact afterwards with
+    /// the totals the game held; and the player used the power-ups, a hoverboard and a booster.
+    /// </summary>
+    [Fact]
+    public void Five_minutes_of_the_autoplay_soak_leave_no_fault_flat_memory_and_an_intact_preference_file()
+    {
+        var folder = Directory.CreateTempSubdirectory("zendorra-soak-test-").FullName;
+        var thread = Environment.CurrentManagedThreadId;
+        var exceptions = new List<string>();
+        void Count(object? sender, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e)
+        {
+            if (Environment.CurrentManagedThreadId == thread)
+            {
+                exceptions.Add($"{e.Exception.GetType().Name}: {e.Exception.Message}");
+            }
+        }
+
+        AppDomain.CurrentDomain.FirstChanceException += Count;
+        try
+        {
+            RunTally.Reset();
+            using var game = new FileGame(folder, settings: new HostSettings { AutoPlay = true });
+            var h = game.Harness;
+            h.Host.FrameTime = 0.04f;
+            h.StepUntil(() => FindBot(h.Scene) is not null, 60);
+            FindBot(h.Scene)!.letGoAfter = 100f; // as the benchmark's bot does, so the five minutes hold several runs
+            var second = (int)(1f / h.Host.FrameTime);
+            var frames = 5 * 60 * second;
+            var objects = new List<int>();
+            long managedAtMinute = 0;
+            for (var f = 1; f <= frames; f++)
+            {
+                h.StepFrames(1);
+                if (f % (10 * second) == 0)
+                {
+                    objects.Add(CountObjects(h.Scene));
+                }
+
+                if (f == 60 * second)
+                {
+                    managedAtMinute = GC.GetTotalMemory(forceFullCollection: true);
+                }
+            }
+
+            var managedAtEnd = GC.GetTotalMemory(forceFullCollection: true);
+            var held = (Modules.totalCoin, Modules.totalKey, Modules.totalSkis, Modules.totalHeadStart, Modules.totalScoreBooster, (int)Math.Round((double)Modules.totalScore, MidpointRounding.ToEven));
+            game.Store.Flush();
+            var summary = $"{RunTally.Summary()}; objects {string.Join(",", objects)}; managed {managedAtMinute / 1048576.0:0.0} -> {managedAtEnd / 1048576.0:0.0} MiB";
+
+            Assert.True(exceptions.Count == 0, string.Join("\n", exceptions.Take(5)));
+            Assert.DoesNotContain(game.LogLines.Lines, l => l.Contains(" ERROR ", StringComparison.Ordinal));
+            Assert.True(RunTally.CoinsPerRun.Count >= 2 && RunTally.Coins > 0, summary);
+            Assert.True(RunTally.PowerUps >= 1, summary);
+            Assert.True(RunTally.BoardsMounted >= 1, summary);
+            Assert.True(RunTally.HeadStarts + RunTally.ScoreBoosters >= 1, summary);
+
+            // The scene keeps its size once the first runs have filled the pools; the heap (the whole test process's,
+            // so with slack for the tests beside it) does not climb.
+            var settled = objects.Skip(6).ToList();
+            Assert.True(settled.Max() <= settled.Min() + (settled.Min() / 10), summary);
+            Assert.True(managedAtEnd <= managedAtMinute + (64L << 20), summary);
+
+            // The file as the next launch reads it: undamaged, every value through its check copy, the game's totals.
+            var disk = FilePreferenceStore.InFolder(folder, readOnly: true);
+            Assert.False(disk.LoadedDamaged, summary);
+            var saves = new SaveLoadData(disk) { khoaBiMat = FileGame.DeviceKey };
+            var checkedValues = disk.Keys.Where(k => !k.EndsWith("mh", StringComparison.Ordinal) && disk.HasKey(k + "mh")).ToList();
+            Assert.NotEmpty(checkedValues);
+            // an empty value is saved with an empty copy (a track checkpoint with no pieces yet)
+            Assert.All(checkedValues, k => Assert.True(saves.LoadData(k, true).Length > 0 || (disk.GetString(k).Length == 0 && disk.GetString(k + "mh").Length == 0),
+                $"'{k}' fails its check copy"));
+            int Saved(string key, int unsaved) => disk.HasKey(key) ? Modules.IntParseFast(saves.LoadData(key, true)) : unsaved;
+            Assert.Equal(held, (Saved("SaveCoin", 0), Saved("SaveKey", 0), Saved("SaveSkis", 5), Saved("SaveHeadStart", 3),
+                Saved("SaveScoreBooster", 0), Saved("SaveScore", 100)));
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.FirstChanceException -= Count;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static AutoRunner? FindBot(Scene scene) => scene.Roots.Select(r => r.GetComponent<AutoRunner>()).FirstOrDefault(b => b is not null);
 
     private static void Tap(GameSession s, SceneObject page)
     {

@@ -77,6 +77,14 @@ if (args.Length >= 1 && args[0] == "--preference-flush")
     return;
 }
 
+// "--fuzz SECONDS [SEED [READER]]": every reader of outside input (or those named READER) fuzzed SECONDS each (see FuzzRun).
+if (args.Length >= 2 && args[0] == "--fuzz")
+{
+    FuzzRun.Run(double.Parse(args[1], CultureInfo.InvariantCulture), args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : Environment.TickCount,
+        args.Length > 3 ? args[3] : null);
+    return;
+}
+
 // "--pickups N": the pickups of the four pieces a run shows, their per-frame cost and allocation, headless.
 if (args.Length >= 1 && args[0] == "--pickups")
 {

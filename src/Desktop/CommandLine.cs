@@ -116,7 +116,11 @@ public sealed class CommandLine
                 // "--frames --headless" must not swallow the option after it as its value.
                 if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
-                    return args[++i];
+                    // An empty value (an unset shell variable) would quietly mean the default folder or no page.
+                    if (!string.IsNullOrWhiteSpace(args[++i]))
+                    {
+                        return args[i];
+                    }
                 }
 
                 options.Errors.Add($"{arg} needs a value.");
@@ -249,6 +253,11 @@ public sealed class CommandLine
                     break;
                 case "--page":
                     options.StartPage = Value();
+                    if (options.StartPage is { } page && !Game.content.scenes.StartPage.Pages.Contains(page.Split(':', 2)[0]))
+                    {
+                        options.Errors.Add($"--page '{page}' is not a page; use one of {string.Join(", ", Game.content.scenes.StartPage.Pages)}.");
+                    }
+
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Text;
 using StbImageSharp;
@@ -122,7 +123,7 @@ public sealed class DesktopHttp : IHttp, IDisposable
             var isPicture = mayBePicture && (LooksLikePicture(bytes) || mediaType.StartsWith("image/", StringComparison.OrdinalIgnoreCase));
             if (isPicture)
             {
-                var error = TryDecode(bytes, out var picture);
+                var error = DecodePicture(bytes, Limits.MaxPicturePixels, out var picture);
                 if (error is not null)
                 {
                     Finish(request, fail: error, status: status);
@@ -202,12 +203,20 @@ public sealed class DesktopHttp : IHttp, IDisposable
         request.Complete(status, text, picture);
     }
 
-    private string? TryDecode(byte[] bytes, out Picture? picture)
+    /// <summary>
+    /// Decodes a PNG or JPEG reply of at most <paramref name="maxPixels"/> pixels; null when it decoded, else why not.
+    /// </summary>
+    public static string? DecodePicture(byte[] bytes, int maxPixels, out Picture? picture)
     {
         picture = null;
         if (!LooksLikePicture(bytes))
         {
             return "the reply is not a PNG or JPEG picture";
+        }
+
+        if (bytes[0] == 0xFF && JpegDamage(bytes) is { } damage)
+        {
+            return $"the picture is damaged ({damage})";
         }
 
         try
@@ -220,7 +229,7 @@ public sealed class DesktopHttp : IHttp, IDisposable
                     return "the picture could not be decoded";
                 }
 
-                if (info.Value.Width <= 0 || info.Value.Height <= 0 || (long)info.Value.Width * info.Value.Height > Limits.MaxPicturePixels)
+                if (info.Value.Width <= 0 || info.Value.Height <= 0 || (long)info.Value.Width * info.Value.Height > maxPixels)
                 {
                     return $"the picture is too large ({info.Value.Width} × {info.Value.Height} pixels)";
                 }
@@ -236,10 +245,72 @@ public sealed class DesktopHttp : IHttp, IDisposable
             return null;
         }
         catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException
-                                      or NotSupportedException or OverflowException or InvalidDataException or NullReferenceException)
+                                      or NotSupportedException or OverflowException or InvalidDataException or NullReferenceException
+                                      or IOException) // a PNG chunk length past 2 GiB seeks before the stream's start
         {
             return $"the picture could not be decoded ({ex.Message})";
         }
+    }
+
+    /// <summary>
+    /// Walks a JPEG's segments before the decoder sees them: the decoder never returns from a segment whose length
+    /// runs past the end of the file (a cut or damaged download), and would hold its thread for good. Null when
+    /// every segment fits; entropy-coded data is stepped over to the next marker, and a file may end inside it.
+    /// </summary>
+    private static string? JpegDamage(byte[] bytes)
+    {
+        var i = 2; // past the start-of-image marker
+        while (i < bytes.Length)
+        {
+            if (bytes[i] != 0xFF)
+            {
+                return string.Create(CultureInfo.InvariantCulture, $"no marker at byte {i}");
+            }
+
+            while (i < bytes.Length && bytes[i] == 0xFF)
+            {
+                i++; // fill bytes
+            }
+
+            if (i >= bytes.Length)
+            {
+                return "it ends in a marker";
+            }
+
+            var marker = bytes[i++];
+            if (marker == 0xD9)
+            {
+                return null; // end of image
+            }
+
+            if (marker is 0x01 or (>= 0xD0 and <= 0xD7))
+            {
+                continue; // markers without a segment
+            }
+
+            if (i + 2 > bytes.Length)
+            {
+                return "it ends in a segment's length";
+            }
+
+            var length = (bytes[i] << 8) | bytes[i + 1];
+            if (length < 2 || i + length > bytes.Length)
+            {
+                return string.Create(CultureInfo.InvariantCulture, $"a segment of {length} bytes at byte {i} runs past the end");
+            }
+
+            i += length;
+            if (marker == 0xDA)
+            {
+                // Scan data: a marker is 0xFF followed by anything but 0 (a stuffed byte) or a restart marker.
+                while (i < bytes.Length && !(bytes[i] == 0xFF && i + 1 < bytes.Length && bytes[i + 1] != 0 && bytes[i + 1] is not (>= 0xD0 and <= 0xD7)))
+                {
+                    i++;
+                }
+            }
+        }
+
+        return null;
     }
 
     private static bool SameServer(Uri uri, Uri server) =>

@@ -283,16 +283,27 @@ public static class ScoreServerClient
     private static string ShownName(string name)
     {
         var shown = new StringBuilder(Math.Min(name.Length, MaxNameLength));
-        foreach (var c in name)
+        for (var i = 0; i < name.Length; i++)
         {
+            var c = name[i];
+            if (char.IsHighSurrogate(c) && i + 1 < name.Length && char.IsLowSurrogate(name[i + 1]))
+            {
+                // A pair is kept whole or not at all: half of one is no character a font can draw.
+                if (shown.Length + 2 > MaxNameLength)
+                {
+                    break;
+                }
+
+                shown.Append(c).Append(name[++i]);
+            }
+            else if (!char.IsControl(c) && !char.IsSurrogate(c))
+            {
+                shown.Append(c);
+            }
+
             if (shown.Length == MaxNameLength)
             {
                 break;
-            }
-
-            if (!char.IsControl(c))
-            {
-                shown.Append(c);
             }
         }
 

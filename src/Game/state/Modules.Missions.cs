@@ -1,5 +1,6 @@
 using Zendorra.Engine.Core;
 using Zendorra.Engine.UI;
+using Zendorra.Game.missions;
 using Zendorra.Game.ui;
 
 namespace Zendorra.Game.state;
@@ -20,6 +21,8 @@ public static partial class Modules
     /// <summary>Letters still due on the challenge panel.</summary>
     public static readonly Color ColorLetterDue = new(0f, 40f / 255f, 70f / 255f, 1f);
 
+    private static string lastRefusedRecord = "";
+
     /// <summary>Takes the mission in progress into the run's figures and starts its count at 0.</summary>
     public static void ResetMissions()
     {
@@ -28,12 +31,16 @@ public static partial class Modules
             return;
         }
 
-        var fields = dataMissionsUse.Split(';');
-        if (fields.Length < 6)
+        // The record comes from the save: one that fails the fetch's checks is not taken at all, so a damaged record
+        // never leaves a mission counting the wrong item or one done at once.
+        var kinds = listMissions.Count > 0 ? listMissions.Count : int.MaxValue;
+        if (OfferRecords.CheckMission(dataMissionsUse, kinds, RewardKinds) is { } problem)
         {
+            RefuseRecordInProgress("mission", dataMissionsUse, problem);
             return;
         }
 
+        var fields = dataMissionsUse.Split(';');
         indexItemMissions = IntParseFast(fields[2]);
         totalItemMissions = IntParseFast(fields[3]);
         indexBonusMissions = IntParseFast(fields[4]);
@@ -53,12 +60,13 @@ public static partial class Modules
             return;
         }
 
-        var fields = dataChallengeUse.Split(';');
-        if (fields.Length < 5)
+        if (OfferRecords.CheckChallenge(dataChallengeUse, RewardKinds) is { } problem)
         {
+            RefuseRecordInProgress("challenge", dataChallengeUse, problem);
             return;
         }
 
+        var fields = dataChallengeUse.Split(';');
         listTextRequire = [];
         listTextColect = [];
         foreach (var letter in fields[2])
@@ -71,6 +79,18 @@ public static partial class Modules
         var min = IntParseFast(range[0]);
         var max = range.Length > 1 ? IntParseFast(range[1]) : min;
         totalBonusChallenge = GameContext.Random.Range(min, max);
+    }
+
+    /// <summary>A saved record in progress that cannot run: said once per record, since every run reset reads it again.</summary>
+    private static void RefuseRecordInProgress(string what, string record, string problem)
+    {
+        if (record == lastRefusedRecord)
+        {
+            return;
+        }
+
+        lastRefusedRecord = record;
+        Log.Warning($"The saved {what} in progress '{record}' cannot run ({problem}); it is not taken into the run.");
     }
 
     /// <summary>The mission panel: the kind's icon and "run count/target".</summary>

@@ -194,8 +194,8 @@ public static unsafe class RenderBareRaylib
             }
 
             Rlgl.DisableBackfaceCulling();
-            drawCalls += DrawParticles(particles, r.Alpha, dots.Material, Raylib_cs.BlendMode.Alpha, mirror);
-            drawCalls += DrawParticles(particles, r.Glow, dots.Material, Raylib_cs.BlendMode.Additive, mirror);
+            drawCalls += DrawParticles(particles, r.Alpha.Positions, r.Alpha.Colors, dots.Material, Raylib_cs.BlendMode.Alpha, mirror);
+            drawCalls += DrawParticles(particles, r.Glow.Positions, r.Glow.Colors, dots.Material, Raylib_cs.BlendMode.Additive, mirror);
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
             Rlgl.SetCullFace(1);
@@ -223,20 +223,21 @@ public static unsafe class RenderBareRaylib
 
     private static Quads Copy(ParticleBuffer buffer) => new(buffer.Positions.ToArray(), buffer.Colors.ToArray());
 
-    private static int DrawParticles(Mesh mesh, Quads quads, Raylib_cs.Material material, Raylib_cs.BlendMode blend, Matrix4x4 mirror)
+    /// <summary>Uploads up to 4,096 quads into the shared particle mesh and draws them in one call; the run's twin draws its particles the same way.</summary>
+    internal static int DrawParticles(Mesh mesh, Vector3[] quadPositions, uint[] quadColors, Raylib_cs.Material material, Raylib_cs.BlendMode blend, Matrix4x4 mirror)
     {
-        var count = Math.Min(quads.Colors.Length / 4, 4096);
+        var count = Math.Min(quadColors.Length / 4, 4096);
         if (count == 0)
         {
             return 0;
         }
 
-        fixed (Vector3* positions = quads.Positions)
+        fixed (Vector3* positions = quadPositions)
         {
             Raylib.UpdateMeshBuffer(mesh, 0, positions, count * 4 * 12, 0);
         }
 
-        fixed (uint* colors = quads.Colors)
+        fixed (uint* colors = quadColors)
         {
             Raylib.UpdateMeshBuffer(mesh, 3, colors, count * 4 * 4, 0);
         }

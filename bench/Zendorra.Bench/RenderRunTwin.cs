@@ -196,8 +196,8 @@ public static unsafe partial class RenderRunTwin
             {
                 Rlgl.DisableBackfaceCulling();
                 Rlgl.DisableDepthMask();
-                DrawParticles(particles, c.Alpha, dots.Material, BlendMode.Alpha, identity);
-                DrawParticles(particles, c.Glow, dots.Material, BlendMode.Additive, identity);
+                RenderBareRaylib.DrawParticles(particles, c.Alpha.Positions, c.Alpha.Colors, dots.Material, BlendMode.Alpha, identity);
+                RenderBareRaylib.DrawParticles(particles, c.Glow.Positions, c.Glow.Colors, dots.Material, BlendMode.Additive, identity);
                 Rlgl.EnableDepthMask();
                 Rlgl.EnableBackfaceCulling();
             }
@@ -235,32 +235,6 @@ public static unsafe partial class RenderRunTwin
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"twin's main thread per frame: scene draws {sceneMs / Math.Max(1, times.Count):0.000} ms, interface {interfaceMs / Math.Max(1, times.Count):0.000} ms (the real run's are in its render and interface lines)"));
         return times;
-    }
-
-    private static void DrawParticles(Mesh mesh, (Vector3[] Positions, uint[] Colors) quads, Raylib_cs.Material material, BlendMode blend, Matrix4x4 model)
-    {
-        var count = Math.Min(quads.Colors.Length / 4, 4096);
-        if (count == 0)
-        {
-            return;
-        }
-
-        fixed (Vector3* positions = quads.Positions)
-        {
-            Raylib.UpdateMeshBuffer(mesh, 0, positions, count * 4 * 12, 0);
-        }
-
-        fixed (uint* colors = quads.Colors)
-        {
-            Raylib.UpdateMeshBuffer(mesh, 3, colors, count * 4 * 4, 0);
-        }
-
-        var trimmed = mesh;
-        trimmed.TriangleCount = count * 2;
-        trimmed.VertexCount = count * 4;
-        Raylib.BeginBlendMode(blend);
-        Raylib.DrawMesh(trimmed, material, model);
-        Raylib.EndBlendMode();
     }
 
     private static Mesh Upload(CapturedMesh data)

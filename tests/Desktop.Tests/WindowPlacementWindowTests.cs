@@ -47,6 +47,12 @@ public sealed partial class WindowPlacementWindowTests
                         seen["full screen"] = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} mode {Modules.windowMode}";
                         driver.Next();
                         break;
+                    // On a heavily loaded CI machine the first synthetic key event was once never seen by the
+                    // window; one more press, recorded, tells a lost event from a game that ignores F11.
+                    case 1 when driver.SecondsInStage > 8 && !driver.WindowFullScreen && !driver.KeyDown && !seen.ContainsKey("F11 pressed again"):
+                        seen["F11 pressed again"] = $"mode {Modules.windowMode}";
+                        driver.PressF11();
+                        break;
                     // The keeper writes once the change has held its settle time; a busy machine stretches the
                     // frames around it, so wait for the write (and give up after ten seconds).
                     case 2 when (driver.SecondsInStage > WindowPlacement.Keeper.SettleSeconds && WindowPlacement.Load(driver.Folder)?.FullScreen == true)

@@ -28,24 +28,26 @@ internal static class ChildProcess
 
     /// <summary>
     /// Runs one test of this assembly again in a child process with a display, and fails unless it passed there.
+    /// <paramref name="ownDisplay"/> gives the child an X server of its own even when there is a display: a test
+    /// that sends real key events must not have them land in another test's window on a shared display.
     /// </summary>
-    public static void RunTestUnderDisplay(Type type, string method)
+    public static void RunTestUnderDisplay(Type type, string method, bool ownDisplay = false)
     {
         var filter = $"FullyQualifiedName={type.FullName}.{method}";
         var arguments = $"test \"{type.Assembly.Location}\" --filter \"{filter}\"";
-        var result = Dotnet(arguments, true, TimeSpan.FromMinutes(5), ChildFlag);
+        var result = Dotnet(arguments, true, TimeSpan.FromMinutes(5), ChildFlag, ownDisplay: ownDisplay);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
         Assert.Matches(@"Passed:\s+1,", result.StdOut); // the child ran the test rather than finding none
     }
 
     private static (int ExitCode, string StdOut, string Output) Dotnet(string arguments, bool windowed, TimeSpan timeout, string? flag,
-        IReadOnlyDictionary<string, string?>? environment = null)
+        IReadOnlyDictionary<string, string?>? environment = null, bool ownDisplay = false)
     {
         // Two xvfb-run started at the same moment can pick the same free display number; the one that loses fails
         // to start its server and is simply started again.
         for (var attempt = 1; ; attempt++)
         {
-            var result = DotnetOnce(arguments, windowed, timeout, flag, environment);
+            var result = DotnetOnce(arguments, windowed, timeout, flag, environment, ownDisplay);
             if (attempt == 3 || result.ExitCode == 0 || !result.Output.Contains("Xvfb failed to start", StringComparison.Ordinal))
             {
                 return result;
@@ -54,12 +56,12 @@ internal static class ChildProcess
     }
 
     private static (int ExitCode, string StdOut, string Output) DotnetOnce(string arguments, bool windowed, TimeSpan timeout, string? flag,
-        IReadOnlyDictionary<string, string?>? environment)
+        IReadOnlyDictionary<string, string?>? environment, bool ownDisplay)
     {
         // -noreset: an X server resets when its last client disconnects, and a window opened during the reset
         // cannot reach the display. A test that opens a second window after closing its first would hit that
         // window whenever the machine is slow.
-        var start = windowed && !HasDisplay
+        var start = windowed && (ownDisplay || !HasDisplay)
             ? new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x1024x24 -noreset\" dotnet {arguments}")
             : new ProcessStartInfo("dotnet", arguments);
         start.RedirectStandardOutput = true;

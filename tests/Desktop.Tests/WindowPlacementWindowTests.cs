@@ -22,7 +22,10 @@ public sealed partial class WindowPlacementWindowTests
     {
         if (!ChildProcess.IsChild)
         {
-            ChildProcess.RunTestUnderDisplay(typeof(WindowPlacementWindowTests), nameof(F11_switches_the_window_the_settings_and_the_remembered_placement_agree_and_the_next_start_opens_so));
+            // A display of its own: the key goes to the window under the pointer, which on a display shared with
+            // the other window tests can be another game's.
+            ChildProcess.RunTestUnderDisplay(typeof(WindowPlacementWindowTests), nameof(F11_switches_the_window_the_settings_and_the_remembered_placement_agree_and_the_next_start_opens_so),
+                ownDisplay: true);
             return;
         }
 
@@ -46,12 +49,6 @@ public sealed partial class WindowPlacementWindowTests
                     case 1 when driver.WindowFullScreen && driver.SecondsInStage > 0.3:
                         seen["full screen"] = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} mode {Modules.windowMode}";
                         driver.Next();
-                        break;
-                    // On a heavily loaded CI machine the first synthetic key event was once never seen by the
-                    // window; one more press, recorded, tells a lost event from a game that ignores F11.
-                    case 1 when driver.SecondsInStage > 8 && !driver.WindowFullScreen && !driver.KeyDown && !seen.ContainsKey("F11 pressed again"):
-                        seen["F11 pressed again"] = $"mode {Modules.windowMode}";
-                        driver.PressF11();
                         break;
                     // The keeper writes once the change has held its settle time; a busy machine stretches the
                     // frames around it, so wait for the write (and give up after ten seconds).

@@ -10,15 +10,17 @@ using Camera = Zendorra.Engine.Rendering.Camera;
 namespace Zendorra.Desktop.Tests.Rendering;
 
 /// <summary>
-/// Draws a tiny scene into an off-screen target in this process (with no display it runs again in a child process
-/// under xvfb-run) and checks the picture read back: game +x on the right, +y at the top, colours as set.
+/// Draws a tiny scene into an off-screen target in a child process (under xvfb-run when there is no display) and
+/// checks the picture read back: game +x on the right, +y at the top, colours as set.
 /// </summary>
 public class RenderTargetTests
 {
     [Fact]
     public void An_off_screen_target_reads_back_the_right_way_round()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !ChildProcess.IsChild)
+        // Always in a child process: raylib has one window per process, and two tests of this assembly opening
+        // theirs at once in the test host (on CI's shared display) crash it.
+        if (!ChildProcess.IsChild)
         {
             ChildProcess.RunTestUnderDisplay(typeof(RenderTargetTests), nameof(An_off_screen_target_reads_back_the_right_way_round));
             return;

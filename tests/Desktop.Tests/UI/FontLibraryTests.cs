@@ -6,15 +6,17 @@ namespace Zendorra.Desktop.Tests.UI;
 
 /// <summary>
 /// Glyph sets are made once per face with every character its languages' texts show: a known character, ASCII or
-/// not, never rebuilds one; a character no text has grows it once. Needs a GL context (a hidden window; with no
-/// display the test runs again in a child process under xvfb-run).
+/// not, never rebuilds one; a character no text has grows it once. Needs a GL context: a hidden window in a child
+/// process, under xvfb-run when there is no display.
 /// </summary>
 public class FontLibraryTests
 {
     [Fact]
     public void Known_characters_never_rebuild_a_glyph_set_and_a_new_one_grows_it_once()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !ChildProcess.IsChild)
+        // Always in a child process: raylib has one window per process, and two tests of this assembly opening
+        // theirs at once in the test host (on CI's shared display) crash it.
+        if (!ChildProcess.IsChild)
         {
             ChildProcess.RunTestUnderDisplay(typeof(FontLibraryTests), nameof(Known_characters_never_rebuild_a_glyph_set_and_a_new_one_grows_it_once));
             return;

@@ -300,15 +300,7 @@ public class PageAchievement : Component
         Modules.autoTapPlay = true;
         Modules.containMainGame?.SetActive(true);
         Modules.containAchievement?.SetActive(false);
-        var page = PageMainGame.Find();
-        if (Modules.statusGame == StatusGame.over)
-        {
-            page?.ResetGame();
-        }
-        else
-        {
-            page?.CheckTapNow();
-        }
+        PageMainGame.PlayFromPage();
     }
 
     /// <summary>Shop button: the shop page opens.</summary>

@@ -363,15 +363,7 @@ public sealed partial class PageConstructHero : Component
         Modules.PlayAudioClipFree(Modules.audioButton);
         Modules.autoTapPlay = true;
         Leave();
-        var page = PageMainGame.Find();
-        if (Modules.statusGame == StatusGame.over)
-        {
-            page?.ResetGame();
-        }
-        else
-        {
-            page?.CheckTapNow();
-        }
+        PageMainGame.PlayFromPage();
 
         GameContext.Reporter?.ChangeState(7);
     }
@@ -380,12 +372,7 @@ public sealed partial class PageConstructHero : Component
     {
         Modules.PlayAudioClipFree(Modules.audioButton);
         Leave();
-        if (Modules.statusGame == StatusGame.over)
-        {
-            PageMainGame.Find()?.ResetGame();
-        }
-
-        GameContext.ReportState("主页面", 2);
+        PageMainGame.HomeFromPage();
     }
 
     public void ButtonRankClick()

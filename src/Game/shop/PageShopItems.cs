@@ -119,15 +119,7 @@ public sealed class PageShopItems : Component
         Modules.PlayAudioClipFree(Modules.audioTapPlay);
         Modules.autoTapPlay = true;
         ShowMenuPage();
-        var page = PageMainGame.Find();
-        if (Modules.statusGame == StatusGame.over)
-        {
-            page?.ResetGame();
-        }
-        else
-        {
-            page?.CheckTapNow();
-        }
+        PageMainGame.PlayFromPage();
 
         GameContext.Reporter?.ChangeState(7);
     }
@@ -136,12 +128,7 @@ public sealed class PageShopItems : Component
     {
         Modules.PlayAudioClipFree(Modules.audioButton);
         ShowMenuPage();
-        if (Modules.statusGame == StatusGame.over)
-        {
-            PageMainGame.Find()?.ResetGame();
-        }
-
-        GameContext.ReportState("主页面", 2);
+        PageMainGame.HomeFromPage();
     }
 
     public void ButtonRankClick()

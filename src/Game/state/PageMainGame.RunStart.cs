@@ -30,6 +30,34 @@ public sealed partial class PageMainGame
         }
     }
 
+    /// <summary>
+    /// Another page's play button, once that page has given the screen back to the menu: after a finished run the
+    /// menu is rebuilt (and starts the run itself, seeing <c>Modules.autoTapPlay</c>), otherwise the run starts now.
+    /// </summary>
+    public static void PlayFromPage()
+    {
+        var page = Find();
+        if (Modules.statusGame == StatusGame.over)
+        {
+            page?.ResetGame();
+        }
+        else
+        {
+            page?.CheckTapNow();
+        }
+    }
+
+    /// <summary>Another page's home button, once that page has given the screen back: a finished run's menu is rebuilt.</summary>
+    public static void HomeFromPage()
+    {
+        if (Modules.statusGame == StatusGame.over)
+        {
+            Find()?.ResetGame();
+        }
+
+        GameContext.ReportState("主页面", 2);
+    }
+
     private void BeginPlayAnimation()
     {
         Modules.PlayAudioClipFree(Modules.audioPoStart);

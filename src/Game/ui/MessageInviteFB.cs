@@ -1,6 +1,4 @@
 using System.Globalization;
-using Zendorra.Engine.Core;
-using Zendorra.Engine.UI;
 using Zendorra.Game.state;
 
 namespace Zendorra.Game.ui;
@@ -9,22 +7,13 @@ namespace Zendorra.Game.ui;
 /// The invite dialog, offered while invites can still pay: its note names the coins per invited friend. With no
 /// social network connected, INVITE NOW only closes it, as the close button does.
 /// </summary>
-public sealed class MessageInviteFB : Component
+public sealed class MessageInviteFB : SmallDialog
 {
-    public Label? textTitle;
+    protected override (string Title, string Note, string Button) Entries => ("menuInvite", "menuNoteInvite", "menuButtonInvite");
 
-    public Label? textNote;
-
-    public Label? textButton;
-
-    private long shownFrame = -1;
-
-    protected override void OnEnable() => StartShowMessage();
-
-    public void StartShowMessage()
+    public override void StartShowMessage()
     {
-        shownFrame = Time.FrameCount;
-        SmallDialogTexts.Fill(textTitle, textNote, textButton, "menuInvite", "menuNoteInvite", "menuButtonInvite");
+        base.StartShowMessage();
         if (textNote is not null)
         {
             // The note's "?" is the coins an invited friend brings.
@@ -36,15 +25,5 @@ public sealed class MessageInviteFB : Component
     {
         GetComponent<PageTriggerAnimation>()?.SetTrigger("TriClose");
         Modules.PlayButtonSound(Modules.audioButton);
-    }
-
-    public void ButtonCloseClick() => SmallDialogTexts.Close(this);
-
-    protected override void Update()
-    {
-        if (Runtime.Input.BackPressed && Time.FrameCount != shownFrame)
-        {
-            ButtonCloseClick();
-        }
     }
 }

@@ -11,43 +11,13 @@ namespace Zendorra.Game.shop;
 /// at once); otherwise a rewarded video can stand in for the coins. An error shows on the row's message label
 /// for one second, and the button does nothing meanwhile.
 /// </summary>
-public sealed class ButtonBuyItem : Component
+public sealed class ButtonBuyItem : ShopItemButton
 {
-    public int codeItem;
-    public Label? textCost;
-    public Label? textNote;
-    public Label? textCoin;
     public Color colorNotCoin = new(1f, 0.25f, 0.2f);
-    public Color originColorNote = Color.White;
-    public bool isReward;
-
-    /// <summary>An error is on show; the button is inert until it goes.</summary>
-    public bool showError;
-
-    protected override void Start()
-    {
-        if (textNote is not null)
-        {
-            originColorNote = textNote.Color;
-        }
-
-        isReward = Constant.instance?.getReward() ?? false;
-    }
 
     public void ButtonClick()
     {
-        if (showError)
-        {
-            return;
-        }
-
-        if (textNote is not null)
-        {
-            textNote.Font = LanguageFonts.Note(Modules.indexLanguage);
-        }
-
-        Modules.PlayAudioClipFree(Modules.audioButton);
-        if (ShopPrice.Read(textCost, nameof(ButtonBuyItem)) is not { } price)
+        if (BeginClick() is not { } price)
         {
             return;
         }

@@ -11,47 +11,17 @@ namespace Zendorra.Game.shop;
 /// power-up's duration. Without the coins a rewarded video can pay for the level. An error replaces the level bar
 /// for one second, during which the button does nothing.
 /// </summary>
-public sealed class ButtonUpgradesItem : Component
+public sealed class ButtonUpgradesItem : ShopItemButton
 {
-    public int codeItem;
     public Image? progressBox;
-    public Label? textCost;
-    public Label? textNote;
-    public Label? textCoin;
     public Color colorError = new(1f, 0.25f, 0.2f);
-    public Color originColorNote = Color.White;
-    public bool isReward;
-
-    /// <summary>An error is on show; the button is inert until it goes.</summary>
-    public bool showError;
 
     /// <summary>The row: the parent of the button's parent.</summary>
     public UpgradesController? Row => SceneObject.Parent?.Parent?.GetComponent<UpgradesController>();
 
-    protected override void Start()
-    {
-        if (textNote is not null)
-        {
-            originColorNote = textNote.Color;
-        }
-
-        isReward = Constant.instance?.getReward() ?? false;
-    }
-
     public void ButtonClick()
     {
-        if (showError)
-        {
-            return;
-        }
-
-        if (textNote is not null)
-        {
-            textNote.Font = LanguageFonts.Note(Modules.indexLanguage);
-        }
-
-        Modules.PlayAudioClipFree(Modules.audioButton);
-        if (ShopPrice.Read(textCost, nameof(ButtonUpgradesItem)) is not { } price)
+        if (BeginClick() is not { } price)
         {
             return;
         }
